@@ -1,0 +1,32 @@
+using System.Numerics;
+
+namespace Plunge.Engine.Core;
+
+/// <summary>
+/// A named factory for an object tree. Instancing always builds afresh (it never copies a live object); the
+/// instance's root gets exactly the template's name and the pose the template gives it, optionally overridden.
+/// </summary>
+public sealed class Template(string name, Func<SceneObject> build)
+{
+    public string Name { get; } = name;
+
+    public SceneObject Instantiate(Transform? parent = null)
+    {
+        SceneObject root = build();
+        root.Name = Name;
+        if (parent is not null) root.Transform.SetParent(parent, false);
+        Runtime.Require().FlushCreations();
+        return root;
+    }
+
+    /// <summary>Builds an instance at a world pose.</summary>
+    public SceneObject Instantiate(Vector3 position, Quaternion rotation, Transform? parent = null)
+    {
+        SceneObject root = build();
+        root.Name = Name;
+        if (parent is not null) root.Transform.SetParent(parent, false);
+        root.Transform.SetPositionAndRotation(position, rotation);
+        Runtime.Require().FlushCreations();
+        return root;
+    }
+}

@@ -1,0 +1,189 @@
+using System.Diagnostics;
+using Plunge.Engine.Core;
+using Plunge.Engine.Diagnostics;
+using Plunge.Engine.Inputs;
+using Plunge.Engine.Persistence;
+using Plunge.Engine.Platform;
+using Plunge.Engine.Rendering;
+
+namespace Plunge.Engine.Hosting;
+
+/// <summary>
+/// Runs the engine loop over a window, a renderer and an input source. One host runs at a time; creating one
+/// resets the engine's static state. Each frame, in order:
+/// 1 input snapshot; 2 start callbacks; 3 fixed physics steps (callbacks, world step, contacts); 4 updates;
+/// 5 routines and timers; 6 animation, tweens, particles; 7 late updates; 8 render, end-of-frame routines,
+/// present; 9 deferred destruction and any requested scene load.
+/// </summary>
+public class GameHost : IDisposable
+{
+    /// <summary>At most this many physics steps run in one frame; the backlog beyond is dropped.</summary>
+    public const int MaxPhysicsStepsPerFrame = 5;
+
+    private readonly InputFrame inputFrame = new();
+    private double accumulator;
+    private bool focused = true;
+    private bool disposed;
+
+    public GameHost(IWindow window, IRenderer renderer, IInputSource input, ISettingsStore settings, IClock clock)
+    {
+        if (Runtime.Current is not null) throw new InvalidOperationException("Another host is still running; dispose it first.");
+        Window = window;
+        Renderer = renderer;
+        InputSource = input;
+        Runtime = new Runtime();
+        Runtime.Current = Runtime;
+        Time.Reset();
+        Screen.Reset();
+        Inputs.Input.Reset();
+        Scenes.Reset();
+        Resources.Clear();
+        Application.Reset();
+        Settings.Store = settings;
+        Clock.Source = clock;
+        focused = window.IsFocused;
+        SyncScreen();
+    }
+
+    public IWindow Window { get; }
+
+    public IRenderer Renderer { get; }
+
+    public IInputSource InputSource { get; }
+
+    internal Runtime Runtime { get; }
+
+    /// <summary>Adds an engine system (physics, animation, UI…) for the loop to drive.</summary>
+    public void AddSystem(IEngineSystem system) => Runtime.AddSystem(system);
+
+    public T? GetSystem<T>() where T : class, IEngineSystem => Runtime.GetSystem<T>();
+
+    /// <summary>Builds scene <paramref name="number"/> now; its start callbacks run in the first frame.</summary>
+    public void Boot(int number) => Scenes.LoadNow(Runtime, number);
+
+    /// <summary>Runs one frame of <paramref name="frameSeconds"/> real time.</summary>
+    public void RunFrame(double frameSeconds)
+    {
+        float unscaled = (float)Math.Clamp(frameSeconds, 0.0, Time.MaxDelta);
+        float delta = MathF.Min((float)Math.Max(frameSeconds, 0.0) * Time.Scale, Time.MaxDelta);
+        Time.FrameCount++;
+        Time.UnscaledDelta = unscaled;
+        Time.Delta = delta;
+        Time.UnscaledElapsedPrecise += unscaled;
+        Time.ElapsedPrecise += delta;
+        SyncScreen();
+        SyncFocus();
+
+        inputFrame.BeginFrame();
+        InputSource.Poll(inputFrame);
+        Inputs.Input.Use(inputFrame);
+        ForEachSystem(static s => s.AfterInput());
+
+        Runtime.RunStarts();
+
+        RunPhysics(delta);
+
+        Runtime.RunUpdates();
+
+        Runtime.Routines.Resume();
+        Runtime.Timers.Tick();
+
+        AnimateSystems(delta, unscaled);
+
+        Runtime.RunLateUpdates();
+        ForEachSystem(static s => s.BeforeRender());
+
+        Renderer.Render();
+        Runtime.Routines.ResumeEndOfFrame();
+        Renderer.Present();
+
+        Runtime.ProcessDestroys();
+        Scenes.ProcessPending(Runtime);
+    }
+
+    /// <summary>Runs frames in real time until the window closes or the game quits (or after <paramref name="maxFrames"/>).</summary>
+    public void Run(int maxFrames = int.MaxValue)
+    {
+        var clock = Stopwatch.StartNew();
+        double last = 0;
+        double frame = 1.0 / Math.Max(1, Screen.TargetFrameRate);
+        for (int i = 0; i < maxFrames && !Window.CloseRequested && !Application.QuitRequested; i++)
+        {
+            double now = clock.Elapsed.TotalSeconds;
+            double dt = i == 0 ? frame : now - last;
+            last = now;
+            RunFrame(dt);
+        }
+    }
+
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        Dispose(true);
+        GC.SuppressFinalize(this);
+    }
+
+    protected virtual void Dispose(bool disposing)
+    {
+        if (!disposing) return;
+        Runtime.UnloadEverything();
+        Settings.Store.Dispose();
+        Settings.Store = new MemorySettingsStore();
+        if (Runtime.Current == Runtime) Runtime.Current = null;
+    }
+
+    private void RunPhysics(float delta)
+    {
+        float fixedDelta = Time.FixedDelta;
+        accumulator += delta;
+        int steps = (int)Math.Floor((accumulator + Time.Epsilon) / fixedDelta);
+        if (steps > MaxPhysicsStepsPerFrame)
+        {
+            steps = MaxPhysicsStepsPerFrame;
+            accumulator = steps * fixedDelta;
+        }
+        accumulator = Math.Max(0, accumulator - steps * fixedDelta);
+        if (steps == 0) return;
+        Time.InPhysicsStep = true;
+        Time.Delta = fixedDelta;
+        try
+        {
+            for (int i = 0; i < steps; i++)
+            {
+                Runtime.RunPhysicsCallbacks();
+                foreach (IEngineSystem s in Runtime.Systems) s.PhysicsStep(fixedDelta);
+            }
+        }
+        finally
+        {
+            Time.InPhysicsStep = false;
+            Time.Delta = delta;
+        }
+    }
+
+    private void AnimateSystems(float delta, float unscaled)
+    {
+        foreach (IEngineSystem s in Runtime.Systems) s.Animate(delta, unscaled);
+    }
+
+    private void ForEachSystem(Action<IEngineSystem> call)
+    {
+        foreach (IEngineSystem s in Runtime.Systems) call(s);
+    }
+
+    private void SyncScreen()
+    {
+        Screen.Width = Math.Max(1, Window.Width);
+        Screen.Height = Math.Max(1, Window.Height);
+    }
+
+    private void SyncFocus()
+    {
+        bool now = Window.IsFocused;
+        if (now == focused) return;
+        focused = now;
+        Log.Debug(now ? "Window regained focus" : "Window lost focus");
+        Runtime.SendPause(!now);
+    }
+}

@@ -1,0 +1,6 @@
+namespace Plunge.Engine.Platform;
+
+public sealed class SystemClock : IClock
+{
+    public DateTime Now => DateTime.Now;
+}

@@ -1,0 +1,131 @@
+using System.Collections;
+using Plunge.Engine.Core;
+
+namespace Plunge.Engine.Routines;
+
+/// <summary>Steps the routines of all components: after the updates, and again after rendering for end-of-frame waits.</summary>
+internal sealed class RoutineRunner(Runtime runtime)
+{
+    private readonly List<Routine> routines = [];
+    private bool hasFinished;
+
+    public int Count => routines.Count;
+
+    public Routine Start(Component owner, IEnumerator body)
+    {
+        var r = new Routine(owner, body);
+        if (!CanRun(owner))
+        {
+            // Like the engines we know: a routine cannot start on a disabled component.
+            r.Stop();
+            return r;
+        }
+        routines.Add(r);
+        Step(r);
+        return r;
+    }
+
+    public void StopAll(Component owner)
+    {
+        foreach (Routine r in routines)
+        {
+            if (r.Owner == owner && r.IsRunning) { r.Stop(); hasFinished = true; }
+        }
+    }
+
+    /// <summary>Resumes routines whose wait is over (loop step 5).</summary>
+    public void Resume() => Resume(endOfFrame: false);
+
+    /// <summary>Resumes routines waiting for the end of the frame (loop step 8).</summary>
+    public void ResumeEndOfFrame() => Resume(endOfFrame: true);
+
+    public void Compact()
+    {
+        if (!hasFinished) return;
+        routines.RemoveAll(static r => !r.IsRunning);
+        hasFinished = false;
+    }
+
+    private void Resume(bool endOfFrame)
+    {
+        int n = routines.Count;
+        int frame = Time.FrameCount;
+        double now = Time.ElapsedPrecise + Time.Epsilon;
+        for (int i = 0; i < n; i++)
+        {
+            Routine r = routines[i];
+            if (!r.IsRunning) continue;
+            if (!CanRun(r.Owner))
+            {
+                r.Stop();
+                hasFinished = true;
+                continue;
+            }
+            bool due = r.Wait switch
+            {
+                RoutineWait.EndOfFrame => endOfFrame,
+                _ when endOfFrame => false,
+                RoutineWait.NextFrame => frame > r.YieldFrame,
+                RoutineWait.Seconds => now >= r.ResumeAt,
+                RoutineWait.Until => frame > r.YieldFrame && r.Condition!(),
+                RoutineWait.Routine => !r.Awaited!.IsRunning,
+                _ => false,
+            };
+            if (due) Step(r);
+        }
+        Compact();
+    }
+
+    private static bool CanRun(Component c) => c.IsAlive && !c.IsDestroying && c.Enabled && c.Owner.ActiveInHierarchy;
+
+    private void Step(Routine r)
+    {
+        bool more;
+        try
+        {
+            more = r.Body.MoveNext();
+        }
+        catch (Exception e)
+        {
+            more = false;
+            runtime.Report(e);
+        }
+        if (!more || !r.IsRunning)
+        {
+            r.Stop();
+            hasFinished = true;
+            return;
+        }
+        r.YieldFrame = Time.FrameCount;
+        r.Condition = null;
+        r.Awaited = null;
+        switch (r.Body.Current)
+        {
+            case null:
+                r.Wait = RoutineWait.NextFrame;
+                break;
+            case WaitSeconds w:
+                r.Wait = RoutineWait.Seconds;
+                r.ResumeAt = Time.ElapsedPrecise + w.Seconds;
+                break;
+            case WaitUntil u:
+                r.Wait = RoutineWait.Until;
+                r.Condition = u.Condition;
+                break;
+            case WaitEndOfFrame:
+                r.Wait = RoutineWait.EndOfFrame;
+                break;
+            case Routine other:
+                r.Wait = RoutineWait.Routine;
+                r.Awaited = other;
+                break;
+            case IEnumerator nested:
+                r.Wait = RoutineWait.Routine;
+                r.Awaited = Start(r.Owner, nested);
+                break;
+            default:
+                r.Wait = RoutineWait.NextFrame;
+                break;
+        }
+    }
+}
