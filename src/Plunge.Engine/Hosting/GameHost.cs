@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Plunge.Engine.Audio;
 using Plunge.Engine.Core;
 using Plunge.Engine.Diagnostics;
 using Plunge.Engine.Inputs;
@@ -25,12 +26,13 @@ public class GameHost : IDisposable
     private bool focused = true;
     private bool disposed;
 
-    public GameHost(IWindow window, IRenderer renderer, IInputSource input, ISettingsStore settings, IClock clock)
+    public GameHost(IWindow window, IRenderer renderer, IInputSource input, IAudioDevice audio, ISettingsStore settings, IClock clock)
     {
         if (Runtime.Current is not null) throw new InvalidOperationException("Another host is still running; dispose it first.");
         Window = window;
         Renderer = renderer;
         InputSource = input;
+        Audio = audio;
         Runtime = new Runtime();
         Runtime.Current = Runtime;
         Time.Reset();
@@ -43,6 +45,7 @@ public class GameHost : IDisposable
         Clock.Source = clock;
         focused = window.IsFocused;
         SyncScreen();
+        RegisterSystems();
     }
 
     public IWindow Window { get; }
@@ -50,6 +53,8 @@ public class GameHost : IDisposable
     public IRenderer Renderer { get; }
 
     public IInputSource InputSource { get; }
+
+    public IAudioDevice Audio { get; }
 
     internal Runtime Runtime { get; }
 
@@ -128,9 +133,15 @@ public class GameHost : IDisposable
     {
         if (!disposing) return;
         Runtime.UnloadEverything();
+        Audio.Dispose();
         Settings.Store.Dispose();
         Settings.Store = new MemorySettingsStore();
         if (Runtime.Current == Runtime) Runtime.Current = null;
+    }
+
+    /// <summary>The engine systems every host runs, in the order the loop visits them.</summary>
+    private void RegisterSystems()
+    {
     }
 
     private void RunPhysics(float delta)

@@ -1,3 +1,4 @@
+using Plunge.Engine.Audio;
 using Plunge.Engine.Core;
 using Plunge.Engine.Diagnostics;
 using Plunge.Engine.Inputs;
@@ -19,7 +20,7 @@ public sealed class HeadlessHost : GameHost
     }
 
     private HeadlessHost(NullWindow window, NullRenderer renderer, ScriptedInput input, ISettingsStore settings, TestClock clock, double frameSeconds)
-        : base(window, renderer, input, settings, clock)
+        : base(window, renderer, input, new NullAudioDevice(), settings, clock)
     {
         FrameSeconds = frameSeconds;
         NullWindow = window;
