@@ -142,6 +142,8 @@ public class GameHost : IDisposable
     /// <summary>The engine systems every host runs, in the order the loop visits them.</summary>
     private void RegisterSystems()
     {
+        Runtime.AddSystem(new Animation.AnimationSystem());
+        Runtime.AddSystem(new Tweens.TweenSystem());
     }
 
     private void RunPhysics(float delta)

@@ -1,0 +1,11 @@
+namespace Plunge.Engine.Tweens;
+
+/// <summary>Which part of a position a move tween drives.</summary>
+internal enum MoveAxes
+{
+    World,
+    Local,
+    LocalX,
+    LocalY,
+    LocalZ,
+}
