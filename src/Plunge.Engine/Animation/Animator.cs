@@ -24,7 +24,8 @@ public sealed class Animator : Component
     private Vector4[] blendFrom = [];
     private AnimationSystem? system;
     private AnimatorState? state;
-    private float stateTime;
+    // Double, compared with the engine's tolerance, so a 1 s clip at 60 fps ends on frame 60.
+    private double stateTime;
     private float blendElapsed;
     private float blendDuration;
     private bool bound;
@@ -58,10 +59,10 @@ public sealed class Animator : Component
     public string CurrentStateName => state?.Name ?? "";
 
     /// <summary>Seconds spent in the current state, scaled by the speeds.</summary>
-    public float StateTime => stateTime;
+    public float StateTime => (float)stateTime;
 
     /// <summary>Plays of the current clip so far: 0.5 halfway through the first, 2.25 a quarter into the third.</summary>
-    public float NormalizedTime => Normalized(stateTime);
+    public float NormalizedTime => (float)Normalized(stateTime);
 
     public bool IsInTransition => blendDuration > 0f && blendElapsed < blendDuration;
 
@@ -174,10 +175,10 @@ public sealed class Animator : Component
         AnimatorState playing = state;
         int entry = entries;
         float step = MathF.Max(0f, delta * Speed);
-        float prev = stateTime;
-        float next = prev + step * MathF.Max(0f, playing.Speed);
+        double prev = stateTime;
+        double next = prev + step * MathF.Max(0f, playing.Speed);
         AnimationClip clip = playing.Clip;
-        if (!clip.Loop) next = MathF.Min(next, clip.Length);
+        if (!clip.Loop && next + Time.Epsilon >= clip.Length) next = clip.Length;
         stateTime = next;
         if (blendDuration > 0f) blendElapsed += step;
 
@@ -202,14 +203,14 @@ public sealed class Animator : Component
         Sample();
     }
 
-    private float Normalized(float time)
+    private double Normalized(double time)
     {
-        if (state is null) return 0f;
+        if (state is null) return 0;
         float length = state.Clip.Length;
-        return length > 0f ? time / length : 1f;
+        return length > 0f ? time / length : 1;
     }
 
-    private void FireEvents(AnimationClip clip, float prev, float next)
+    private void FireEvents(AnimationClip clip, double prev, double next)
     {
         IReadOnlyList<AnimationEvent> events = clip.Events;
         float length = clip.Length;
@@ -226,15 +227,15 @@ public sealed class Animator : Component
         }
 
         // Unwrapped time: event e of loop k sits at k * length + e; each fires once in [prev, next).
-        int first = (int)MathF.Floor(prev / length);
-        int last = Math.Min((int)MathF.Floor(next / length), first + MaxLoopsPerStep);
+        int first = (int)Math.Floor(prev / length);
+        int last = Math.Min((int)Math.Floor(next / length), first + MaxLoopsPerStep);
         int entry = entries;
         for (int k = first; k <= last; k++)
         {
-            float offset = k * length;
+            double offset = (double)k * length;
             for (int i = 0; i < events.Count; i++)
             {
-                float at = offset + events[i].Time;
+                double at = offset + events[i].Time;
                 if (at >= prev && at < next) Raise(events[i].Name);
                 if (!IsActiveAndEnabled || entry != entries) return;
             }
@@ -258,7 +259,7 @@ public sealed class Animator : Component
         }
     }
 
-    private AnimatorTransition? FindTransition(AnimatorState from, float prevNormalized, float nextNormalized)
+    private AnimatorTransition? FindTransition(AnimatorState from, double prevNormalized, double nextNormalized)
     {
         IReadOnlyList<AnimatorTransition> any = controller!.AnyStateTransitions;
         for (int i = 0; i < any.Count; i++)
@@ -275,7 +276,7 @@ public sealed class Animator : Component
         return null;
     }
 
-    private bool Allows(AnimatorTransition t, AnimatorState from, float prevNormalized, float nextNormalized)
+    private bool Allows(AnimatorTransition t, AnimatorState from, double prevNormalized, double nextNormalized)
     {
         if (t.HasExitTime && !ExitTimeReached(t.ExitTime, from.Clip.Loop, prevNormalized, nextNormalized)) return false;
         IReadOnlyList<AnimatorCondition> conditions = t.Conditions;
@@ -291,10 +292,10 @@ public sealed class Animator : Component
     /// A one-shot clip, or an exit time of one play or more, opens once the time is reached and stays open;
     /// an exit time inside a looping clip opens each time a loop passes it.
     /// </summary>
-    private static bool ExitTimeReached(float exitTime, bool loop, float prev, float next)
+    private static bool ExitTimeReached(float exitTime, bool loop, double prev, double next)
     {
-        if (!loop || exitTime >= 1f) return next >= exitTime;
-        return MathF.Floor(next - exitTime) > MathF.Floor(prev - exitTime);
+        if (!loop || exitTime >= 1f) return next + Time.Epsilon >= exitTime;
+        return Math.Floor(next - exitTime + Time.Epsilon) > Math.Floor(prev - exitTime + Time.Epsilon);
     }
 
     private static bool Holds(AnimatorCondition c, ParameterValue v) => c.Mode switch
@@ -329,7 +330,7 @@ public sealed class Animator : Component
         if (next is null) return;
         state = next;
         entries++;
-        stateTime = MathF.Max(0f, normalizedTime) * next.Clip.Length;
+        stateTime = (double)MathF.Max(0f, normalizedTime) * next.Clip.Length;
         blendElapsed = 0f;
         blendDuration = bound ? blendSeconds : 0f;
         if (blendDuration <= 0f) return;
@@ -346,7 +347,7 @@ public sealed class Animator : Component
         if (state is null) return;
         AnimationClip clip = state.Clip;
         float length = clip.Length;
-        float t = length <= 0f ? 0f : clip.Loop ? stateTime % length : MathF.Min(stateTime, length);
+        float t = length <= 0f ? 0f : (float)(clip.Loop ? stateTime % length : Math.Min(stateTime, length));
         bool blending = blendDuration > 0f && blendElapsed < blendDuration;
         float w = blending ? blendElapsed / blendDuration : 1f;
         if (!blending) blendDuration = 0f;
@@ -432,7 +433,7 @@ public sealed class Animator : Component
             }
         }
         state = controller?.DefaultState;
-        stateTime = 0f;
+        stateTime = 0;
         blendElapsed = blendDuration = 0f;
         entries++;
     }

@@ -13,8 +13,9 @@ public abstract class Tween
 {
     private Action? onComplete;
     private float delay;
-    private float delayElapsed;
-    private float elapsed;
+    // Accumulated in double with the engine's tolerance, so a 1 s tween at 60 fps ends on frame 60.
+    private double delayElapsed;
+    private double elapsed;
     private int loops = 1;
     private int loopsDone;
     private LoopType loopType;
@@ -105,8 +106,8 @@ public abstract class Tween
         if (delayElapsed < delay)
         {
             delayElapsed += delta;
-            if (delayElapsed < delay) return 0f;
-            delta = delayElapsed - delay;
+            if (delayElapsed + Time.Epsilon < delay) return 0f;
+            delta = (float)Math.Max(0.0, delayElapsed - delay);
             delayElapsed = delay;
         }
         if (!begun)
@@ -141,14 +142,14 @@ public abstract class Tween
         while (true)
         {
             elapsed += delta;
-            if (elapsed < Duration)
+            if (elapsed + Time.Epsilon < Duration)
             {
-                float t = elapsed / Duration;
+                float t = (float)(elapsed / Duration);
                 if (loopType == LoopType.Yoyo && (loopsDone & 1) == 1) t = 1f - t;
                 Apply(Easing.Evaluate(Ease, t));
                 return 0f;
             }
-            delta = elapsed - Duration;
+            delta = (float)Math.Max(0.0, elapsed - Duration);
             loopsDone++;
             bool back = loopType == LoopType.Yoyo && (loopsDone & 1) == 0;
             if (loops >= 0 && loopsDone >= loops)

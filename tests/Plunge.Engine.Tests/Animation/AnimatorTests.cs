@@ -231,7 +231,7 @@ public sealed class AnimatorTests
     public void Looping_clip_events_fire_once_per_pass_even_when_a_frame_spans_several_loops(double frame)
     {
         using var host = new HeadlessHost(frame);
-        var clip = new AnimationClip("spin", 0.25f, loop: true).AddEvent(0f, "Start").AddEvent(0.1f, "Step");
+        var clip = new AnimationClip("spin", 0.25f, loop: true).AddEvent(0.01f, "Start").AddEvent(0.13f, "Step");
         var c = new AnimatorController();
         c.AddState("Spin", clip);
         Animator a = Spawn(host, c, out SceneObject obj);
