@@ -29,6 +29,7 @@ public sealed class Animator : Component
     private float blendElapsed;
     private float blendDuration;
     private bool bound;
+    private int boundVersion;
     private int entries;
 
     /// <summary>The state machine to play; assigning one restarts at its default state with default parameters.</summary>
@@ -37,9 +38,9 @@ public sealed class Animator : Component
         get => controller;
         set
         {
+            value?.Compile();
             controller = value;
-            controller?.Compile();
-            values = new ParameterValue[controller?.Parameters.Count ?? 0];
+            values = new ParameterValue[value?.Parameters.Count ?? 0];
             ResetState();
             bound = false;
             if (Started) Bind();
@@ -172,6 +173,7 @@ public sealed class Animator : Component
     internal void Advance(float delta)
     {
         if (!bound || state is null) return;
+        if (boundVersion != controller!.Version && !TryRebind()) return;
         AnimatorState playing = state;
         int entry = entries;
         float step = MathF.Max(0f, delta * Speed);
@@ -368,6 +370,7 @@ public sealed class Animator : Component
     {
         bound = false;
         if (controller is null) return;
+        controller.Compile();
         var keys = new Dictionary<(string Path, AnimatedProperty Property), int>();
         var list = new List<AnimationBinding>();
         IReadOnlyList<AnimatorState> states = controller.States;
@@ -392,7 +395,24 @@ public sealed class Animator : Component
         }
         bindings = [.. list];
         blendFrom = new Vector4[bindings.Length];
+        boundVersion = controller.Version;
         bound = true;
+    }
+
+    /// <summary>The controller was edited after this animator bound it: keep the parameter values, bind afresh.</summary>
+    private bool TryRebind()
+    {
+        GrowValues();
+        try
+        {
+            Bind();
+        }
+        catch (InvalidOperationException e)
+        {
+            // Left unbound: the animator stands still rather than failing every frame.
+            Owner.Runtime.Report(e);
+        }
+        return bound;
     }
 
     private AnimationBinding Resolve(string path, AnimatedProperty property, string clipName)
@@ -416,27 +436,34 @@ public sealed class Animator : Component
     {
         if (controller is null) return -1;
         int i = controller.ParameterIndex(hash);
+        if (i >= values.Length) GrowValues();
         return i >= 0 && controller.Parameters[i].Type == type ? i : -1;
+    }
+
+    /// <summary>Gives parameters added to the controller since assignment their default values.</summary>
+    private void GrowValues()
+    {
+        int had = values.Length;
+        Array.Resize(ref values, controller!.Parameters.Count);
+        for (int i = had; i < values.Length; i++) values[i] = DefaultOf(controller.Parameters[i]);
     }
 
     private void ResetState()
     {
         if (controller is not null)
         {
-            IReadOnlyList<AnimatorParameter> parameters = controller.Parameters;
-            for (int i = 0; i < values.Length; i++)
-            {
-                float d = parameters[i].DefaultValue;
-                values[i] = parameters[i].Type is AnimatorParameterType.Bool or AnimatorParameterType.Trigger
-                    ? new ParameterValue { Bool = d != 0f }
-                    : new ParameterValue { Number = d };
-            }
+            for (int i = 0; i < values.Length; i++) values[i] = DefaultOf(controller.Parameters[i]);
         }
         state = controller?.DefaultState;
         stateTime = 0;
         blendElapsed = blendDuration = 0f;
         entries++;
     }
+
+    private static ParameterValue DefaultOf(AnimatorParameter p) =>
+        p.Type is AnimatorParameterType.Bool or AnimatorParameterType.Trigger
+            ? new ParameterValue { Bool = p.DefaultValue != 0f }
+            : new ParameterValue { Number = p.DefaultValue };
 
     /// <summary>A parameter's current value: bools and triggers use <see cref="Bool"/>, numbers <see cref="Number"/>.</summary>
     private struct ParameterValue

@@ -26,6 +26,9 @@ public sealed class AnimatorController
 
     public AnimatorState? DefaultState { get; set; }
 
+    /// <summary>Bumped by every structural change, so animators already bound to this controller rebind.</summary>
+    internal int Version { get; private set; }
+
     public AnimatorParameter AddParameter(string name, AnimatorParameterType type, float defaultValue = 0f)
     {
         int hash = Animator.StringToHash(name);
@@ -33,7 +36,7 @@ public sealed class AnimatorController
         var p = new AnimatorParameter(name, type, defaultValue);
         parameterByHash[hash] = parameters.Count;
         parameters.Add(p);
-        compiled = false;
+        Touch();
         return p;
     }
 
@@ -51,20 +54,20 @@ public sealed class AnimatorController
     {
         int hash = Animator.StringToHash(name);
         if (stateByHash.ContainsKey(hash)) throw new ArgumentException($"Controller '{Name}' already has a state '{name}'.", nameof(name));
-        var s = new AnimatorState(name, clip ?? new AnimationClip(name, 0f), states.Count);
+        var s = new AnimatorState(this, name, clip ?? new AnimationClip(name, 0f), states.Count);
         states.Add(s);
         stateByHash[hash] = s;
         DefaultState ??= s;
-        compiled = false;
+        Touch();
         return s;
     }
 
     /// <summary>A transition that may leave whichever state is playing.</summary>
     public AnimatorTransition AddAnyStateTransition(AnimatorState destination)
     {
-        var t = new AnimatorTransition(destination);
+        var t = new AnimatorTransition(this, destination);
         anyStateTransitions.Add(t);
-        compiled = false;
+        Touch();
         return t;
     }
 
@@ -74,6 +77,12 @@ public sealed class AnimatorController
 
     /// <summary>Index of the parameter with this hash, or -1.</summary>
     internal int ParameterIndex(int hash) => parameterByHash.TryGetValue(hash, out int i) ? i : -1;
+
+    internal void Touch()
+    {
+        compiled = false;
+        Version++;
+    }
 
     /// <summary>Resolves every condition's parameter once, so animators test them by index.</summary>
     internal void Compile()

@@ -5,8 +5,11 @@ public sealed class AnimatorState
 {
     private readonly List<AnimatorTransition> transitions = [];
 
-    internal AnimatorState(string name, AnimationClip clip, int index)
+    private readonly AnimatorController controller;
+
+    internal AnimatorState(AnimatorController controller, string name, AnimationClip clip, int index)
     {
+        this.controller = controller;
         Name = name;
         Hash = Animator.StringToHash(name);
         Clip = clip;
@@ -28,8 +31,9 @@ public sealed class AnimatorState
 
     public AnimatorTransition AddTransition(AnimatorState destination)
     {
-        var t = new AnimatorTransition(destination);
+        var t = new AnimatorTransition(controller, destination);
         transitions.Add(t);
+        controller.Touch();
         return t;
     }
 }

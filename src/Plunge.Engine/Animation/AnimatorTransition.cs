@@ -9,7 +9,13 @@ public sealed class AnimatorTransition
 {
     private readonly List<AnimatorCondition> conditions = [];
 
-    internal AnimatorTransition(AnimatorState destination) => Destination = destination;
+    private readonly AnimatorController controller;
+
+    internal AnimatorTransition(AnimatorController controller, AnimatorState destination)
+    {
+        this.controller = controller;
+        Destination = destination;
+    }
 
     public AnimatorState Destination { get; }
 
@@ -31,6 +37,7 @@ public sealed class AnimatorTransition
     public AnimatorTransition When(string parameter, AnimatorConditionMode mode = AnimatorConditionMode.If, float threshold = 0f)
     {
         conditions.Add(new AnimatorCondition(parameter, mode, threshold));
+        controller.Touch();
         return this;
     }
 

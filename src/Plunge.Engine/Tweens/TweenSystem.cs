@@ -18,7 +18,17 @@ public sealed class TweenSystem : IEngineSystem
         for (int i = 0; i < count; i++)
         {
             Tween t = tweens[i];
-            if (t.Parent is null && t.IsPlaying) t.Advance(t.UsesUnscaledTime ? unscaledDelta : delta);
+            if (t.Parent is not null || !t.IsPlaying) continue;
+            try
+            {
+                t.Advance(t.UsesUnscaledTime ? unscaledDelta : delta);
+            }
+            catch (Exception e)
+            {
+                // A throwing getter or setter ends its own tween, not every tween of the frame.
+                t.Kill();
+                Runtime.Require().Report(e);
+            }
         }
         int w = 0;
         for (int r = 0; r < tweens.Count; r++)

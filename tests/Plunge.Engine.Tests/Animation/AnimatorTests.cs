@@ -157,6 +157,22 @@ public sealed class AnimatorTests
     }
 
     [Fact]
+    public void Editing_a_controller_after_its_animators_started_takes_effect_and_keeps_their_values()
+    {
+        using var host = new HeadlessHost();
+        AnimatorController c = Locomotion();
+        Animator a = Spawn(host, c, out _);
+        a.SetBool("Flying", true);
+        host.RunFrame();
+        c.AddBool("Dead");
+        c.AddAnyStateTransition(c.AddState("Dead")).When("Dead");
+        a.SetBool("Dead", true);
+        host.RunFrame();
+        Assert.Equal("Dead", a.CurrentStateName);
+        Assert.True(a.GetBool("Flying"));
+    }
+
+    [Fact]
     public void A_transition_testing_an_unknown_parameter_is_an_authoring_error()
     {
         using var host = new HeadlessHost();
