@@ -30,6 +30,7 @@ public sealed class Animator : Component
     private float blendDuration;
     private bool bound;
     private int boundVersion;
+    private int failedVersion = -1;
     private int entries;
 
     /// <summary>The state machine to play; assigning one restarts at its default state with default parameters.</summary>
@@ -172,8 +173,9 @@ public sealed class Animator : Component
     /// <summary>One frame: play on, fire the events passed, take at most one transition, write the pose.</summary>
     internal void Advance(float delta)
     {
-        if (!bound || state is null) return;
-        if (boundVersion != controller!.Version && !TryRebind()) return;
+        if (controller is null || state is null) return;
+        // Also binds an animator enabled after this frame's start callbacks, so it moves in its first frame.
+        if ((!bound || boundVersion != controller.Version) && !TryRebind()) return;
         AnimatorState playing = state;
         int entry = entries;
         float step = MathF.Max(0f, delta * Speed);
@@ -402,6 +404,7 @@ public sealed class Animator : Component
     /// <summary>The controller was edited after this animator bound it: keep the parameter values, bind afresh.</summary>
     private bool TryRebind()
     {
+        if (failedVersion == controller!.Version) return false;
         GrowValues();
         try
         {
@@ -409,7 +412,8 @@ public sealed class Animator : Component
         }
         catch (InvalidOperationException e)
         {
-            // Left unbound: the animator stands still rather than failing every frame.
+            // Left unbound until the controller changes again: it stands still rather than failing every frame.
+            failedVersion = controller.Version;
             Owner.Runtime.Report(e);
         }
         return bound;

@@ -42,7 +42,8 @@ internal sealed class Runtime
 
     internal IReadOnlyList<SceneObject> Objects => objects;
 
-    internal IReadOnlyList<IEngineSystem> Systems => systems;
+    // A list, not an interface, so the loop walks it with the struct enumerator (no allocation per frame).
+    internal List<IEngineSystem> Systems => systems;
 
     public static Runtime Require() => Current ?? throw new InvalidOperationException("No engine is running: start a host first.");
 

@@ -286,6 +286,31 @@ public sealed class AnimatorTests
         Assert.False(obj.ActiveSelf);
     }
 
+    private sealed class Activator : Component
+    {
+        public SceneObject? Target;
+
+        protected internal override void OnUpdate() => Target?.SetActive(true);
+    }
+
+    [Fact]
+    public void An_object_first_activated_during_updates_animates_in_that_same_frame()
+    {
+        using var host = new HeadlessHost(0.1);
+        var c = new AnimatorController();
+        c.AddState("Grow", new AnimationClip("grow", 1f).AddScale("", [(0f, Vector3.Zero), (1f, Vector3.One)]));
+        var pooled = new SceneObject("Pooled");
+        pooled.SetActive(false);
+        pooled.AddComponent<Animator>().Controller = c;
+        host.RunFrame();
+        new SceneObject("Pool").AddComponent<Activator>().Target = pooled;
+        Assert.Equal(1f, pooled.Transform.LocalScale.X, 3);
+        host.RunFrame();
+        Assert.Equal(0.1f, pooled.Transform.LocalScale.X, 3);
+        host.RunFrame();
+        Assert.Equal(0.2f, pooled.Transform.LocalScale.X, 3);
+    }
+
     [Fact]
     public void A_disabled_animator_freezes_its_object_where_it_is()
     {
