@@ -35,9 +35,6 @@ public sealed class PathTween : Tween
     /// <summary>Length of the curve as sampled, in world units.</summary>
     public float Length => distances[^1];
 
-    /// <summary>Where the curve is at <paramref name="distance"/> along it.</summary>
-    public Vector3 PointAt(float distance) => Evaluate(ParameterAt(distance));
-
     private protected override void Begin() => Measure();
 
     private protected override void Apply(float t)

@@ -324,5 +324,6 @@ public sealed class AnimatorTests
         host.RunFrames(10);
         Assert.Equal(3f, obj.Transform.LocalPosition.Z, 3);
         Assert.Empty(rec.Events);
+        Assert.Equal(0, host.GetSystem<AnimationSystem>()!.ActiveCount);
     }
 }

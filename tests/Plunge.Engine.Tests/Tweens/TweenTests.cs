@@ -140,6 +140,14 @@ public sealed class TweenTests
         Assert.Equal(x, obj.Transform.Position.X);
         Assert.False(t.IsPlaying);
         Assert.Equal(0, done);
+
+        Tween a = Start.MoveLocalY(obj.Transform, 5f, 1f), b = Start.Scale(obj.Transform, Vector3.Zero, 1f);
+        Tween other = Start.MoveLocalY(new SceneObject("Other").Transform, 5f, 1f);
+        Assert.Equal(2, Start.KillAll(obj));
+        host.RunFrame();
+        Assert.False(a.IsPlaying || b.IsPlaying);
+        Assert.True(other.IsPlaying);
+        Assert.Equal(Vector3.One, obj.Transform.LocalScale);
     }
 
     [Fact]
