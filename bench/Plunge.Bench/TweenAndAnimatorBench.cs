@@ -3,7 +3,7 @@ using System.Numerics;
 using Plunge.Engine.Animation;
 using Plunge.Engine.Core;
 using Plunge.Engine.Hosting;
-using Plunge.Engine.Tweens;
+using Plunge.Engine.Tweening;
 
 namespace Plunge.Bench;
 

@@ -143,7 +143,7 @@ public class GameHost : IDisposable
     private void RegisterSystems()
     {
         Runtime.AddSystem(new Animation.AnimationSystem());
-        Runtime.AddSystem(new Tweens.TweenSystem());
+        Runtime.AddSystem(new Tweening.TweenSystem());
     }
 
     private void RunPhysics(float delta)

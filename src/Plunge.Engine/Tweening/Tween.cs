@@ -1,6 +1,6 @@
 using Plunge.Engine.Core;
 
-namespace Plunge.Engine.Tweens;
+namespace Plunge.Engine.Tweening;
 
 /// <summary>
 /// A running change of one value over time, made by <see cref="Tweens"/> and advanced by the <see cref="TweenSystem"/>

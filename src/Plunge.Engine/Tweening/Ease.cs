@@ -1,4 +1,4 @@
-namespace Plunge.Engine.Tweens;
+namespace Plunge.Engine.Tweening;
 
 /// <summary>Shapes of a tween's progress over its duration; see <see cref="Easing.Evaluate"/>.</summary>
 public enum Ease

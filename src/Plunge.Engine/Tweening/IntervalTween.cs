@@ -1,4 +1,4 @@
-namespace Plunge.Engine.Tweens;
+namespace Plunge.Engine.Tweening;
 
 /// <summary>A pause inside a sequence.</summary>
 internal sealed class IntervalTween(float seconds) : Tween(null, seconds)

@@ -2,7 +2,7 @@ using System.Numerics;
 using Plunge.Engine.Core;
 using Plunge.Engine.MathUtil;
 
-namespace Plunge.Engine.Tweens;
+namespace Plunge.Engine.Tweening;
 
 /// <summary>
 /// Moves a transform's world position at a steady speed along a Catmull-Rom curve from where it stands through

@@ -4,10 +4,10 @@ using Plunge.Engine.Hosting;
 using Plunge.Engine.MathUtil;
 using Plunge.Engine.Rendering;
 using Plunge.Engine.Tests.Animation;
-using Plunge.Engine.Tweens;
-using Start = Plunge.Engine.Tweens.Tweens;
+using Plunge.Engine.Tweening;
 
-namespace Plunge.Engine.Tests.Tweens;
+
+namespace Plunge.Engine.Tests.Tweening;
 
 public sealed class TweenTests
 {
@@ -17,7 +17,7 @@ public sealed class TweenTests
         using var host = new HeadlessHost();
         var rig = new SceneObject("Rig");
         var done = 0;
-        Tween t = Start.Rotate(rig.Transform, new Vector3(0f, 190f, 0f), 1f, local: true).OnComplete(() => done++);
+        Tween t = Tweens.Rotate(rig.Transform, new Vector3(0f, 190f, 0f), 1f, local: true).OnComplete(() => done++);
         host.RunFrames(30);
         // Halfway the short way from 0 to 190 (= -170) is -85, i.e. 275.
         Assert.Equal(275f, rig.Transform.LocalEulerAngles.Y, 1);
@@ -37,7 +37,7 @@ public sealed class TweenTests
         parent.Transform.LocalEulerAngles = new Vector3(0f, 30f, 0f);
         var child = new SceneObject("Child", parent.Transform);
         child.Transform.LocalEulerAngles = new Vector3(20f, 10f, 5f);
-        Start.Rotate(child.Transform, Vector3.Zero, 0.5f);
+        Tweens.Rotate(child.Transform, Vector3.Zero, 0.5f);
         host.RunSeconds(0.5);
         Assert.True(Quaternion.Dot(Quaternion.Identity, child.Transform.Rotation) > 0.99999f);
     }
@@ -48,8 +48,8 @@ public sealed class TweenTests
         using var host = new HeadlessHost();
         var runner = new SceneObject("Runner");
         Vector3[] points = [new(0f, 2f, 10f), new(5f, -1f, 20f), new(-3f, 4f, 35f), new(0f, 0f, 50f)];
-        PathTween path = Start.Path(runner.Transform, points, 12f);
-        PathTween fine = Start.Path(new SceneObject("Probe").Transform, points, 12f, samplesPerSegment: 500);
+        PathTween path = Tweens.Path(runner.Transform, points, 12f);
+        PathTween fine = Tweens.Path(new SceneObject("Probe").Transform, points, 12f, samplesPerSegment: 500);
         Assert.InRange(path.Length, fine.Length * 0.995f, fine.Length * 1.0001f);
         Assert.Equal(path.Length / 12f, path.Duration, 4);
 
@@ -77,7 +77,7 @@ public sealed class TweenTests
     {
         using var host = new HeadlessHost();
         var runner = new SceneObject("Runner");
-        PathTween path = Start.Path(runner.Transform, [new Vector3(3f, 0f, 0f), new Vector3(6f, 0f, 0f)], 3f, orientToPath: true);
+        PathTween path = Tweens.Path(runner.Transform, [new Vector3(3f, 0f, 0f), new Vector3(6f, 0f, 0f)], 3f, orientToPath: true);
         Assert.Equal(6f, path.Length, 3);
         host.RunSeconds(1);
         Assert.Equal(3f, runner.Transform.Position.X, 2);
@@ -91,11 +91,11 @@ public sealed class TweenTests
         var coins = new SceneObject("Coins");
         coins.Transform.LocalPosition = new Vector3(0f, 7f, 0f);
         var log = new List<string>();
-        TweenSequence shake = Start.Sequence()
-            .Append(Start.MoveLocalX(coins.Transform, -9f, 0.1f))
-            .Append(Start.MoveLocalX(coins.Transform, 9f, 0.1f))
+        TweenSequence shake = Tweens.Sequence()
+            .Append(Tweens.MoveLocalX(coins.Transform, -9f, 0.1f))
+            .Append(Tweens.MoveLocalX(coins.Transform, 9f, 0.1f))
             .AppendCallback(() => log.Add("mid"))
-            .Append(Start.MoveLocalX(coins.Transform, 0f, 0.1f));
+            .Append(Tweens.MoveLocalX(coins.Transform, 0f, 0.1f));
         shake.OnComplete(() => log.Add("done"));
         host.RunFrames(6);
         Assert.Equal(-9f, coins.Transform.LocalPosition.X, 3);
@@ -113,9 +113,9 @@ public sealed class TweenTests
     {
         using var host = new HeadlessHost(0.1);
         var box = new SceneObject("Box");
-        Start.Sequence().AppendInterval(0.5f).Append(Start.Scale(box.Transform, new Vector3(3f), 1f).SetEase(Ease.InQuad));
+        Tweens.Sequence().AppendInterval(0.5f).Append(Tweens.Scale(box.Transform, new Vector3(3f), 1f).SetEase(Ease.InQuad));
         var late = new SceneObject("Late");
-        Start.MoveLocal(late.Transform, new Vector3(0f, 10f, 0f), 1f).SetDelay(1f);
+        Tweens.MoveLocal(late.Transform, new Vector3(0f, 10f, 0f), 1f).SetDelay(1f);
         host.RunFrames(5);
         Assert.Equal(1f, box.Transform.LocalScale.X, 4);
         host.RunFrames(5);
@@ -131,7 +131,7 @@ public sealed class TweenTests
         using var host = new HeadlessHost();
         var obj = new SceneObject("Mover");
         var done = 0;
-        Tween t = Start.Move(obj.Transform, new Vector3(60f, 0f, 0f), 1f).OnComplete(() => done++);
+        Tween t = Tweens.Move(obj.Transform, new Vector3(60f, 0f, 0f), 1f).OnComplete(() => done++);
         host.RunFrames(10);
         t.Kill();
         float x = obj.Transform.Position.X;
@@ -141,9 +141,9 @@ public sealed class TweenTests
         Assert.False(t.IsPlaying);
         Assert.Equal(0, done);
 
-        Tween a = Start.MoveLocalY(obj.Transform, 5f, 1f), b = Start.Scale(obj.Transform, Vector3.Zero, 1f);
-        Tween other = Start.MoveLocalY(new SceneObject("Other").Transform, 5f, 1f);
-        Assert.Equal(2, Start.KillAll(obj));
+        Tween a = Tweens.MoveLocalY(obj.Transform, 5f, 1f), b = Tweens.Scale(obj.Transform, Vector3.Zero, 1f);
+        Tween other = Tweens.MoveLocalY(new SceneObject("Other").Transform, 5f, 1f);
+        Assert.Equal(2, Tweens.KillAll(obj));
         host.RunFrame();
         Assert.False(a.IsPlaying || b.IsPlaying);
         Assert.True(other.IsPlaying);
@@ -158,7 +158,7 @@ public sealed class TweenTests
         Tint tint = image.AddComponent<Tint>();
         tint.Color = new Color(0.1f, 0.2f, 0.3f);
         var done = 0;
-        Tween fade = Start.Fade(tint, 0f, 2f).OnComplete(() => done++);
+        Tween fade = Tweens.Fade(tint, 0f, 2f).OnComplete(() => done++);
         host.RunSeconds(1);
         Assert.Equal(new Color(0.1f, 0.2f, 0.3f, 0.5f), tint.Color with { A = MathF.Round(tint.Color.A, 4) });
 
@@ -168,7 +168,7 @@ public sealed class TweenTests
         Assert.Equal(0, done);
 
         var tinted = new SceneObject("Tinted").AddComponent<Tint>();
-        Start.ColorTo(tinted, Color.Red, 0.5f);
+        Tweens.ColorTo(tinted, Color.Red, 0.5f);
         host.RunSeconds(0.5);
         Assert.Equal(Color.Red, tinted.Color);
     }
@@ -178,8 +178,8 @@ public sealed class TweenTests
     {
         using var host = new HeadlessHost();
         float scaled = 0f, unscaled = 0f;
-        Start.Float(() => scaled, v => scaled = v, 1f, 1f);
-        Start.Float(() => unscaled, v => unscaled = v, 1f, 1f).SetUnscaledTime();
+        Tweens.Float(() => scaled, v => scaled = v, 1f, 1f);
+        Tweens.Float(() => unscaled, v => unscaled = v, 1f, 1f).SetUnscaledTime();
         Time.Scale = 0f;
         host.RunSeconds(0.5);
         Assert.Equal(0f, scaled);
@@ -198,8 +198,8 @@ public sealed class TweenTests
             if (survivor is not null) return;
             survivor = new SceneObject("Survivor");
             survivor.KeepAcrossLoads();
-            local = Start.MoveLocalY(new SceneObject("Piece").Transform, 5f, 1f).OnComplete(() => fired++);
-            kept = Start.MoveLocalY(survivor.Transform, 5f, 1f).OnComplete(() => fired++);
+            local = Tweens.MoveLocalY(new SceneObject("Piece").Transform, 5f, 1f).OnComplete(() => fired++);
+            kept = Tweens.MoveLocalY(survivor.Transform, 5f, 1f).OnComplete(() => fired++);
         });
         host.Boot(0);
         host.RunFrames(10);
@@ -223,7 +223,7 @@ public sealed class TweenTests
     {
         using var host = new HeadlessHost(0.05);
         var obj = new SceneObject("Looper");
-        Start.MoveLocalZ(obj.Transform, 10f, 1f).SetLoops(loops, type);
+        Tweens.MoveLocalZ(obj.Transform, 10f, 1f).SetLoops(loops, type);
         host.RunSeconds(seconds);
         Assert.Equal(expected, obj.Transform.LocalPosition.Z, 3);
     }

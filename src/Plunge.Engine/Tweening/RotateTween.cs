@@ -1,7 +1,7 @@
 using System.Numerics;
 using Plunge.Engine.Core;
 
-namespace Plunge.Engine.Tweens;
+namespace Plunge.Engine.Tweening;
 
 /// <summary>Turns a transform to a rotation along the shortest arc, landing on it exactly.</summary>
 internal sealed class RotateTween(Transform transform, Quaternion target, float duration, bool local) : Tween(transform.Owner, duration)

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Plunge.Engine.Core;
 
-namespace Plunge.Engine.Tweens;
+namespace Plunge.Engine.Tweening;
 
 /// <summary>Scales a transform locally.</summary>
 internal sealed class ScaleTween(Transform transform, Vector3 target, float duration) : Tween(transform.Owner, duration)

@@ -1,4 +1,4 @@
-namespace Plunge.Engine.Tweens;
+namespace Plunge.Engine.Tweening;
 
 /// <summary>
 /// Tweens, pauses and callbacks played one after another; time left over when one ends flows into the next, so

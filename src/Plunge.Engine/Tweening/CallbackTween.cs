@@ -1,4 +1,4 @@
-namespace Plunge.Engine.Tweens;
+namespace Plunge.Engine.Tweening;
 
 /// <summary>A call made when a sequence reaches it; takes no time.</summary>
 internal sealed class CallbackTween : Tween

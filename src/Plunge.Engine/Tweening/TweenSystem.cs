@@ -1,6 +1,6 @@
 using Plunge.Engine.Core;
 
-namespace Plunge.Engine.Tweens;
+namespace Plunge.Engine.Tweening;
 
 /// <summary>
 /// Advances every running tween once a frame, after the animators. Tweens belong to the scene: a scene load kills

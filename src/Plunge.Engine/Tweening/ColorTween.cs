@@ -1,7 +1,7 @@
 using Plunge.Engine.Core;
 using Plunge.Engine.Rendering;
 
-namespace Plunge.Engine.Tweens;
+namespace Plunge.Engine.Tweening;
 
 /// <summary>Tints a colour target, or only fades its alpha keeping whatever red, green and blue it has.</summary>
 internal sealed class ColorTween(IColorTarget target, Color to, float duration, bool alphaOnly) : Tween(target as EngineObject, duration)

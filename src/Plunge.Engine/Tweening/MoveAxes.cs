@@ -1,4 +1,4 @@
-namespace Plunge.Engine.Tweens;
+namespace Plunge.Engine.Tweening;
 
 /// <summary>Which part of a position a move tween drives.</summary>
 internal enum MoveAxes

@@ -1,4 +1,4 @@
-namespace Plunge.Engine.Tweens;
+namespace Plunge.Engine.Tweening;
 
 /// <summary>Drives any float through a getter and a setter (an audio pitch, a field of view).</summary>
 internal sealed class FloatTween(Func<float> getter, Action<float> setter, float to, float duration) : Tween(null, duration)

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Plunge.Engine.Core;
 
-namespace Plunge.Engine.Tweens;
+namespace Plunge.Engine.Tweening;
 
 /// <summary>Moves a transform's world or local position, or one local axis leaving the others to other movers.</summary>
 internal sealed class MoveTween(Transform transform, Vector3 target, float duration, MoveAxes axes) : Tween(transform.Owner, duration)

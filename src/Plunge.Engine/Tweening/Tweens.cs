@@ -3,7 +3,7 @@ using Plunge.Engine.Core;
 using Plunge.Engine.MathUtil;
 using Plunge.Engine.Rendering;
 
-namespace Plunge.Engine.Tweens;
+namespace Plunge.Engine.Tweening;
 
 /// <summary>
 /// Starts tweens. Each plays from the next animation step on, with scaled time unless told otherwise, and dies

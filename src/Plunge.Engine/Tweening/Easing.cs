@@ -1,4 +1,4 @@
-namespace Plunge.Engine.Tweens;
+namespace Plunge.Engine.Tweening;
 
 /// <summary>The easing curves of tweens: progress 0..1 in, eased progress out (0 at 0 and exactly 1 at 1).</summary>
 public static class Easing
