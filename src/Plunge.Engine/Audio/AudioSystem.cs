@@ -25,16 +25,16 @@ public sealed class AudioSystem : IEngineSystem
 
     void IEngineSystem.Animate(float delta, float unscaledDelta)
     {
+        // Settings first, so a change made this frame (mixer, time scale) shapes this frame's playback.
+        for (int i = 0; i < playing.Count; i++)
+        {
+            if (playing[i].IsAlive) Apply(playing[i]);
+        }
         Device.Update(unscaledDelta);
         for (int i = playing.Count - 1; i >= 0; i--)
         {
             AudioSource s = playing[i];
-            if (!s.IsAlive || s.Voice == 0 || !Device.IsPlaying(s.Voice))
-            {
-                Forget(s, i);
-                continue;
-            }
-            Apply(s);
+            if (!s.IsAlive || !Device.IsPlaying(s.Voice)) Forget(s, i);
         }
     }
 

@@ -71,7 +71,8 @@ internal static class Wav
         return b;
     }
 
-    public static short ToPcm16(float v) => (short)Math.Clamp(MathF.Round(v * 32767f), -32768f, 32767f);
+    // The same scale as decoding (÷ 32768), so a round trip only rounds.
+    public static short ToPcm16(float v) => (short)Math.Clamp(MathF.Round(v * 32768f), -32768f, 32767f);
 
     private static float[] Samples(ReadOnlySpan<byte> pcm, int bits)
     {
