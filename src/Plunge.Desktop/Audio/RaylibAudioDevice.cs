@@ -6,9 +6,10 @@ using static Raylib_cs.Raylib;
 namespace Plunge.Desktop.Audio;
 
 /// <summary>
-/// Plays through the sound card. Each clip is decoded once from its WAV bytes. One-shot voices are sounds; extra
-/// overlapping copies of a clip are sound aliases sharing its samples. Looping voices are music streams over the
-/// clip's WAV bytes, which stay pinned while any stream of the clip exists (the stream reads them in place).
+/// Plays through the sound card. Each clip is encoded to WAV once. One-shot voices are sounds, decoded on the first
+/// one-shot play; extra overlapping copies are sound aliases sharing its samples. Looping voices are music streams
+/// over the clip's WAV bytes, which stay pinned while any stream of the clip exists (the stream reads them in place),
+/// so a long music loop is never decoded whole.
 /// Pitch 0 is not something the mixer can play, so such a voice is held paused until its pitch rises again.
 /// </summary>
 public sealed class RaylibAudioDevice : IAudioDevice
@@ -56,7 +57,6 @@ public sealed class RaylibAudioDevice : IAudioDevice
     {
         ArgumentNullException.ThrowIfNull(clip);
         Loaded lc = Get(clip);
-        if (!lc.SoundValid) return 0;
         int slot = loop ? FreeStream(lc) : FreeSound(lc);
         if (slot < 0) return 0;
         Voice v = spare.Count > 0 ? spare.Pop() : new Voice();
@@ -176,22 +176,29 @@ public sealed class RaylibAudioDevice : IAudioDevice
     {
         ObjectDisposedException.ThrowIf(disposed, this);
         if (clips.TryGetValue(clip, out Loaded? lc)) return lc;
-        lc = new Loaded(clip);
+        byte[] wav = clip.ToWav();
+        lc = new Loaded(clip) { Wav = GC.AllocateArray<byte>(wav.Length, pinned: true) };
+        wav.CopyTo(lc.Wav, 0);
         clips.Add(clip, lc);
-        Wave wave = LoadWaveFromMemory(".wav", clip.ToWav());
-        if (IsWaveValid(wave))
-        {
-            lc.Sound = LoadSoundFromWave(wave);
-            UnloadWave(wave);
-            lc.SoundValid = IsSoundValid(lc.Sound);
-        }
-        if (!lc.SoundValid) Log.Error($"Sound '{clip.Name}' could not be loaded by the audio device; it stays silent.");
-        else lc.SoundBusy.Add(false);
         return lc;
     }
 
     private static int FreeSound(Loaded lc)
     {
+        if (!lc.SoundTried)
+        {
+            lc.SoundTried = true;
+            Wave wave = LoadWaveFromMemory(".wav", lc.Wav);
+            if (IsWaveValid(wave))
+            {
+                lc.Sound = LoadSoundFromWave(wave);
+                UnloadWave(wave);
+                lc.SoundValid = IsSoundValid(lc.Sound);
+            }
+            if (!lc.SoundValid) Log.Error($"Sound '{lc.Clip.Name}' could not be loaded by the audio device; it stays silent.");
+            else lc.SoundBusy.Add(false);
+        }
+        if (!lc.SoundValid) return -1;
         for (int i = 0; i < lc.SoundBusy.Count; i++)
         {
             if (lc.SoundBusy[i]) continue;
@@ -215,16 +222,11 @@ public sealed class RaylibAudioDevice : IAudioDevice
             lc.StreamBusy[i] = true;
             return i;
         }
-        if (lc.StreamBusy.Count >= MaxCopies) return -1;
-        if (lc.PinnedWav is null)
-        {
-            byte[] wav = lc.Clip.ToWav();
-            lc.PinnedWav = GC.AllocateArray<byte>(wav.Length, pinned: true);
-            wav.CopyTo(lc.PinnedWav, 0);
-        }
-        Music m = LoadMusicStreamFromMemory(".wav", lc.PinnedWav);
+        if (lc.StreamFailed || lc.StreamBusy.Count >= MaxCopies) return -1;
+        Music m = LoadMusicStreamFromMemory(".wav", lc.Wav);
         if (!IsMusicValid(m))
         {
+            lc.StreamFailed = true;
             Log.Error($"Sound '{lc.Clip.Name}' could not be streamed as a loop; it stays silent.");
             return -1;
         }
@@ -278,7 +280,6 @@ public sealed class RaylibAudioDevice : IAudioDevice
     {
         foreach (Music m in lc.Streams) UnloadMusicStream(m);
         lc.Streams.Clear();
-        lc.PinnedWav = null; // only now that no stream reads it
         foreach (Sound a in lc.Aliases) UnloadSoundAlias(a); // aliases before the sound they share
         lc.Aliases.Clear();
         if (lc.SoundValid) UnloadSound(lc.Sound);
@@ -301,15 +302,19 @@ public sealed class RaylibAudioDevice : IAudioDevice
 
         public float Length { get; } = clip.Length;
 
+        /// <summary>The clip as WAV, pinned: music streams read it in place for as long as they exist.</summary>
+        public required byte[] Wav { get; init; }
+
         public Sound Sound;
+        public bool SoundTried;
         public bool SoundValid;
+        public bool StreamFailed;
         public readonly List<Sound> Aliases = [];
 
         /// <summary>Slot 0 is the sound itself, slot k its alias k - 1.</summary>
         public readonly List<bool> SoundBusy = [];
         public readonly List<Music> Streams = [];
         public readonly List<bool> StreamBusy = [];
-        public byte[]? PinnedWav;
 
         public Sound SoundAt(int slot) => slot == 0 ? Sound : Aliases[slot - 1];
     }

@@ -109,8 +109,7 @@ public sealed class AudioSource : Component
 
     internal float EffectivePitch => followsTimeScale ? pitch * Core.Time.Scale : pitch;
 
-    private AudioSystem Audio => system ??= Runtime.Require().GetSystem<AudioSystem>()
-        ?? throw new InvalidOperationException("This host has no audio system.");
+    private AudioSystem Audio => system ??= AudioSystem.Current ?? throw new InvalidOperationException("No host with an audio system is running.");
 
     /// <summary>Plays the clip from its start (restarting it if it is playing). Does nothing without a clip or
     /// while the source is disabled or its object inactive.</summary>

@@ -18,6 +18,9 @@ public sealed class AudioSystem : IEngineSystem
         AudioMixer.Reset();
     }
 
+    /// <summary>The running host's audio system, if a host runs.</summary>
+    public static AudioSystem? Current => Runtime.Current?.GetSystem<AudioSystem>();
+
     public IAudioDevice Device { get; }
 
     /// <summary>Loads a clip on the device ahead of its first play (content does this at start-up).</summary>

@@ -45,7 +45,9 @@ internal static class Wav
                 int frames = (int)(length / bytesPerFrame);
                 return (Samples(b.Slice(body, frames * bytesPerFrame), bits), channels, rate);
             }
-            pos = body + (int)Math.Min(size + (size & 1), (uint)int.MaxValue - (uint)body);
+            long next = body + (long)size + (size & 1); // chunks are padded to even sizes
+            if (next > b.Length) break;
+            pos = (int)next;
         }
         throw Bad(name, haveFormat ? "there is no data chunk" : "there is no format chunk");
     }

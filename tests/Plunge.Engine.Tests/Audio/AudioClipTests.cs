@@ -50,6 +50,7 @@ public sealed class AudioClipTests
         { "zero rate", Build(format: 1, channels: 1, rate: 0, bits: 16, data: new byte[4]), "sample rate" },
         { "no data", Build(format: 1, channels: 1, rate: 8000, bits: 16, data: null), "no data chunk" },
         { "cut in the header", Build(format: 1, channels: 1, rate: 8000, bits: 16, data: new byte[4])[..30], "truncated" },
+        { "huge chunk", [.. Build(format: 1, channels: 1, rate: 8000, bits: 16, data: null), .. "JUNK"u8, 0xFF, 0xFF, 0xFF, 0xFF], "no data chunk" },
     };
 
     [Theory]
