@@ -42,7 +42,7 @@ internal sealed class Runtime
 
     internal IReadOnlyList<SceneObject> Objects => objects;
 
-    // A list, not an interface, so the loop walks it with the struct enumerator (no allocation per frame).
+    /// <summary>The concrete list, so the loop's foreach uses its struct enumerator (no allocation per frame).</summary>
     internal List<IEngineSystem> Systems => systems;
 
     public static Runtime Require() => Current ?? throw new InvalidOperationException("No engine is running: start a host first.");

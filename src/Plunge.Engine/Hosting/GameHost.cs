@@ -144,6 +144,7 @@ public class GameHost : IDisposable
     {
         Runtime.AddSystem(new Animation.AnimationSystem());
         Runtime.AddSystem(new Tweening.TweenSystem());
+        Runtime.AddSystem(new AudioSystem(Audio));
     }
 
     private void RunPhysics(float delta)
