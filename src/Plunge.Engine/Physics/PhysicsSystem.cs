@@ -160,11 +160,8 @@ public sealed partial class PhysicsSystem : IEngineSystem, IDisposable
             jb.SetActivationState(true);
         }
         ApplyPending(rb, jb, dt);
-        if (jb.IsActive)
-        {
-            if (rb.Drag > 0f) jb.Velocity *= MathF.Max(0f, 1f - rb.Drag * dt);
-            if (rb.AngularDrag > 0f) jb.AngularVelocity *= MathF.Max(0f, 1f - rb.AngularDrag * dt);
-        }
+        // The engine's own per-step damping is the drag: writing the velocity ourselves would keep the body awake.
+        jb.Damping = (MathF.Min(1f, rb.Drag * dt), MathF.Min(1f, rb.AngularDrag * dt));
         ClampSpin(jb, rb);
     }
 
