@@ -42,7 +42,8 @@ internal sealed class Runtime
 
     internal IReadOnlyList<SceneObject> Objects => objects;
 
-    internal IReadOnlyList<IEngineSystem> Systems => systems;
+    // A List, not an interface, so the loop's foreach uses the struct enumerator and allocates nothing per frame.
+    internal List<IEngineSystem> Systems => systems;
 
     public static Runtime Require() => Current ?? throw new InvalidOperationException("No engine is running: start a host first.");
 

@@ -44,6 +44,9 @@ public sealed partial class PhysicsSystem : IEngineSystem, IDisposable
     /// <summary>Time of the last step's world integration plus contact work, in milliseconds (for the benchmarks).</summary>
     internal double LastStepMilliseconds { get; private set; }
 
+    /// <summary>Managed bytes the last step allocated on the calling thread, contact delivery included.</summary>
+    internal long LastStepAllocatedBytes { get; private set; }
+
     internal int BodyCount => movers.Count + statics.Count;
 
     internal static PhysicsSystem Require() =>
@@ -56,6 +59,7 @@ public sealed partial class PhysicsSystem : IEngineSystem, IDisposable
     {
         if (fixedDelta <= 0f) return;
         long start = Stopwatch.GetTimestamp();
+        long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
         world.Gravity = Physics.Gravity;
         if (refilter || layersVersion != PhysicsLayers.Version)
         {
@@ -72,6 +76,7 @@ public sealed partial class PhysicsSystem : IEngineSystem, IDisposable
         SensorPass();
         LastStepMilliseconds = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         Deliver();
+        LastStepAllocatedBytes = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
     }
 
     public void OnSceneUnloaded()
