@@ -142,6 +142,7 @@ public class GameHost : IDisposable
     /// <summary>The engine systems every host runs, in the order the loop visits them.</summary>
     private void RegisterSystems()
     {
+        Runtime.AddSystem(new Physics.PhysicsSystem());
         Runtime.AddSystem(new Animation.AnimationSystem());
         Runtime.AddSystem(new Tweening.TweenSystem());
         Runtime.AddSystem(new AudioSystem(Audio));
