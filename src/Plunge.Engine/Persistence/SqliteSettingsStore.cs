@@ -191,9 +191,10 @@ public sealed class SqliteSettingsStore : ISettingsStore
             {
                 return "the file is damaged";
             }
+            // Read everything before changing anything, so a file that turns out not to be ours is moved aside untouched.
+            Load();
             Scalar("PRAGMA journal_mode=WAL");
             Scalar("PRAGMA synchronous=FULL");
-            Load();
             Prepare();
             return null;
         }
