@@ -133,11 +133,18 @@ public class GameHost : IDisposable
     protected virtual void Dispose(bool disposing)
     {
         if (!disposing) return;
-        Runtime.UnloadEverything();
-        Audio.Dispose();
-        Settings.Store.Dispose();
-        Settings.Store = new MemorySettingsStore();
-        if (Runtime.Current == Runtime) Runtime.Current = null;
+        try
+        {
+            Runtime.UnloadEverything();
+        }
+        finally
+        {
+            // Even when a destroy callback throws, the next host must be able to start.
+            Audio.Dispose();
+            Settings.Store.Dispose();
+            Settings.Store = new MemorySettingsStore();
+            if (Runtime.Current == Runtime) Runtime.Current = null;
+        }
     }
 
     /// <summary>The engine systems every host runs, in the order the loop visits them.</summary>

@@ -107,6 +107,22 @@ public sealed class LoopTests
         protected internal override void OnUpdate() => throw new InvalidOperationException("boom");
     }
 
+    private sealed class ThrowsOnDestroy : Component
+    {
+        protected internal override void OnDestroy() => throw new InvalidOperationException("late boom");
+    }
+
+    [Fact]
+    public void A_host_whose_shutdown_throws_still_lets_the_next_host_start()
+    {
+        var host = new HeadlessHost();
+        new SceneObject("bad").AddComponent<ThrowsOnDestroy>();
+        host.RunFrame();
+        Assert.Throws<HostedCodeException>(host.Dispose);
+        using var next = new HeadlessHost();
+        next.RunFrame();
+    }
+
     private sealed class InputReader : Component
     {
         public readonly List<string> Seen = [];

@@ -15,8 +15,13 @@ public sealed class RoutineTests
         public Func<Runner, IEnumerator>? Body;
         public readonly List<string> Steps = [];
         public Routine? Routine;
+        public int StepsWhenStartReturned = -1;
 
-        protected internal override void OnStart() => Routine = StartRoutine(Body!(this));
+        protected internal override void OnStart()
+        {
+            Routine = StartRoutine(Body!(this));
+            StepsWhenStartReturned = Steps.Count;
+        }
 
         public void Mark(string what) => Steps.Add($"{what}@{Time.FrameCount}");
     }
@@ -90,6 +95,7 @@ public sealed class RoutineTests
         Runner r = Spawn(b);
         host.RunFrames(40);
         Assert.Equal(expected, r.Steps);
+        Assert.True(r.StepsWhenStartReturned >= 1, "the first step runs inside the start call");
         Assert.False(r.Routine!.IsRunning);
     }
 
@@ -123,7 +129,9 @@ public sealed class RoutineTests
         Runner a = Spawn(Forever);
         Runner b = Spawn(Forever);
         Runner c = Spawn(Forever);
+        Runner d = Spawn(Forever);
         host.RunFrames(3);
+        SceneObject.Destroy(d);
         a.Enabled = false;
         b.Owner.SetActive(false);
         c.StopRoutine(c.Routine);
@@ -135,6 +143,8 @@ public sealed class RoutineTests
         Assert.Equal(counts, new[] { a.Steps.Count, b.Steps.Count, c.Steps.Count });
         Assert.False(a.Routine!.IsRunning);
         Assert.False(b.Routine!.IsRunning);
+        Assert.False(d.Routine!.IsRunning);
+        Assert.Equal(3, d.Steps.Count);
         // A disabled component cannot start one.
         a.Enabled = false;
         Assert.False(a.StartRoutine(Forever(a)).IsRunning);
