@@ -19,6 +19,8 @@ public sealed class SqliteSettingsStore : ISettingsStore
     internal const int ApplicationId = 0x504C4E47;
 
     private const int SchemaVersion = 1;
+    private const int SqliteBusy = 5;
+    private const int SqliteLocked = 6;
 
     private static readonly string[] SideFiles = ["-wal", "-shm"];
 
@@ -149,9 +151,16 @@ public sealed class SqliteSettingsStore : ISettingsStore
             return;
         }
 
-        string? problem = TryOpen();
+        string? problem = TryOpen(out bool inUse);
         if (problem is null) return;
         CloseConnection();
+        if (inUse || !File.Exists(path))
+        {
+            // Busy (another copy of the game holds it) or never created: nothing to move aside, and a file in use
+            // must not be taken away from its owner.
+            Log.Error($"Settings: {path} cannot be opened ({problem}); settings are kept for this run only");
+            return;
+        }
         string? aside = MoveAside();
         if (aside is null)
         {
@@ -159,15 +168,16 @@ public sealed class SqliteSettingsStore : ISettingsStore
             return;
         }
         Log.Warning($"Settings: {path} is unusable ({problem}); moved it to {aside} and started with defaults");
-        problem = TryOpen();
+        problem = TryOpen(out _);
         if (problem is null) return;
         CloseConnection();
         Log.Error($"Settings: a fresh {path} cannot be created ({problem}); settings are kept for this run only");
     }
 
     /// <summary>Opens, checks or creates the schema and loads every value; returns what went wrong, or null.</summary>
-    private string? TryOpen()
+    private string? TryOpen(out bool inUse)
     {
+        inUse = false;
         values.Clear();
         try
         {
@@ -176,6 +186,7 @@ public sealed class SqliteSettingsStore : ISettingsStore
                 DataSource = path,
                 Mode = SqliteOpenMode.ReadWriteCreate,
                 Pooling = false,
+                DefaultTimeout = 5,
             }.ToString());
             connection.Open();
             long appId = Scalar("PRAGMA application_id");
@@ -197,6 +208,11 @@ public sealed class SqliteSettingsStore : ISettingsStore
             Scalar("PRAGMA synchronous=FULL");
             Prepare();
             return null;
+        }
+        catch (SqliteException e) when (e.SqliteErrorCode is SqliteBusy or SqliteLocked)
+        {
+            inUse = true;
+            return e.Message;
         }
         catch (Exception e) when (e is SqliteException or InvalidOperationException or InvalidCastException or FormatException)
         {
