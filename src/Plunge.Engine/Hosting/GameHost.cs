@@ -150,6 +150,8 @@ public class GameHost : IDisposable
     /// <summary>The engine systems every host runs, in the order the loop visits them.</summary>
     private void RegisterSystems()
     {
+        Runtime.AddSystem(new Animation.AnimationSystem());
+        Runtime.AddSystem(new Tweening.TweenSystem());
     }
 
     private void RunPhysics(float delta)
