@@ -154,6 +154,7 @@ public class GameHost : IDisposable
         Runtime.AddSystem(new Physics.PhysicsSystem());
         Runtime.AddSystem(new Animation.AnimationSystem());
         Runtime.AddSystem(new Tweening.TweenSystem());
+        Runtime.AddSystem(new EffectsSystem());
         Runtime.AddSystem(new AudioSystem(Audio));
     }
 
