@@ -142,6 +142,7 @@ public class GameHost : IDisposable
     /// <summary>The engine systems every host runs, in the order the loop visits them.</summary>
     private void RegisterSystems()
     {
+        Runtime.AddSystem(new UI.UiSystem());
     }
 
     private void RunPhysics(float delta)
