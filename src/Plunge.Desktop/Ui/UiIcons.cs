@@ -15,7 +15,7 @@ internal static class UiIcons
         {
             case "play": Tri(q, new(0.28f, 0.15f), new(0.28f, 0.85f), new(0.85f, 0.5f), c); break;
             case "pause": Box(q, 0.25f, 0.15f, 0.42f, 0.85f, c); Box(q, 0.58f, 0.15f, 0.75f, 0.85f, c); break;
-            case "arrow": Tri(q, new(0.5f, 0.95f), new(0.1f, 0.2f), new(0.9f, 0.2f), c); break;
+            case "arrow": Tri(q, new(0.5f, 0.95f), new(0.15f, 0.5f), new(0.85f, 0.5f), c); Box(q, 0.38f, 0.08f, 0.62f, 0.52f, c); break;
             case "back": Tri(q, new(0.12f, 0.5f), new(0.55f, 0.85f), new(0.55f, 0.15f), c); Box(q, 0.5f, 0.4f, 0.88f, 0.6f, c); break;
             case "sound_on":
                 Speaker(q, c);

@@ -173,8 +173,9 @@ public sealed class UiRenderer : IDisposable
         int n = UiRadialFill.Build(image.FillOrigin, image.FillClockwise, image.FillAmount, fan);
         if (tex is { } t)
         {
-            Rlgl.SetTexture(t.Id);
+            // Begin first: switching the draw mode starts a new batch entry with the default texture.
             Rlgl.Begin(DrawMode.Triangles);
+            Rlgl.SetTexture(t.Id);
             Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         }
         for (int i = 1; i + 1 < n; i++)

@@ -42,7 +42,8 @@ internal sealed class Runtime
 
     internal IReadOnlyList<SceneObject> Objects => objects;
 
-    internal IReadOnlyList<IEngineSystem> Systems => systems;
+    // A list, not an interface: the loop walks it several times a frame and must not box an enumerator.
+    internal List<IEngineSystem> Systems => systems;
 
     public static Runtime Require() => Current ?? throw new InvalidOperationException("No engine is running: start a host first.");
 

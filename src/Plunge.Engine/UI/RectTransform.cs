@@ -307,10 +307,12 @@ public sealed class RectTransform : Component
             dirty = true;
         }
         Transform? parent = Transform.Parent;
-        if (parent == parentTransformSeen && (parentRect is null || parentRect.IsAlive)) return;
+        if (parent == parentTransformSeen && (parent is null || (parentRect is not null && parentRect.IsAlive))) return;
+        // Without a rectangle above (yet), look again each time: one may be added or an ancestor re-parented.
+        RectTransform? found = null;
+        for (Transform? t = parent; t is not null && found is null; t = t.Parent) found = t.Owner.GetComponent<RectTransform>();
+        if (parent != parentTransformSeen || found != parentRect) dirty = true;
         parentTransformSeen = parent;
-        parentRect = null;
-        for (Transform? t = parent; t is not null && parentRect is null; t = t.Parent) parentRect = t.Owner.GetComponent<RectTransform>();
-        dirty = true;
+        parentRect = found;
     }
 }

@@ -118,4 +118,18 @@ public sealed class RectLayoutTests
         Assert.Equal(500f, rt.Rect.Width, 3);
         Assert.Equal(500f - 1080f, rt.SizeDelta.X, 3);
     }
+
+    [Fact]
+    public void A_widget_finds_a_canvas_rectangle_added_after_it_was_first_laid_out()
+    {
+        using var host = new HeadlessHost();
+        var root = new Plunge.Engine.Core.SceneObject("root");
+        RectTransform box = UiBuilder.Box(root.Transform, "box", new Vector2(100, 100));
+        Assert.Equal(new Vector2(540, 960), box.ScreenRect.Center);
+        root.AddComponent<Canvas>();
+        host.RunFrame();
+        box.AnchorMin = box.AnchorMax = Vector2.Zero;
+        Assert.Equal(new Vector2(0, 0), box.ScreenRect.Center);
+        Assert.Same(root.GetComponent<Canvas>(), box.Canvas);
+    }
 }
