@@ -38,7 +38,11 @@ public sealed class UiSystem : IEngineSystem
     private bool eligibleForClick;
     private Vector2 lastPosition;
 
-    public UiSystem() => Current = this;
+    public UiSystem()
+    {
+        Current = this;
+        IsPointerOverWidget = false;
+    }
 
     /// <summary>The UI system of the running host.</summary>
     public static UiSystem? Current { get; private set; }
