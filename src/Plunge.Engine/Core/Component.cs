@@ -6,13 +6,15 @@ namespace Plunge.Engine.Core;
 /// <summary>
 /// Behaviour attached to a <see cref="SceneObject"/>. The engine calls, in this order:
 /// <list type="number">
-/// <item><see cref="OnCreate"/> once, when the scene or template that made it is complete (or when its object is first activated);</item>
+/// <item><see cref="OnCreate"/> once: after every object of the scene being built exists, when a template instance is
+/// complete, at the next flush point of the frame for one added later (after the phase it was added in), or, on an
+/// inactive object, when the object is first activated;</item>
 /// <item><see cref="OnEnable"/> right after, and again each time it becomes enabled on an active object;</item>
 /// <item><see cref="OnStart"/> once, at the start of the first frame in which it is enabled, before any update;</item>
 /// <item>each frame: <see cref="OnPhysicsStep"/> zero or more times (fixed 0.02 s steps), <see cref="OnUpdate"/>,
 /// then routines and timers, animation and tweens, then <see cref="OnLateUpdate"/>;</item>
 /// <item><see cref="OnDisable"/> when disabled, its object deactivated, or before destruction; routines and timers stop;</item>
-/// <item><see cref="OnDestroy"/> once, at the end of the frame it was destroyed in.</item>
+/// <item><see cref="OnDestroy"/> once, at the end of the frame it was destroyed in (only if it was created).</item>
 /// </list>
 /// <see cref="OnPause"/> is called when the window loses (true) or regains (false) focus.
 /// </summary>

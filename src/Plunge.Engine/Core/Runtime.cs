@@ -22,6 +22,7 @@ internal sealed class Runtime
     private readonly List<IEngineSystem> systems = [];
     private bool structureDirty;
     private int flushing;
+    private int building;
 
     public Runtime()
     {
@@ -42,7 +43,7 @@ internal sealed class Runtime
 
     internal IReadOnlyList<SceneObject> Objects => objects;
 
-    // A list, not an interface: the loop walks it several times a frame and must not box an enumerator.
+    /// <summary>The systems in the order the loop visits them (a list, so the loop can walk it without allocating).</summary>
     internal List<IEngineSystem> Systems => systems;
 
     public static Runtime Require() => Current ?? throw new InvalidOperationException("No engine is running: start a host first.");
@@ -81,10 +82,15 @@ internal sealed class Runtime
         createQueue.Add(c);
     }
 
+    /// <summary>Holds creation callbacks back while a scene is being built, so they run once every object exists.</summary>
+    public void BeginBuild() => building++;
+
+    public void EndBuild() => building--;
+
     /// <summary>Runs creation and enable callbacks of everything built since the last flush (on active objects).</summary>
     public void FlushCreations()
     {
-        if (flushing > 0) return;
+        if (flushing > 0 || building > 0) return;
         flushing++;
         try
         {
@@ -174,7 +180,7 @@ internal sealed class Runtime
         {
             Component c = startQueue[i];
             c.InStartQueue = false;
-            if (c.Started || !c.IsAlive || !c.EnableDelivered) continue;
+            if (c.Started || !c.IsAlive || c.IsDestroying || !c.EnableDelivered) continue;
             c.Started = true;
             try { c.OnStart(); }
             catch (Exception e) { Report(e); }

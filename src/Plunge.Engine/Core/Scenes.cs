@@ -42,7 +42,15 @@ public static class Scenes
     {
         runtime.UnloadScene();
         Current = number;
-        Builders[number]();
+        runtime.BeginBuild();
+        try
+        {
+            Builders[number]();
+        }
+        finally
+        {
+            runtime.EndBuild();
+        }
         runtime.FlushCreations();
         LoadCount++;
     }

@@ -10,6 +10,7 @@ public static class Time
     internal const double Epsilon = 1e-6;
 
     private static float scale = 1f;
+    private static float fixedDelta = 0.02f;
 
     /// <summary>Scaled time of this frame in seconds (the fixed step inside physics-step callbacks).</summary>
     public static float Delta { get; internal set; }
@@ -18,7 +19,11 @@ public static class Time
     public static float UnscaledDelta { get; internal set; }
 
     /// <summary>Length of one physics step in scaled seconds.</summary>
-    public static float FixedDelta { get; set; } = 0.02f;
+    public static float FixedDelta
+    {
+        get => fixedDelta;
+        set => fixedDelta = value > 0f ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "A physics step must be longer than 0 s.");
+    }
 
     public static float Scale
     {
@@ -45,7 +50,7 @@ public static class Time
     internal static void Reset()
     {
         Delta = UnscaledDelta = 0f;
-        FixedDelta = 0.02f;
+        fixedDelta = 0.02f;
         scale = 1f;
         FrameCount = 0;
         ElapsedPrecise = UnscaledElapsedPrecise = 0;

@@ -260,11 +260,11 @@ public sealed class Transform
 
     private void Invalidate()
     {
+        // Walk the whole subtree even when this node is dirty already: a dirty child may have been read and its
+        // Version seen since, and readers rely on Version to notice every move.
         Version++;
-        // A dirty transform's descendants are dirty already.
-        if (worldDirty) return;
         worldDirty = true;
-        foreach (Transform c in children) c.Invalidate();
+        for (int i = 0; i < children.Count; i++) children[i].Invalidate();
     }
 
     private static float SafeDiv(float a, float b) => MathF.Abs(b) < 1e-12f ? a : a / b;

@@ -82,7 +82,8 @@ public class GameHost : IDisposable
         inputFrame.BeginFrame();
         InputSource.Poll(inputFrame);
         Inputs.Input.Use(inputFrame);
-        ForEachSystem(static s => s.AfterInput());
+        List<IEngineSystem> systems = Runtime.Systems;
+        for (int i = 0; i < systems.Count; i++) systems[i].AfterInput();
 
         Runtime.RunStarts();
 
@@ -93,10 +94,10 @@ public class GameHost : IDisposable
         Runtime.Routines.Resume();
         Runtime.Timers.Tick();
 
-        AnimateSystems(delta, unscaled);
+        for (int i = 0; i < systems.Count; i++) systems[i].Animate(delta, unscaled);
 
         Runtime.RunLateUpdates();
-        ForEachSystem(static s => s.BeforeRender());
+        for (int i = 0; i < systems.Count; i++) systems[i].BeforeRender();
 
         Renderer.Render();
         Runtime.Routines.ResumeEndOfFrame();
@@ -132,17 +133,30 @@ public class GameHost : IDisposable
     protected virtual void Dispose(bool disposing)
     {
         if (!disposing) return;
-        Runtime.UnloadEverything();
-        Audio.Dispose();
-        Settings.Store.Dispose();
-        Settings.Store = new MemorySettingsStore();
-        if (Runtime.Current == Runtime) Runtime.Current = null;
+        try
+        {
+            Runtime.UnloadEverything();
+        }
+        finally
+        {
+            // Even when a destroy callback throws, the next host must be able to start.
+            foreach (IEngineSystem s in Runtime.Systems) (s as IDisposable)?.Dispose();
+            Audio.Dispose();
+            Settings.Store.Dispose();
+            Settings.Store = new MemorySettingsStore();
+            if (Runtime.Current == Runtime) Runtime.Current = null;
+        }
     }
 
     /// <summary>The engine systems every host runs, in the order the loop visits them.</summary>
     private void RegisterSystems()
     {
         Runtime.AddSystem(new UI.UiSystem());
+        Runtime.AddSystem(new Physics.PhysicsSystem());
+        Runtime.AddSystem(new Animation.AnimationSystem());
+        Runtime.AddSystem(new Tweening.TweenSystem());
+        Runtime.AddSystem(new EffectsSystem());
+        Runtime.AddSystem(new AudioSystem(Audio));
     }
 
     private void RunPhysics(float delta)
@@ -164,7 +178,8 @@ public class GameHost : IDisposable
             for (int i = 0; i < steps; i++)
             {
                 Runtime.RunPhysicsCallbacks();
-                foreach (IEngineSystem s in Runtime.Systems) s.PhysicsStep(fixedDelta);
+                List<IEngineSystem> systems = Runtime.Systems;
+                for (int s = 0; s < systems.Count; s++) systems[s].PhysicsStep(fixedDelta);
             }
         }
         finally
@@ -172,16 +187,6 @@ public class GameHost : IDisposable
             Time.InPhysicsStep = false;
             Time.Delta = delta;
         }
-    }
-
-    private void AnimateSystems(float delta, float unscaled)
-    {
-        foreach (IEngineSystem s in Runtime.Systems) s.Animate(delta, unscaled);
-    }
-
-    private void ForEachSystem(Action<IEngineSystem> call)
-    {
-        foreach (IEngineSystem s in Runtime.Systems) call(s);
     }
 
     private void SyncScreen()

@@ -73,7 +73,13 @@ public sealed class HeadlessHost : GameHost
 
     protected override void Dispose(bool disposing)
     {
-        base.Dispose(disposing);
-        Log.RemoveSink(LogLines);
+        try
+        {
+            base.Dispose(disposing);
+        }
+        finally
+        {
+            Log.RemoveSink(LogLines);
+        }
     }
 }

@@ -21,7 +21,9 @@ public static class Rand
     public static int Range(int min, int max)
     {
         if (max <= min) return min;
-        return min + (int)(Next() % (ulong)((long)max - min));
+        // Scale the high 32 bits (the strong ones of xorshift64*) into the range; long math so the widest range fits.
+        ulong span = (ulong)((long)max - min);
+        return (int)(min + (long)(((Next() >> 32) * span) >> 32));
     }
 
     /// <summary>Uniform float in [min, max].</summary>

@@ -32,6 +32,9 @@ public sealed class Routine
 
     internal Routine? Awaited { get; set; }
 
+    /// <summary>The routine that yielded this one and resumes when it ends.</summary>
+    internal Routine? Waiter { get; set; }
+
     /// <summary>Stops the routine; it never resumes.</summary>
     public void Stop()
     {

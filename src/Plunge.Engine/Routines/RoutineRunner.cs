@@ -80,52 +80,71 @@ internal sealed class RoutineRunner(Runtime runtime)
 
     private void Step(Routine r)
     {
-        bool more;
-        try
+        // Loops only when the routine yields one that has already finished: it carries on in the same step.
+        while (true)
         {
-            more = r.Body.MoveNext();
+            bool more;
+            try
+            {
+                more = r.Body.MoveNext();
+            }
+            catch (Exception e)
+            {
+                more = false;
+                runtime.Report(e);
+            }
+            if (!more || !r.IsRunning)
+            {
+                Finish(r);
+                return;
+            }
+            r.YieldFrame = Time.FrameCount;
+            r.Condition = null;
+            r.Awaited = null;
+            switch (r.Body.Current)
+            {
+                case null:
+                    r.Wait = RoutineWait.NextFrame;
+                    break;
+                case WaitSeconds w:
+                    r.Wait = RoutineWait.Seconds;
+                    r.ResumeAt = Time.ElapsedPrecise + w.Seconds;
+                    break;
+                case WaitUntil u:
+                    r.Wait = RoutineWait.Until;
+                    r.Condition = u.Condition;
+                    break;
+                case WaitEndOfFrame:
+                    r.Wait = RoutineWait.EndOfFrame;
+                    break;
+                case Routine other:
+                    r.Wait = RoutineWait.Routine;
+                    r.Awaited = other;
+                    break;
+                case IEnumerator nested:
+                    r.Wait = RoutineWait.Routine;
+                    r.Awaited = Start(r.Owner, nested);
+                    break;
+                default:
+                    r.Wait = RoutineWait.NextFrame;
+                    break;
+            }
+            if (r.Wait != RoutineWait.Routine) return;
+            if (r.Awaited!.IsRunning)
+            {
+                r.Awaited.Waiter = r;
+                return;
+            }
         }
-        catch (Exception e)
-        {
-            more = false;
-            runtime.Report(e);
-        }
-        if (!more || !r.IsRunning)
-        {
-            r.Stop();
-            hasFinished = true;
-            return;
-        }
-        r.YieldFrame = Time.FrameCount;
-        r.Condition = null;
-        r.Awaited = null;
-        switch (r.Body.Current)
-        {
-            case null:
-                r.Wait = RoutineWait.NextFrame;
-                break;
-            case WaitSeconds w:
-                r.Wait = RoutineWait.Seconds;
-                r.ResumeAt = Time.ElapsedPrecise + w.Seconds;
-                break;
-            case WaitUntil u:
-                r.Wait = RoutineWait.Until;
-                r.Condition = u.Condition;
-                break;
-            case WaitEndOfFrame:
-                r.Wait = RoutineWait.EndOfFrame;
-                break;
-            case Routine other:
-                r.Wait = RoutineWait.Routine;
-                r.Awaited = other;
-                break;
-            case IEnumerator nested:
-                r.Wait = RoutineWait.Routine;
-                r.Awaited = Start(r.Owner, nested);
-                break;
-            default:
-                r.Wait = RoutineWait.NextFrame;
-                break;
-        }
+    }
+
+    /// <summary>Ends a routine that ran out, and resumes at once the routine that was waiting for it.</summary>
+    private void Finish(Routine r)
+    {
+        r.Stop();
+        hasFinished = true;
+        Routine? waiter = r.Waiter;
+        r.Waiter = null;
+        if (waiter is not null && waiter.IsRunning && waiter.Awaited == r && CanRun(waiter.Owner)) Step(waiter);
     }
 }

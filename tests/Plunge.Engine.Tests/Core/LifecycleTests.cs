@@ -96,4 +96,201 @@ public sealed class LifecycleTests
         Assert.Equal(1, w!.FirstStepFrame);
         Assert.Equal(61, w.ResumedFrame);
     }
+
+    [Fact]
+    public void Full_order_through_disable_and_destroy_then_the_object_is_gone()
+    {
+        Recorder.Calls.Clear();
+        using var host = new HeadlessHost();
+        SceneObject? obj = null;
+        Scenes.Register(0, () => (obj = new SceneObject("a")).AddComponent<Recorder>().Label = "a");
+        host.Boot(0);
+        host.RunFrames(2);
+        Recorder rec = obj!.GetComponent<Recorder>()!;
+        Assert.Equal(["a.create", "a.enable", "a.start", "a.update", "a.late", "a.update", "a.late"], Recorder.Calls);
+
+        Recorder.Calls.Clear();
+        rec.Enabled = false;
+        host.RunFrame();
+        rec.Enabled = true;
+        host.RunFrame();
+        Assert.Equal(["a.disable", "a.enable", "a.update", "a.late"], Recorder.Calls);
+
+        Recorder.Calls.Clear();
+        SceneObject.Destroy(obj);
+        Assert.True(obj.Exists());
+        Assert.Same(obj, SceneObject.Find("a"));
+        host.RunFrame();
+        Assert.Equal(["a.update", "a.late", "a.disable", "a.destroy"], Recorder.Calls);
+        Assert.False(obj.IsAlive);
+        Assert.False(rec.Exists());
+        Assert.Null(SceneObject.Find("a"));
+        Recorder.Calls.Clear();
+        host.RunFrame();
+        Assert.Empty(Recorder.Calls);
+    }
+
+    [Fact]
+    public void Object_created_inactive_is_created_when_first_activated_and_starts_the_next_frame()
+    {
+        Recorder.Calls.Clear();
+        using var host = new HeadlessHost();
+        SceneObject? parent = null;
+        Scenes.Register(0, () =>
+        {
+            parent = new SceneObject("parent");
+            parent.SetActive(false);
+            new SceneObject("child", parent.Transform).AddComponent<Recorder>().Label = "child";
+        });
+        host.Boot(0);
+        host.RunFrames(3);
+        Assert.Empty(Recorder.Calls);
+
+        parent!.SetActive(true);
+        Assert.Equal(["child.create", "child.enable"], Recorder.Calls);
+        host.RunFrame();
+        Assert.Equal(["child.create", "child.enable", "child.start", "child.update", "child.late"], Recorder.Calls);
+
+        Recorder.Calls.Clear();
+        parent.SetActive(false);
+        parent.SetActive(true);
+        Assert.Equal(["child.disable", "child.enable"], Recorder.Calls);
+    }
+
+    private sealed class Counter : Component
+    {
+        public static int Creations;
+        public int SeenAtCreate = -1;
+
+        protected internal override void OnCreate()
+        {
+            Creations++;
+            SeenAtCreate = Owner.Runtime.Objects.Count;
+        }
+    }
+
+    [Fact]
+    public void Template_instanced_inside_a_scene_builder_waits_for_the_whole_scene()
+    {
+        using var host = new HeadlessHost();
+        var template = new Template("Piece", static () =>
+        {
+            var o = new SceneObject("temp name");
+            o.AddComponent<Counter>();
+            o.Transform.Position = new System.Numerics.Vector3(1, 2, 3);
+            return o;
+        });
+        Counter.Creations = 0;
+        Counter? early = null;
+        Scenes.Register(0, () =>
+        {
+            early = template.Instantiate().GetComponent<Counter>();
+            Assert.Equal(0, Counter.Creations);
+            new SceneObject("later");
+        });
+        host.Boot(0);
+        Assert.Equal(1, Counter.Creations);
+        Assert.Equal(2, early!.SeenAtCreate);
+
+        // Outside a build the instance is created by the time Instantiate returns, with the template's name and pose.
+        SceneObject second = template.Instantiate();
+        Assert.Equal(2, Counter.Creations);
+        Assert.Equal("Piece", second.Name);
+        Assert.Equal(new System.Numerics.Vector3(1, 2, 3), second.Transform.Position);
+        Assert.NotSame(early.Owner, second);
+    }
+
+    [Fact]
+    public void Reload_runs_old_disable_and_destroy_then_new_create_and_enable_keeping_the_survivor_alive()
+    {
+        Recorder.Calls.Clear();
+        using var host = new HeadlessHost();
+        int builds = 0;
+        Scenes.Register(0, () =>
+        {
+            builds++;
+            new SceneObject("a").AddComponent<Recorder>().Label = "a" + builds;
+            if (builds == 1)
+            {
+                var keep = new SceneObject("keep");
+                keep.AddComponent<Recorder>().Label = "keep";
+                new SceneObject("keepChild", keep.Transform);
+                keep.KeepAcrossLoads();
+            }
+        });
+        host.Boot(0);
+        host.RunFrame();
+        Recorder keep = SceneObject.Find("keep")!.GetComponent<Recorder>()!;
+        Recorder.Calls.Clear();
+        Scenes.Load(0);
+        Assert.True(Scenes.IsLoading);
+        host.RunFrame();
+        Assert.Equal(["a1.update", "keep.update", "a1.late", "keep.late", "a1.disable", "a1.destroy", "a2.create", "a2.enable"], Recorder.Calls);
+        Assert.True(keep.Exists());
+        Assert.NotNull(SceneObject.Find("keepChild"));
+        Assert.Equal(2, Scenes.LoadCount);
+    }
+
+    [Fact]
+    public void Finds_see_active_objects_only_in_creation_order()
+    {
+        using var host = new HeadlessHost();
+        SceneObject first = new("twin") { Tag = "T" };
+        SceneObject second = new("twin") { Tag = "T" };
+        first.AddComponent<Counter>();
+        second.AddComponent<Counter>();
+        host.RunFrame();
+
+        Assert.Same(first, SceneObject.Find("twin"));
+        Assert.Same(first, SceneObject.FindWithTag("T"));
+        Assert.Same(first.GetComponent<Counter>(), SceneObject.FindObjectOfType<Counter>());
+
+        first.SetActive(false);
+        Assert.Same(second, SceneObject.Find("twin"));
+        Assert.Same(second, SceneObject.FindWithTag("T"));
+        Assert.Same(second.GetComponent<Counter>(), SceneObject.FindObjectOfType<Counter>());
+        var all = new List<Counter>();
+        SceneObject.FindObjectsOfType(all);
+        Assert.Equal([second.GetComponent<Counter>()!], all);
+
+        first.SetActive(true);
+        all.Clear();
+        SceneObject.FindObjectsOfType(all);
+        Assert.Equal([first.GetComponent<Counter>()!, second.GetComponent<Counter>()!], all);
+        Assert.Null(SceneObject.Find("nobody"));
+    }
+
+    [Fact]
+    public void Delayed_destroy_and_destroyed_component_read_as_empty()
+    {
+        using var host = new HeadlessHost();
+        var obj = new SceneObject("timed");
+        Counter c = obj.AddComponent<Counter>();
+        var other = new SceneObject("other");
+        Counter lone = other.AddComponent<Counter>();
+        SceneObject.Destroy(obj, 0.5f);
+        SceneObject.Destroy(lone);
+        host.RunFrame();
+        Assert.False(lone.Exists());
+        Assert.True(other.Exists());
+        Assert.Null(other.GetComponent<Counter>());
+        host.RunFrames(28);
+        Assert.True(obj.Exists());
+        host.RunFrame();
+        Assert.False(obj.Exists());
+        Assert.False(c.Exists());
+        SceneObject? none = null;
+        Assert.False(none.Exists());
+    }
+
+    [Fact]
+    public void Resources_give_none_for_unknown_paths()
+    {
+        using var host = new HeadlessHost();
+        var t = new Template("Environments/Sky1/Start", static () => new SceneObject());
+        Resources.RegisterTemplate(t);
+        Assert.Same(t, Resources.LoadTemplate("Environments/Sky1/Start"));
+        Assert.Null(Resources.LoadTemplate("Environments/Sky1/P9"));
+        Assert.Null(Resources.Load<string>("Environments/Sky1/Start"));
+    }
 }

@@ -1,0 +1,82 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+using Plunge.Engine.Core;
+
+namespace Plunge.Engine.Physics;
+
+/// <summary>
+/// A collision shape on a scene object. It belongs to the nearest <see cref="RigidBody"/> on its object or above;
+/// without one it is static. The object's layer filters its contacts, its world scale sizes the shape, and
+/// disabling the collider, its object or its body ends its contacts (with exit events after the next step).
+/// Changing the shape's settings at run time rebuilds it.
+/// </summary>
+public abstract class Collider : Component
+{
+    private bool isTrigger;
+    private Vector3 center;
+    private PhysicsSystem? system;
+
+    /// <summary>A trigger reports overlaps and never pushes anything.</summary>
+    public bool IsTrigger
+    {
+        get => isTrigger;
+        set
+        {
+            if (isTrigger == value) return;
+            isTrigger = value;
+            system?.OnTriggerFlagChanged();
+        }
+    }
+
+    /// <summary>Centre of the shape in the object's local space.</summary>
+    public Vector3 Center
+    {
+        get => center;
+        set
+        {
+            center = value;
+            Rebuild();
+        }
+    }
+
+    /// <summary>The body this collider moves with; null for a static collider.</summary>
+    public RigidBody? AttachedBody => Body?.Component;
+
+    /// <summary>Layer of the owning object.</summary>
+    public int Layer => Owner.Layer;
+
+    internal int Id { get; set; }
+
+    internal PhysicsBody? Body { get; set; }
+
+    internal RigidBodyShape? Shape { get; set; }
+
+    /// <summary>World scale the shape was built for.</summary>
+    internal Vector3 BuiltScale { get; set; }
+
+    /// <summary>Builds the engine shape for a world scale, centred on the shape's own origin.</summary>
+    internal abstract RigidBodyShape CreateShape(Vector3 scale);
+
+    /// <summary>Extra rotation of the shape within the object (a capsule's axis).</summary>
+    internal virtual Quaternion ShapeRotation => Quaternion.Identity;
+
+    protected internal override void OnCreate()
+    {
+        system = PhysicsSystem.Require();
+        Owner.LayerChanged += OnLayerChanged;
+    }
+
+    protected internal override void OnEnable() => system?.Attach(this);
+
+    protected internal override void OnDisable() => system?.Detach(this);
+
+    protected internal override void OnDestroy() => Owner.LayerChanged -= OnLayerChanged;
+
+    /// <summary>Re-creates the shape after a size change (keeps its contacts if it still touches).</summary>
+    protected void Rebuild()
+    {
+        if (Body is not null) system?.Attach(this);
+    }
+
+    private void OnLayerChanged(SceneObject obj) => system?.OnLayerChanged();
+}

@@ -1,0 +1,10 @@
+namespace Plunge.Engine.Physics;
+
+/// <summary>A component that hears about solid contacts of its object's colliders (or its body's).
+/// Called after each physics step. The <see cref="Collision"/> is reused: read it during the call, never keep it.</summary>
+public interface ICollisionHandler
+{
+    void OnCollisionEnter(Collision collision) { }
+
+    void OnCollisionExit(Collision collision) { }
+}

@@ -1,0 +1,13 @@
+namespace Plunge.Engine.Physics;
+
+/// <summary>A component that hears about trigger volumes its object's colliders (or its body's) overlap.
+/// Called after each physics step; <c>other</c> is the collider on the far side.</summary>
+public interface ITriggerHandler
+{
+    void OnTriggerEnter(Collider other) { }
+
+    /// <summary>Every physics step while the overlap lasts, from the step after the enter.</summary>
+    void OnTriggerStay(Collider other) { }
+
+    void OnTriggerExit(Collider other) { }
+}

@@ -1,0 +1,70 @@
+using System.Numerics;
+using Jitter2.Dynamics;
+using Plunge.Engine.Core;
+using JRigidBody = Jitter2.Dynamics.RigidBody;
+
+namespace Plunge.Engine.Physics;
+
+/// <summary>One body in the physics world: a <see cref="RigidBody"/> component's, or a single static collider's.</summary>
+internal sealed class PhysicsBody
+{
+    public PhysicsBody(JRigidBody body, RigidBody? component, Transform follows)
+    {
+        Body = body;
+        Component = component;
+        Follows = follows;
+    }
+
+    public JRigidBody Body { get; }
+
+    /// <summary>Null for a static collider's body.</summary>
+    public RigidBody? Component { get; }
+
+    /// <summary>The transform whose pose this body takes (the body's object, or the static collider's).</summary>
+    public Transform Follows { get; }
+
+    public List<Collider> Colliders { get; } = [];
+
+    public int SeenVersion { get; set; }
+
+    public Vector3 PreviousPosition { get; set; }
+
+    /// <summary>How the body moved in the last step (units per second).</summary>
+    public Vector3 StepVelocity { get; set; }
+
+    public bool HasTarget { get; private set; }
+
+    public Vector3 TargetPosition { get; private set; }
+
+    public Quaternion TargetRotation { get; private set; }
+
+    /// <summary>The target came from MovePosition/MoveRotation, so the Transform must follow after the step.</summary>
+    public bool WriteBackTarget { get; private set; }
+
+    public bool IsStatic => Component is null;
+
+    public MotionType Motion => Body.MotionType;
+
+    public void SetTarget(Vector3 position, Quaternion rotation)
+    {
+        HasTarget = true;
+        WriteBackTarget = true;
+        TargetPosition = position;
+        TargetRotation = rotation;
+    }
+
+    /// <summary>The game moved the Transform: a kinematic body travels there during the step.</summary>
+    public void FollowTransform(Vector3 position, Quaternion rotation)
+    {
+        HasTarget = true;
+        WriteBackTarget = false;
+        TargetPosition = position;
+        TargetRotation = rotation;
+    }
+
+    public void ClearTarget()
+    {
+        HasTarget = false;
+        WriteBackTarget = false;
+    }
+}

@@ -1,0 +1,265 @@
+using System.Numerics;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using Plunge.Engine.Core;
+using JRigidBody = Jitter2.Dynamics.RigidBody;
+
+namespace Plunge.Engine.Physics;
+
+public sealed partial class PhysicsSystem
+{
+    private readonly Dictionary<long, ContactPair> pairs = [];
+    private readonly Stack<ContactPair> pairPool = new();
+    private readonly List<IDynamicTreeProxy> candidates = [];
+    private readonly List<long> passedThrough = [];
+    private readonly Collision collision = new();
+    private readonly Action<Arbiter> onBegin;
+    private readonly Action<Arbiter> onEnd;
+    private List<ContactEvent> events = [];
+    private List<ContactEvent> delivering = [];
+    private int stamp;
+
+    /// <summary>The solver found a new contact of a dynamic pair (raised on both bodies: handled once).</summary>
+    private void OnBeginCollide(Arbiter arb)
+    {
+        ref ContactData cd = ref arb.Handle.Data;
+        if (!byShape.TryGetValue(cd.Key.Key1, out Collider? c1) || !byShape.TryGetValue(cd.Key.Key2, out Collider? c2)) return;
+        long key = ContactPair.KeyOf(c1, c2);
+        if (pairs.ContainsKey(key)) return;
+        ContactPair p = NewPair(c1, c2, trigger: false, engine: true);
+        if ((cd.UsageMask & ContactData.MaskContact0) != 0)
+        {
+            p.Point = arb.Body1.Position + cd.Contact0.RelativePosition1;
+            p.Normal = OrientNormal(cd.Contact0.Normal, p);
+        }
+        pairs[key] = p;
+        events.Add(p.ToEvent(ContactKind.CollisionEnter));
+    }
+
+    private void OnEndCollide(Arbiter arb)
+    {
+        ref ContactData cd = ref arb.Handle.Data;
+        if (!byShape.TryGetValue(cd.Key.Key1, out Collider? c1) || !byShape.TryGetValue(cd.Key.Key2, out Collider? c2)) return;
+        EndPair(ContactPair.KeyOf(c1, c2));
+    }
+
+    private void EndPair(long key)
+    {
+        if (!pairs.Remove(key, out ContactPair? p)) return;
+        events.Add(p.ToEvent(p.Trigger ? ContactKind.TriggerExit : ContactKind.CollisionExit));
+        pairPool.Push(p);
+    }
+
+    private ContactPair NewPair(Collider x, Collider y, bool trigger, bool engine)
+    {
+        ContactPair p = pairPool.Count > 0 ? pairPool.Pop() : new ContactPair();
+        (Collider a, Collider b) = x.Id < y.Id ? (x, y) : (y, x);
+        p.A = a;
+        p.B = b;
+        p.BodyA = a.AttachedBody;
+        p.BodyB = b.AttachedBody;
+        p.Trigger = trigger;
+        p.Engine = engine;
+        p.Stamp = stamp;
+        p.Point = Vector3.Zero;
+        p.Normal = Vector3.Zero;
+        p.RelativeVelocity = VelocityOf(a) - VelocityOf(b);
+        return p;
+    }
+
+    private static Vector3 VelocityOf(Collider c)
+    {
+        PhysicsBody? pb = c.Body;
+        if (pb is null || pb.IsStatic) return Vector3.Zero;
+        return pb.Motion == MotionType.Kinematic ? pb.StepVelocity : pb.Body.Velocity;
+    }
+
+    /// <summary>Turns a contact normal to point from B toward A.</summary>
+    private static Vector3 OrientNormal(Vector3 normal, ContactPair p)
+    {
+        Vector3 ab = (Vector3)p.A.Body!.Body.Position - p.B.Body!.Body.Position;
+        return Vector3.Dot(normal, ab) < 0f ? -normal : normal;
+    }
+
+    /// <summary>Ends every live contact of a collider leaving the world.</summary>
+    private void PurgePairs(Collider c)
+    {
+        foreach (KeyValuePair<long, ContactPair> kv in pairs)
+        {
+            if (kv.Value.A == c || kv.Value.B == c) EndPair(kv.Key);
+        }
+    }
+
+    /// <summary>The solver does not re-filter existing contacts: drop those a layer, matrix or trigger change forbids.</summary>
+    private void DropFilteredEngineContacts()
+    {
+        foreach (KeyValuePair<long, ContactPair> kv in pairs)
+        {
+            ContactPair p = kv.Value;
+            if (!p.Engine || SolidPairAllowed(p.A, p.B)) continue;
+            if (p.A.Shape is { } sa && p.B.Shape is { } sb && GetArbiter(sa, sb, out Arbiter? arb)) world.Remove(arb!);
+            EndPair(kv.Key);
+        }
+    }
+
+    /// <summary>Shape removals, body removals and kinematic switches raise no end event: catch those ends here.</summary>
+    private void ValidateEnginePairs()
+    {
+        foreach (KeyValuePair<long, ContactPair> kv in pairs)
+        {
+            ContactPair p = kv.Value;
+            if (!p.Engine) continue;
+            if (p.A.Shape is { } sa && p.B.Shape is { } sb && GetArbiter(sa, sb, out _)) continue;
+            EndPair(kv.Key);
+        }
+    }
+
+    private bool GetArbiter(RigidBodyShape a, RigidBodyShape b, out Arbiter? arbiter)
+    {
+        (ulong lo, ulong hi) = a.ShapeId < b.ShapeId ? (a.ShapeId, b.ShapeId) : (b.ShapeId, a.ShapeId);
+        return world.GetArbiter(lo, hi, out arbiter);
+    }
+
+    /// <summary>
+    /// Triggers (any non-static body) and solid pairs without a dynamic body, which the solver never reports:
+    /// tested exactly against everything near each moving collider's swept bounds, then diffed with the last step.
+    /// A fast mover that passed right through a thin volume during the step gets its enter and exit together.
+    /// </summary>
+    private void SensorPass()
+    {
+        stamp++;
+        passedThrough.Clear();
+        for (int i = 0; i < movers.Count; i++)
+        {
+            PhysicsBody body = movers[i];
+            for (int j = 0; j < body.Colliders.Count; j++) SenseCollider(body, body.Colliders[j]);
+        }
+        foreach (KeyValuePair<long, ContactPair> kv in pairs)
+        {
+            ContactPair p = kv.Value;
+            if (!p.Engine && p.Stamp != stamp) EndPair(kv.Key);
+        }
+    }
+
+    private void SenseCollider(PhysicsBody body, Collider c)
+    {
+        RigidBodyShape? shape = c.Shape;
+        if (shape is null) return;
+        JRigidBody jb = body.Body;
+        bool dynamic = jb.MotionType == MotionType.Dynamic;
+        JBoundingBox box = shape.WorldBoundingBox;
+        JVector sweep = jb.Position - body.PreviousPosition;
+        bool swept = sweep.LengthSquared() > 1e-8f;
+        if (swept) box = new JBoundingBox(JVector.Min(box.Min, box.Min - sweep), JVector.Max(box.Max, box.Max - sweep));
+        candidates.Clear();
+        world.DynamicTree.Query(candidates, box);
+        for (int k = 0; k < candidates.Count; k++)
+        {
+            if (candidates[k] is not RigidBodyShape os || os == shape) continue;
+            if (!byShape.TryGetValue(os.ShapeId, out Collider? o) || o.Body is not { } ob || ob == body) continue;
+            bool trigger = c.IsTrigger || o.IsTrigger;
+            if (!trigger && (dynamic || ob.Motion == MotionType.Dynamic)) continue;
+            if (!PhysicsLayers.Collides(c.Owner.Layer, o.Owner.Layer)) continue;
+            long key = ContactPair.KeyOf(c, o);
+            pairs.TryGetValue(key, out ContactPair? p);
+            if (p is not null && (p.Engine || p.Stamp == stamp)) continue;
+            JRigidBody other = ob.Body;
+            if (NarrowPhase.Overlap(shape, os, jb.Orientation, other.Orientation, jb.Position, other.Position))
+            {
+                if (p is not null)
+                {
+                    p.Stamp = stamp;
+                    if (trigger) events.Add(p.ToEvent(ContactKind.TriggerStay));
+                    continue;
+                }
+                p = NewPair(c, o, trigger, engine: false);
+                if (!trigger) MeasureContact(p, shape, os, jb, other);
+                pairs[key] = p;
+                events.Add(p.ToEvent(trigger ? ContactKind.TriggerEnter : ContactKind.CollisionEnter));
+            }
+            else if (swept && p is null && !passedThrough.Contains(key)
+                     && PassedThrough(shape, os, jb, other, body.PreviousPosition, ob.PreviousPosition))
+            {
+                passedThrough.Add(key);
+                ContactPair brief = NewPair(c, o, trigger, engine: false);
+                events.Add(brief.ToEvent(trigger ? ContactKind.TriggerEnter : ContactKind.CollisionEnter));
+                events.Add(brief.ToEvent(trigger ? ContactKind.TriggerExit : ContactKind.CollisionExit));
+                pairPool.Push(brief);
+            }
+        }
+    }
+
+    /// <summary>Entered and left within the step: a forward sweep finds the entry, a backward sweep from the end
+    /// poses the exit, and only a real interval between them counts (touching at either end does not).</summary>
+    private static bool PassedThrough(RigidBodyShape a, RigidBodyShape b, JRigidBody ja, JRigidBody jb, JVector prevA, JVector prevB)
+    {
+        JVector sweepA = ja.Position - prevA;
+        JVector sweepB = jb.Position - prevB;
+        if (!NarrowPhase.Sweep(a, b, ja.Orientation, jb.Orientation, prevA, prevB, sweepA, sweepB, out _, out _, out _, out float tIn)
+            || tIn < 0f || tIn >= 1f)
+        {
+            return false;
+        }
+        return NarrowPhase.Sweep(a, b, ja.Orientation, jb.Orientation, ja.Position, jb.Position, -sweepA, -sweepB, out _, out _, out _, out float tOutRev)
+               && tOutRev >= 0f && (1f - tOutRev) - tIn > 1e-3f;
+    }
+
+    private static void MeasureContact(ContactPair p, RigidBodyShape a, RigidBodyShape b, JRigidBody ja, JRigidBody jb)
+    {
+        if (!NarrowPhase.MprEpa(a, b, ja.Orientation, jb.Orientation, ja.Position, jb.Position, out JVector pa, out JVector pb, out JVector n, out _)) return;
+        p.Point = (Vector3)(pa + pb) * 0.5f;
+        p.Normal = OrientNormal(n, p);
+    }
+
+    private void Deliver()
+    {
+        (delivering, events) = (events, delivering);
+        for (int i = 0; i < delivering.Count; i++)
+        {
+            ContactEvent e = delivering[i];
+            DeliverSide(e.Kind, e.A, e.BodyA, e.B, e.BodyB, e.Point, e.Normal, e.RelativeVelocity);
+            DeliverSide(e.Kind, e.B, e.BodyB, e.A, e.BodyA, e.Point, -e.Normal, -e.RelativeVelocity);
+        }
+        delivering.Clear();
+    }
+
+    private void DeliverSide(ContactKind kind, Collider self, RigidBody? selfBody, Collider other, RigidBody? otherBody, Vector3 point, Vector3 normal, Vector3 relVel)
+    {
+        if (!self.IsAlive) return;
+        DeliverTo(self.Owner, kind, other, otherBody, point, normal, relVel);
+        if (selfBody is not null && selfBody.IsAlive && selfBody.Owner != self.Owner) DeliverTo(selfBody.Owner, kind, other, otherBody, point, normal, relVel);
+    }
+
+    private void DeliverTo(SceneObject obj, ContactKind kind, Collider other, RigidBody? otherBody, Vector3 point, Vector3 normal, Vector3 relVel)
+    {
+        if (!obj.IsAlive || !obj.ActiveInHierarchy) return;
+        for (int i = 0; i < obj.ComponentCount; i++)
+        {
+            Component comp = obj.GetComponentAt(i);
+            if (!comp.IsActiveAndEnabled) continue;
+            try
+            {
+                switch (kind)
+                {
+                    case ContactKind.TriggerEnter when comp is ITriggerHandler h: h.OnTriggerEnter(other); break;
+                    case ContactKind.TriggerStay when comp is ITriggerHandler h: h.OnTriggerStay(other); break;
+                    case ContactKind.TriggerExit when comp is ITriggerHandler h: h.OnTriggerExit(other); break;
+                    case ContactKind.CollisionEnter when comp is ICollisionHandler h:
+                        collision.Set(other, otherBody, point, normal, relVel);
+                        h.OnCollisionEnter(collision);
+                        break;
+                    case ContactKind.CollisionExit when comp is ICollisionHandler h:
+                        collision.Set(other, otherBody, point, normal, relVel);
+                        h.OnCollisionExit(collision);
+                        break;
+                }
+            }
+            catch (Exception ex)
+            {
+                obj.Runtime.Report(ex);
+            }
+        }
+    }
+}

@@ -1,0 +1,102 @@
+using System.Numerics;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+
+namespace Plunge.Engine.Physics;
+
+public sealed partial class PhysicsSystem
+{
+    private readonly DynamicTree.RayCastFilterPre rayPre;
+    private readonly DynamicTree.RayCastFilterPost rayPost;
+    private List<RayHit>? rayHits;
+    private int queryMask;
+
+    internal int RayCastAll(Vector3 origin, Vector3 direction, float maxDistance, List<RayHit> hits, int layerMask)
+    {
+        ArgumentNullException.ThrowIfNull(hits);
+        hits.Clear();
+        Vector3 dir = CheckRay(direction, maxDistance);
+        queryMask = layerMask;
+        rayHits = hits;
+        // Rejecting every hit in the post filter makes the tree report all of them.
+        world.DynamicTree.RayCast(origin, dir, maxDistance, rayPre, rayPost, out _, out _, out _);
+        rayHits = null;
+        hits.Sort(static (x, y) => x.Distance.CompareTo(y.Distance));
+        for (int i = 0; i < hits.Count; i++)
+        {
+            RayHit h = hits[i];
+            h.Point = origin + dir * h.Distance;
+            hits[i] = h;
+        }
+        return hits.Count;
+    }
+
+    internal bool RayCast(Vector3 origin, Vector3 direction, float maxDistance, out RayHit hit, int layerMask)
+    {
+        Vector3 dir = CheckRay(direction, maxDistance);
+        queryMask = layerMask;
+        hit = default;
+        if (!world.DynamicTree.RayCast(origin, dir, maxDistance, rayPre, null, out IDynamicTreeProxy? proxy, out JVector normal, out float lambda)
+            || proxy is not RigidBodyShape s || !byShape.TryGetValue(s.ShapeId, out Collider? c))
+        {
+            return false;
+        }
+        hit = new RayHit { Collider = c, Distance = lambda, Normal = normal, Point = origin + dir * lambda };
+        return true;
+    }
+
+    internal int OverlapSphere(Vector3 center, float radius, List<Collider> results, int layerMask)
+    {
+        if (!(radius >= 0f) || float.IsInfinity(radius)) throw new ArgumentOutOfRangeException(nameof(radius), radius, "A radius must be finite and not negative.");
+        var prim = SupportPrimitives.CreateSphere(radius);
+        var box = new JBoundingBox(center - new Vector3(radius), center + new Vector3(radius));
+        return Overlap(prim, box, JQuaternion.Identity, center, results, layerMask);
+    }
+
+    internal int OverlapBox(Vector3 center, Vector3 halfExtents, Quaternion rotation, List<Collider> results, int layerMask)
+    {
+        if (!(halfExtents.X >= 0f && halfExtents.Y >= 0f && halfExtents.Z >= 0f)) throw new ArgumentOutOfRangeException(nameof(halfExtents), halfExtents, "Half extents cannot be negative.");
+        var prim = SupportPrimitives.CreateBox(halfExtents);
+        JQuaternion ori = Quaternion.Normalize(rotation);
+        ShapeHelper.CalculateBoundingBox(prim, ori, center, out JBoundingBox box);
+        return Overlap(prim, box, ori, center, results, layerMask);
+    }
+
+    private int Overlap<T>(in T prim, in JBoundingBox box, JQuaternion ori, JVector pos, List<Collider> results, int layerMask)
+        where T : ISupportMappable
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        results.Clear();
+        candidates.Clear();
+        world.DynamicTree.Query(candidates, box);
+        for (int i = 0; i < candidates.Count; i++)
+        {
+            if (candidates[i] is not RigidBodyShape s || !byShape.TryGetValue(s.ShapeId, out Collider? c)) continue;
+            if ((layerMask & (1 << c.Owner.Layer)) == 0) continue;
+            Jitter2.Dynamics.RigidBody rb = s.RigidBody;
+            if (NarrowPhase.Overlap(prim, s, ori, rb.Orientation, pos, rb.Position)) results.Add(c);
+        }
+        return results.Count;
+    }
+
+    private static Vector3 CheckRay(Vector3 direction, float maxDistance)
+    {
+        float len = direction.Length();
+        if (!(len > 1e-12f) || float.IsInfinity(len)) throw new ArgumentException("A ray needs a finite, non-zero direction.", nameof(direction));
+        if (!(maxDistance >= 0f)) throw new ArgumentOutOfRangeException(nameof(maxDistance), maxDistance, "A ray length cannot be negative.");
+        return direction / len;
+    }
+
+    private bool RayPre(IDynamicTreeProxy proxy) =>
+        proxy is RigidBodyShape s && byShape.TryGetValue(s.ShapeId, out Collider? c) && (queryMask & (1 << c.Owner.Layer)) != 0;
+
+    private bool RayPost(DynamicTree.RayCastResult r)
+    {
+        if (rayHits is not null && r.Entity is RigidBodyShape s && byShape.TryGetValue(s.ShapeId, out Collider? c))
+        {
+            rayHits.Add(new RayHit { Collider = c, Distance = r.Lambda, Normal = r.Normal });
+        }
+        return false;
+    }
+}

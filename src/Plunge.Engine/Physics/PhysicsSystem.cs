@@ -1,0 +1,230 @@
+using System.Diagnostics;
+using System.Numerics;
+using Jitter2;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using Plunge.Engine.Core;
+using JRigidBody = Jitter2.Dynamics.RigidBody;
+
+namespace Plunge.Engine.Physics;
+
+/// <summary>
+/// Runs the physics world once per fixed step: kinematic bodies travel to their targets, the world steps
+/// (single-threaded), dynamic bodies write their poses back, then a sensor pass finds triggers and the solid contacts
+/// the solver does not make (kinematic against static or kinematic), and every contact event of the step is delivered.
+/// </summary>
+public sealed partial class PhysicsSystem : IEngineSystem, IDisposable
+{
+    /// <summary>Smallest shape extent, so a zero size never makes a degenerate shape.</summary>
+    internal const float MinExtent = 1e-3f;
+
+    private readonly World world = new();
+    private readonly Dictionary<ulong, Collider> byShape = [];
+    private readonly List<PhysicsBody> movers = [];
+    private readonly List<PhysicsBody> statics = [];
+    private readonly List<Collider> colliderScratch = [];
+    private readonly List<Arbiter> arbiterScratch = [];
+    private int nextColliderId;
+    private int layersVersion;
+    private bool refilter;
+
+    public PhysicsSystem()
+    {
+        world.BroadPhaseFilter = new LayerFilter(byShape);
+        onBegin = OnBeginCollide;
+        onEnd = OnEndCollide;
+        rayPre = RayPre;
+        rayPost = RayPost;
+        PhysicsLayers.Reset();
+        layersVersion = PhysicsLayers.Version;
+        Physics.Reset();
+    }
+
+    /// <summary>Time of the last step's world integration plus contact work, in milliseconds (for the benchmarks).</summary>
+    internal double LastStepMilliseconds { get; private set; }
+
+    /// <summary>Managed bytes the last step allocated on the calling thread, contact delivery included.</summary>
+    internal long LastStepAllocatedBytes { get; private set; }
+
+    internal int BodyCount => movers.Count + statics.Count;
+
+    internal static PhysicsSystem Require() =>
+        Runtime.Current?.GetSystem<PhysicsSystem>() ?? throw new InvalidOperationException("No physics system is running: start a host first.");
+
+    internal static bool SolidPairAllowed(Collider a, Collider b) =>
+        !a.IsTrigger && !b.IsTrigger && PhysicsLayers.Collides(a.Owner.Layer, b.Owner.Layer);
+
+    public void PhysicsStep(float fixedDelta)
+    {
+        if (fixedDelta <= 0f) return;
+        long start = Stopwatch.GetTimestamp();
+        long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+        world.Gravity = Physics.Gravity;
+        if (refilter || layersVersion != PhysicsLayers.Version)
+        {
+            refilter = false;
+            layersVersion = PhysicsLayers.Version;
+            DropFilteredEngineContacts();
+        }
+        float invDt = 1f / fixedDelta;
+        for (int i = 0; i < statics.Count; i++) SyncStatic(statics[i]);
+        for (int i = 0; i < movers.Count; i++) PrepareMover(movers[i], fixedDelta, invDt);
+        world.Step(fixedDelta, false);
+        for (int i = 0; i < movers.Count; i++) FinishMover(movers[i], invDt);
+        ValidateEnginePairs();
+        SensorPass();
+        LastStepMilliseconds = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        Deliver();
+        LastStepAllocatedBytes = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+    }
+
+    public void OnSceneUnloaded()
+    {
+        events.RemoveAll(static e => !e.A.IsAlive || !e.B.IsAlive);
+        foreach (KeyValuePair<long, ContactPair> kv in pairs)
+        {
+            if (kv.Value.A.IsAlive && kv.Value.B.IsAlive) continue;
+            pairs.Remove(kv.Key);
+            pairPool.Push(kv.Value);
+        }
+    }
+
+    public void Dispose() => world.Dispose();
+
+    internal void OnLayerChanged() => refilter = true;
+
+    internal void OnTriggerFlagChanged() => refilter = true;
+
+    internal void Sleep(PhysicsBody body)
+    {
+        if (body.Motion != MotionType.Static) world.ForceSleepIsland(body.Body.Island);
+    }
+
+    private void SyncStatic(PhysicsBody pb)
+    {
+        Transform t = pb.Follows;
+        if (t.Version == pb.SeenVersion) return;
+        pb.SeenVersion = t.Version;
+        Collider c = pb.Colliders[0];
+        if (t.LossyScale != c.BuiltScale)
+        {
+            Attach(c);
+        }
+        else
+        {
+            PlaceStatic(pb, c);
+        }
+        pb.PreviousPosition = pb.Body.Position;
+    }
+
+    private static void PlaceStatic(PhysicsBody pb, Collider c)
+    {
+        Transform t = c.Transform;
+        pb.Body.Position = t.TransformPoint(c.Center);
+        pb.Body.Orientation = t.Rotation * c.ShapeRotation;
+    }
+
+    private static void PrepareMover(PhysicsBody pb, float dt, float invDt)
+    {
+        JRigidBody jb = pb.Body;
+        RigidBody rb = pb.Component!;
+        Transform t = pb.Follows;
+        pb.PreviousPosition = jb.Position;
+        bool moved = t.Version != pb.SeenVersion;
+        if (jb.MotionType == MotionType.Kinematic)
+        {
+            if (moved && !pb.WriteBackTarget) pb.FollowTransform(t.Position, t.Rotation);
+            rb.ClearPending();
+            if (!pb.HasTarget) return;
+            jb.Velocity = (pb.TargetPosition - (Vector3)jb.Position) * invDt;
+            Quaternion dq = pb.TargetRotation * Quaternion.Conjugate(jb.Orientation);
+            if (dq.W < 0f) dq = -dq;
+            float w = Math.Clamp(dq.W, -1f, 1f);
+            float angle = 2f * MathF.Acos(w);
+            float sin = MathF.Sqrt(MathF.Max(0f, 1f - w * w));
+            jb.AngularVelocity = angle > 1e-6f && sin > 1e-9f
+                ? new Vector3(dq.X, dq.Y, dq.Z) / sin * (angle * invDt)
+                : Vector3.Zero;
+            if (!jb.IsActive) jb.SetActivationState(true);
+            return;
+        }
+        if (moved)
+        {
+            jb.Position = t.Position;
+            jb.Orientation = t.Rotation;
+            pb.PreviousPosition = t.Position;
+            jb.SetActivationState(true);
+        }
+        if (pb.HasTarget)
+        {
+            jb.Position = pb.TargetPosition;
+            jb.Orientation = pb.TargetRotation;
+            pb.PreviousPosition = pb.TargetPosition;
+            pb.ClearTarget();
+            jb.SetActivationState(true);
+        }
+        ApplyPending(rb, jb, dt);
+        // The engine's own per-step damping is the drag: writing the velocity ourselves would keep the body awake.
+        jb.Damping = (MathF.Min(1f, rb.Drag * dt), MathF.Min(1f, rb.AngularDrag * dt));
+        ClampSpin(jb, rb);
+    }
+
+    private static void ApplyPending(RigidBody rb, JRigidBody jb, float dt)
+    {
+        float invMass = 1f / rb.Mass;
+        Vector3 dv = (rb.PendingForce * invMass + rb.PendingAcceleration) * dt + rb.PendingImpulse * invMass + rb.PendingVelocityChange;
+        Vector3 dw = rb.PendingAngularAcceleration * dt + rb.PendingAngularVelocityChange;
+        Vector3 torque = rb.PendingTorque * dt + rb.PendingAngularImpulse;
+        rb.ClearPending();
+        if (torque != Vector3.Zero) dw += (Vector3)JVector.Transform(torque, jb.Data.InverseInertiaWorld);
+        if (dv == Vector3.Zero && dw == Vector3.Zero) return;
+        jb.Velocity += dv;
+        jb.AngularVelocity += dw;
+        jb.SetActivationState(true);
+    }
+
+    private static void ClampSpin(JRigidBody jb, RigidBody rb)
+    {
+        JVector w = jb.AngularVelocity;
+        float max = rb.MaxAngularVelocity;
+        float len2 = w.LengthSquared();
+        if (len2 > max * max) jb.AngularVelocity = w * (max / MathF.Sqrt(len2));
+    }
+
+    private static void FinishMover(PhysicsBody pb, float invDt)
+    {
+        JRigidBody jb = pb.Body;
+        Transform t = pb.Follows;
+        pb.StepVelocity = ((Vector3)jb.Position - pb.PreviousPosition) * invDt;
+        if (jb.MotionType == MotionType.Kinematic)
+        {
+            jb.Velocity = JVector.Zero;
+            jb.AngularVelocity = JVector.Zero;
+            if (pb.HasTarget)
+            {
+                if (pb.WriteBackTarget) t.SetPositionAndRotation(jb.Position, jb.Orientation);
+                pb.ClearTarget();
+            }
+        }
+        else
+        {
+            ClampSpin(jb, pb.Component!);
+            if (jb.IsActive) t.SetPositionAndRotation(jb.Position, jb.Orientation);
+        }
+        pb.SeenVersion = t.Version;
+    }
+
+    internal static RigidBodyShape BuildShape(Collider c, PhysicsBody pb, Vector3 scale)
+    {
+        RigidBodyShape raw = c.CreateShape(scale);
+        if (pb.IsStatic) return raw;
+        Transform bt = pb.Follows;
+        Transform ct = c.Transform;
+        Quaternion inv = Quaternion.Inverse(bt.Rotation);
+        Vector3 offset = Vector3.Transform(ct.TransformPoint(c.Center) - bt.Position, inv);
+        Quaternion rot = Quaternion.Normalize(inv * ct.Rotation * c.ShapeRotation);
+        if (offset.LengthSquared() < 1e-12f && MathF.Abs(rot.W) > 1f - 1e-6f) return raw;
+        return new TransformedShape(raw, offset, JMatrix.CreateFromQuaternion(rot));
+    }
+}

@@ -1,0 +1,43 @@
+namespace Plunge.Engine.Platform;
+
+/// <summary>
+/// Where the game keeps its settings and logs: <c>$XDG_DATA_HOME/plunge</c>, else <c>~/.local/share/plunge</c>,
+/// unless <c>--data-dir</c> set <see cref="Override"/>.
+/// </summary>
+public static class DataFolder
+{
+    public const string AppFolderName = "plunge";
+
+    private static string? overridePath;
+
+    /// <summary>A folder given on the command line; relative paths are taken from the working directory.</summary>
+    public static string? Override
+    {
+        get => overridePath;
+        set => overridePath = string.IsNullOrWhiteSpace(value) ? null : System.IO.Path.GetFullPath(value);
+    }
+
+    /// <summary>The folder in use (not created).</summary>
+    public static string Path => overridePath ?? Resolve(
+        Environment.GetEnvironmentVariable("XDG_DATA_HOME"),
+        Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
+
+    /// <summary>The folder in use, created when missing.</summary>
+    public static string Ensure()
+    {
+        string path = Path;
+        Directory.CreateDirectory(path);
+        return path;
+    }
+
+    /// <summary>The default folder for these environment values. A relative XDG_DATA_HOME is ignored, as the
+    /// base-directory convention says.</summary>
+    public static string Resolve(string? xdgDataHome, string home)
+    {
+        if (!string.IsNullOrEmpty(xdgDataHome) && System.IO.Path.IsPathRooted(xdgDataHome))
+        {
+            return System.IO.Path.Combine(xdgDataHome, AppFolderName);
+        }
+        return System.IO.Path.Combine(home, ".local", "share", AppFolderName);
+    }
+}

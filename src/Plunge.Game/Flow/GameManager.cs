@@ -1,0 +1,102 @@
+using System.Collections;
+using Plunge.Engine.Core;
+using Plunge.Game.Opponents;
+using Plunge.Game.Player;
+using Plunge.Game.Screens;
+using Plunge.Game.Services;
+
+namespace Plunge.Game.Flow;
+
+/// <summary>
+/// Moves the game between its phases: menu after a scene load, race, ending, game-over page, and a fresh scene.
+/// It owns no data: the phase lives in <see cref="GlobalData"/>, <see cref="GameController.isSuccess"/> and the
+/// static score. Every new race, and a revive, is a reload of the one scene.
+/// </summary>
+public sealed class GameManager : Component
+{
+    /// <summary>The manager of the current scene.</summary>
+    public static GameManager Instance = null!;
+
+    protected override void OnCreate()
+    {
+        if (!Instance.Exists()) Instance = this;
+    }
+
+    protected override void OnStart()
+    {
+        AnalyticsService.Report(AnalyticsService.MENU_SCENE);
+        AnalyticsService.ReportToTechnical();
+        DoReset();
+    }
+
+    /// <summary>Back to the menu state; on a pending revive, straight into the race with the score kept.</summary>
+    public void DoReset()
+    {
+        GlobalData.isToMove = false;
+        GlobalData.isToShowGameOverUI = false;
+        GlobalData.isInGamePlay = false;
+        GlobalData.isGameOver = false;
+        GlobalData.isInPurchasePage = false;
+        GameController game = Controller.self.gameController;
+        if (GlobalData.isReviveTaken)
+        {
+            game.SetLevelProgression(GameController.currentLevelProgression);
+            DoPlay();
+            return;
+        }
+        game.SetLevelProgression(0f);
+        ScoreManager.ResetScore();
+    }
+
+    /// <summary>Starts the race: in-race page, the player flying, every listed opponent racing.</summary>
+    public void DoPlay()
+    {
+        GlobalData.isToMove = true;
+        GlobalData.isGameOver = false;
+        UI.Instance.Show(UI.Instance.gamePlayPrefab, true, false);
+        Controller hub = Controller.self;
+        hub.playerController.playerView.StartFlying();
+        List<OpponenetWaypointController> opponents = hub.opponentWeapointControllerList;
+        for (int i = 0; i < opponents.Count; i++) opponents[i].StartRace();
+        AnalyticsService.Report(AnalyticsService.GAME_PLAY_SCENE);
+        AnalyticsService.ReportToMetrics(AnalyticsService.LEVEL_STARTED, new Dictionary<string, object>
+        {
+            ["level"] = hub.gameController.GetCurrentLevelIndex(),
+            [AnalyticsService.AB_GROUP_NAME] = PlayerController.GetIndexForAnalytics(),
+        });
+    }
+
+    /// <summary>Ends the race; the game-over page follows one second later.</summary>
+    public void DoGameOver()
+    {
+        GlobalData.isGameOver = true;
+        GlobalData.isInGamePlay = false;
+        GlobalData.isToMove = false;
+        AnalyticsService.Report(AnalyticsService.GAME_OVER_SCENE);
+        StartRoutine(GameOverRoutine());
+    }
+
+    private IEnumerator GameOverRoutine()
+    {
+        yield return Wait.one;
+        UI.Instance.Show(UI.Instance.gameOverPrefab, true, false);
+    }
+
+    /// <summary>A new race on a fresh scene; the level index is already where it should be.</summary>
+    public void DoReplay() => Navigation.LoadScene(0, true);
+
+    /// <summary>Reloads the scene with the revive flag set, so the new scene goes straight into the race.</summary>
+    public void DoRevive()
+    {
+        AnalyticsService.Report(AnalyticsService.REVIVIAL_SCENE);
+        GlobalData.isReviveTaken = true;
+        GlobalData.isInPause = false;
+        Time.Scale = 1f;
+        Navigation.LoadScene(0, true);
+    }
+
+    /// <summary>The back key during a race; pausing is not part of the game.</summary>
+    public void DoPause()
+    {
+    }
+}

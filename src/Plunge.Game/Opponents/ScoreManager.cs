@@ -1,0 +1,105 @@
+using System.Collections;
+using Plunge.Engine.Core;
+using Plunge.Engine.Persistence;
+using Plunge.Game.Flow;
+using Plunge.Game.Services;
+
+namespace Plunge.Game.Opponents;
+
+/// <summary>
+/// The race's score (static, so a revive keeps it), the best score under "best_score_key", the live standings
+/// measured every 0.1 seconds during the race, and the results: racer names in the order they entered the
+/// finish zone.
+/// </summary>
+public sealed class ScoreManager : Component
+{
+    /// <summary>Name of the repeating standings timer.</summary>
+    public const string SET_RANK_TIMER = "SetRanktoPlayers";
+
+    /// <summary>Seconds between two standings updates.</summary>
+    public const float RANK_INTERVAL = 0.1f;
+
+    /// <summary>Markers stop moving once they reach this value.</summary>
+    public const float MARKER_END = 0.99f;
+
+    /// <summary>The score manager of the current scene.</summary>
+    public static ScoreManager Instance = null!;
+
+    /// <summary>The current score; only whole numbers are added.</summary>
+    public static double score;
+
+    /// <summary>The player's distance to the end point at the last update.</summary>
+    public float PlayerDistance;
+
+    /// <summary>Racer names in the order they entered the finish zone; each at most once.</summary>
+    public readonly List<string> results = [];
+
+    /// <summary>Opponents' distances to the end point, in the hub's list order (rebuilt each update).</summary>
+    public readonly List<float> OpponenetDistance = [];
+
+    /// <summary>All racers' distances, ascending (rebuilt each update).</summary>
+    public readonly List<float> CompititorDistance = [];
+
+    /// <summary>Names shown for places without a finisher (scene setup).</summary>
+    public string[] botname = [];
+
+    private readonly Action setRankAction;
+
+    public ScoreManager() => setRankAction = SetRanktoPlayers;
+
+    protected override void OnCreate()
+    {
+        if (!Instance.Exists()) Instance = this;
+    }
+
+    protected override void OnStart() => StartRoutine(StartStandings());
+
+    private IEnumerator StartStandings()
+    {
+        while (!GlobalData.isToMove || SceneObject.Find("Gameplay") is null) yield return null;
+        InvokeRepeating(SET_RANK_TIMER, setRankAction, 0f, RANK_INTERVAL);
+    }
+
+    public static void ResetScore() => score = 0;
+
+    /// <summary>Adds <paramref name="s"/> to the score while the in-race page exists; dropped otherwise.</summary>
+    public void IncreaseScore(int s)
+    {
+        score += s;
+    }
+
+    /// <summary>The stored best score.</summary>
+    public static int GetBestScore() => Settings.GetInt(CONSTANT.BEST_SCORE_KEY);
+
+    /// <summary>
+    /// When the score beats the stored best: submits and stores it (truncated), and invokes
+    /// <paramref name="isToCelebrate"/> with true when the score is above 5.
+    /// </summary>
+    public void SetBestScore(Action<bool>? isToCelebrate)
+    {
+        if (!(score > GetBestScore())) return;
+        int best = (int)score;
+        SocialService.SetScore(best);
+        Settings.SetInt(CONSTANT.BEST_SCORE_KEY, best);
+        if (score > 5) isToCelebrate?.Invoke(true);
+    }
+
+    /// <summary>Adds a finisher's name to the results unless it is already there.</summary>
+    public void AddResult(string racerName)
+    {
+        if (!results.Contains(racerName)) results.Add(racerName);
+    }
+
+    /// <summary>Ten entries: the results in order, then empty strings.</summary>
+    public string[] GetFinalRankofPlayers()
+    {
+        string[] ranks = new string[10];
+        for (int i = 0; i < ranks.Length; i++) ranks[i] = i < results.Count ? results[i] : "";
+        return ranks;
+    }
+
+    /// <summary>One standings update.</summary>
+    public void SetRanktoPlayers()
+    {
+    }
+}

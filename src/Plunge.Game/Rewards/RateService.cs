@@ -1,0 +1,78 @@
+using System.Globalization;
+using Plunge.Engine.Diagnostics;
+using Plunge.Engine.Persistence;
+using Plunge.Engine.Platform;
+
+namespace Plunge.Game.Rewards;
+
+/// <summary>
+/// Decides when the rating prompt is due at a game-over menu: never at the first check of an application run,
+/// never once the player chose to rate, otherwise at least 4 hours after the prompt was last shown (or after
+/// the clock was first started). The prompt box itself comes with its canvas.
+/// </summary>
+public static class RateService
+{
+    public const int MAX_HOURS_TO_SHOW_DAILY_RATE = 4;
+    public const string DAILY_RATE_TIME = "DAILY_RATE_TIME";
+    public const string ALREADY_RATED = "ALREADY_RATED";
+
+    /// <summary>Prompt checks in this application run; never reset by a scene reload.</summary>
+    public static int RATE_SHOW_COUNT;
+
+    /// <summary>When set, the waiting period is counted in seconds instead of hours.</summary>
+    public static bool debug;
+
+    /// <summary>Whether the prompt is due now; counts the check.</summary>
+    public static bool IsToShowDailyRating()
+    {
+        RATE_SHOW_COUNT++;
+        if (RATE_SHOW_COUNT < 2) return false;
+        if (Settings.GetInt(ALREADY_RATED) != 0) return false;
+        string stamp = Settings.GetString(DAILY_RATE_TIME);
+        if (stamp.Length == 0 || !TryParseStamp(stamp, out DateTime from))
+        {
+            if (stamp.Length != 0) Log.Warning($"Stored \"{DAILY_RATE_TIME}\" \"{stamp}\" is not a time stamp; the waiting period starts now.");
+            SaveCurrentTime(DAILY_RATE_TIME);
+            return false;
+        }
+        TimeSpan elapsed = Clock.Now - from;
+        double amount = debug ? elapsed.TotalSeconds : elapsed.TotalHours;
+        return amount >= MAX_HOURS_TO_SHOW_DAILY_RATE;
+    }
+
+    /// <summary>Stores 1 under "ALREADY_RATED": the prompt is never due again.</summary>
+    public static void SetFlagToRate() => Settings.SetInt(ALREADY_RATED, 1);
+
+    /// <summary>Stores the current local time under <paramref name="key"/> as year_month_day_hour_minute_second.</summary>
+    public static void SaveCurrentTime(string key) => Settings.SetString(key, FormatStamp(Clock.Now));
+
+    /// <summary>Back to a fresh application run (tests start one per host).</summary>
+    public static void ResetRun()
+    {
+        RATE_SHOW_COUNT = 0;
+        debug = false;
+    }
+
+    internal static string FormatStamp(DateTime t) => string.Create(CultureInfo.InvariantCulture, $"{t.Year}_{t.Month}_{t.Day}_{t.Hour}_{t.Minute}_{t.Second}");
+
+    internal static bool TryParseStamp(string stamp, out DateTime value)
+    {
+        value = default;
+        string[] parts = stamp.Split('_');
+        if (parts.Length != 6) return false;
+        Span<int> n = stackalloc int[6];
+        for (int i = 0; i < 6; i++)
+        {
+            if (!int.TryParse(parts[i], NumberStyles.None, CultureInfo.InvariantCulture, out n[i])) return false;
+        }
+        try
+        {
+            value = new DateTime(n[0], n[1], n[2], n[3], n[4], n[5], DateTimeKind.Local);
+            return true;
+        }
+        catch (ArgumentOutOfRangeException)
+        {
+            return false;
+        }
+    }
+}

@@ -1,0 +1,159 @@
+using System.Numerics;
+using Plunge.Engine.Core;
+using Plunge.Engine.Hosting;
+using Plunge.Engine.MathUtil;
+
+namespace Plunge.Engine.Tests.Core;
+
+public sealed class TransformTests
+{
+    private const float Tol = 1e-4f;
+
+    private static void Near(Vector3 expected, Vector3 actual)
+    {
+        Assert.True(Vector3.Distance(expected, actual) < Tol, $"expected {expected}, got {actual}");
+    }
+
+    [Fact]
+    public void Reparenting_keeps_the_world_pose_or_the_local_one()
+    {
+        using var host = new HeadlessHost();
+        var parent = new SceneObject("parent");
+        parent.Transform.Position = new Vector3(10, 0, 0);
+        parent.Transform.EulerAngles = new Vector3(0, 90, 0);
+        parent.Transform.LocalScale = new Vector3(2, 2, 2);
+        var a = new SceneObject("a");
+        a.Transform.Position = new Vector3(1, 2, 3);
+        var b = new SceneObject("b");
+        b.Transform.Position = new Vector3(1, 2, 3);
+
+        a.Transform.SetParent(parent.Transform, keepWorldPose: true);
+        Near(new Vector3(1, 2, 3), a.Transform.Position);
+        Near(Vector3.UnitZ, a.Transform.Forward);
+        Near(Vector3.One, a.Transform.LossyScale);
+
+        b.Transform.SetParent(parent.Transform, keepWorldPose: false);
+        Near(new Vector3(1, 2, 3), b.Transform.LocalPosition);
+        // Yaw 90 turns +z into +x: local (1,2,3) scaled by 2 lands at (10,0,0) + (6,4,-2).
+        Near(new Vector3(16, 4, -2), b.Transform.Position);
+        Near(Vector3.UnitX, b.Transform.Forward);
+
+        b.Transform.SetParent(null, keepWorldPose: true);
+        Near(new Vector3(16, 4, -2), b.Transform.Position);
+        Assert.Equal(["a"], [.. Names(parent.Transform)]);
+    }
+
+    private static IEnumerable<string> Names(Transform t)
+    {
+        foreach (Transform c in t) yield return c.Owner.Name;
+    }
+
+    [Fact]
+    public void Children_are_ordered_and_found_by_name_path_and_depth_first()
+    {
+        using var host = new HeadlessHost();
+        var root = new SceneObject("root");
+        var a = new SceneObject("a", root.Transform);
+        var a1 = new SceneObject("x", a.Transform);
+        var b = new SceneObject("b", root.Transform);
+        var b1 = new SceneObject("x", b.Transform);
+        Assert.Same(a1.Transform, root.Transform.Find("a/x"));
+        Assert.Same(b1.Transform, root.Transform.Find("b/x"));
+        Assert.Null(root.Transform.Find("x"));
+        Assert.Same(a1.Transform, root.Transform.FindDeep("x"));
+        var all = new List<Transform>();
+        root.Transform.GetDescendants(all);
+        Assert.Equal([a.Transform, a1.Transform, b.Transform, b1.Transform], all);
+        b.Transform.SetAsFirstSibling();
+        Assert.Same(b1.Transform, root.Transform.FindDeep("x"));
+        Assert.Throws<InvalidOperationException>(() => root.Transform.SetParent(a1.Transform));
+    }
+
+    [Fact]
+    public void Look_at_points_forward_at_the_target_with_up_near_the_hint()
+    {
+        using var host = new HeadlessHost();
+        var o = new SceneObject("o");
+        o.Transform.Position = new Vector3(1, 1, 1);
+        o.Transform.LookAt(new Vector3(1, 1, 11));
+        Near(Vector3.UnitZ, o.Transform.Forward);
+        Near(Vector3.UnitY, o.Transform.Up);
+        o.Transform.LookAt(new Vector3(6, 1, 1), Vector3.UnitY);
+        Near(Vector3.UnitX, o.Transform.Forward);
+        Near(Vector3.UnitY, o.Transform.Up);
+        o.Transform.LookAt(new Vector3(1, 11, 1), Vector3.UnitZ);
+        Near(Vector3.UnitY, o.Transform.Forward);
+        Near(Vector3.UnitZ, o.Transform.Up);
+        // An up hint along the view still gives a valid rotation.
+        o.Transform.LookAt(new Vector3(1, 11, 1), Vector3.UnitY);
+        Near(Vector3.UnitY, o.Transform.Forward);
+    }
+
+    [Fact]
+    public void Rotate_about_own_axes_differs_from_world_axes()
+    {
+        using var host = new HeadlessHost();
+        var own = new SceneObject("own");
+        var world = new SceneObject("world");
+        own.Transform.EulerAngles = world.Transform.EulerAngles = new Vector3(0, 90, 0);
+        own.Transform.Rotate(new Vector3(90, 0, 0), Space.Self);
+        world.Transform.Rotate(new Vector3(90, 0, 0), Space.World);
+        // Pitching about its own x (which points along world -z after the yaw) tips the nose down.
+        Near(-Vector3.UnitY, own.Transform.Forward);
+        // Pitching about world x leaves a nose along +x where it is, and rolls the object instead.
+        Near(Vector3.UnitX, world.Transform.Forward);
+        Near(Vector3.UnitZ, world.Transform.Up);
+    }
+
+    public static TheoryData<Vector3> EulerCases => new()
+    {
+        new Vector3(0, 0, 0),
+        new Vector3(10, 20, 30),
+        new Vector3(350, 200, 5),
+        new Vector3(80, 45, 270),
+        new Vector3(300, 0, 90),
+        new Vector3(90, 30, 0),
+    };
+
+    [Theory]
+    [MemberData(nameof(EulerCases))]
+    public void Euler_angles_round_trip_to_the_same_rotation(Vector3 degrees)
+    {
+        Quaternion q = Euler.ToQuaternion(degrees);
+        Vector3 back = Euler.FromQuaternion(q);
+        Quaternion again = Euler.ToQuaternion(back);
+        Assert.True(MathF.Abs(Quaternion.Dot(q, again)) > 1 - 1e-5f, $"{degrees} came back as {back}");
+        if (degrees.X != 90) Near(degrees, back);
+    }
+
+    [Fact]
+    public void Positive_roll_turns_counter_clockwise_seen_along_plus_z()
+    {
+        Vector3 right = Vector3.Transform(Vector3.UnitX, Euler.ToQuaternion(0, 0, 90));
+        // Seen from behind looking along +z, +x is to the right and +y up: counter-clockwise takes right to up.
+        Near(Vector3.UnitY, right);
+    }
+
+    [Fact]
+    public void Points_convert_both_ways_and_versions_bump_down_the_tree()
+    {
+        using var host = new HeadlessHost();
+        var parent = new SceneObject("p");
+        var child = new SceneObject("c", parent.Transform);
+        parent.Transform.Position = new Vector3(0, 0, 5);
+        parent.Transform.EulerAngles = new Vector3(0, 180, 0);
+        Near(new Vector3(-1, 0, 5), parent.Transform.TransformPoint(Vector3.UnitX));
+        Near(Vector3.UnitX, parent.Transform.InverseTransformPoint(new Vector3(-1, 0, 5)));
+        Near(-Vector3.UnitX, parent.Transform.TransformDirection(Vector3.UnitX));
+
+        // Read the parent only: the child stays dirty; moving the parent again must still bump the child.
+        _ = parent.Transform.Position;
+        int v = child.Transform.Version;
+        parent.Transform.Position = new Vector3(0, 3, 0);
+        Assert.NotEqual(v, child.Transform.Version);
+        v = child.Transform.Version;
+        parent.Transform.Position = new Vector3(0, 4, 0);
+        Assert.NotEqual(v, child.Transform.Version);
+        Near(new Vector3(0, 4, 0), child.Transform.Position);
+    }
+}

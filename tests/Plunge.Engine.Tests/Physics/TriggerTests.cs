@@ -1,0 +1,107 @@
+using System.Numerics;
+using Plunge.Engine.Core;
+using Plunge.Engine.Physics;
+
+namespace Plunge.Engine.Tests.Physics;
+
+public sealed class TriggerTests
+{
+    [Theory]
+    [InlineData(25f, 2f, 0f, false, 1)]   // through the middle of a thick volume
+    [InlineData(75f, 0.2f, 0f, false, 1)] // a thin gate passed between two samples
+    [InlineData(25f, 2f, 10f, false, 0)]  // passes beside it: the harness must report nothing
+    [InlineData(25f, 2f, 0f, true, 0)]    // layers 3 and 4 switched off in the matrix
+    public void Kinematic_body_through_static_trigger_enters_once_stays_and_exits_once(float speed, float thickness, float offsetX, bool layersOff, int expected)
+    {
+        using var host = PhysicsScene.Host();
+        ContactRecorder? player = null, gate = null;
+        PhysicsScene.Boot(host, () =>
+        {
+            if (layersOff) PhysicsLayers.SetCollision(3, 4, false);
+            player = PhysicsScene.KinematicSphere("player", new Vector3(offsetX, 0, 0), 0.5f, new Vector3(0, 0, speed), layer: 3)
+                .AddComponent<ContactRecorder>();
+            gate = PhysicsScene.Box("gate", new Vector3(0, 0, 20.3f), new Vector3(6, 6, thickness), trigger: true, layer: 4)
+                .AddComponent<ContactRecorder>();
+        });
+        host.RunSeconds(60f / speed);
+
+        Assert.Equal(expected, player!.Count("enter"));
+        Assert.Equal(expected, player.Count("exit"));
+        Assert.Equal(expected, gate!.Count("enter"));
+        Assert.Equal(player.Count("stay"), gate.Count("stay"));
+        Assert.Equal(0, player.Count("hit"));
+        if (expected == 0)
+        {
+            Assert.Empty(player.Events);
+            return;
+        }
+        // enter, then a stay on every step in between, then exit
+        int enter = player.Events.FindIndex(e => e.StartsWith("enter", StringComparison.Ordinal));
+        int exit = player.Events.FindIndex(e => e.StartsWith("exit", StringComparison.Ordinal));
+        Assert.True(enter <= exit);
+        Assert.All(player.Events.Skip(enter + 1).Take(exit - enter - 1), e => Assert.StartsWith("stay gate", e));
+        if (thickness >= 1f) Assert.True(player.Count("stay") >= 2, string.Join(", ", player.Events));
+    }
+
+    [Fact]
+    public void Disabled_collider_reports_nothing_until_enabled_again_then_begins_anew()
+    {
+        using var host = PhysicsScene.Host();
+        ContactRecorder? player = null;
+        BoxCollider? zone = null;
+        PhysicsScene.Boot(host, () =>
+        {
+            player = PhysicsScene.KinematicSphere("player", Vector3.Zero, 0.5f, Vector3.Zero).AddComponent<ContactRecorder>();
+            zone = PhysicsScene.Box("zone", Vector3.Zero, new Vector3(4, 4, 4), trigger: true).GetComponent<BoxCollider>();
+        });
+        host.RunFrames(5);
+        Assert.Equal(["enter zone@1", "stay zone@2", "stay zone@3", "stay zone@4", "stay zone@5"], player!.Events);
+
+        player.Events.Clear();
+        zone!.Enabled = false;
+        var near = new List<Collider>();
+        Plunge.Engine.Physics.Physics.OverlapSphere(Vector3.Zero, 1f, near);
+        Assert.Equal("player", Assert.Single(near).Name); // out of the world at once
+        host.RunSeconds(3);
+        Assert.Equal(["exit zone@6"], player.Events);
+
+        player.Events.Clear();
+        zone.Owner.SetActive(true);
+        zone.Enabled = true;
+        host.RunFrames(2);
+        Assert.Equal(["enter zone@156", "stay zone@157"], player.Events);
+
+        player.Events.Clear();
+        zone.Owner.SetActive(false);
+        host.RunFrames(2);
+        Assert.Equal(["exit zone@158"], player.Events);
+    }
+
+    [Fact]
+    public void Events_reach_the_collider_object_and_the_rigid_body_object()
+    {
+        using var host = PhysicsScene.Host();
+        ContactRecorder? root = null, limb = null, zone = null;
+        PhysicsScene.Boot(host, () =>
+        {
+            var body = new SceneObject("body");
+            body.AddComponent<RigidBody>().IsKinematic = true;
+            body.AddComponent<Mover>().Velocity = new Vector3(0, 0, 10);
+            root = body.AddComponent<ContactRecorder>();
+            var child = new SceneObject("limb", body.Transform);
+            child.Transform.LocalPosition = new Vector3(0, 2, 0);
+            child.AddComponent<SphereCollider>().Radius = 0.5f;
+            limb = child.AddComponent<ContactRecorder>();
+            zone = PhysicsScene.Box("zone", new Vector3(0, 2, 5), new Vector3(2, 2, 2), trigger: true).AddComponent<ContactRecorder>();
+            PhysicsScene.Box("low", new Vector3(0, -2, 5), new Vector3(2, 2, 2), trigger: true); // level with the root: never touched
+        });
+        host.RunSeconds(1);
+
+        Assert.Equal(1, root!.Count("enter"));
+        Assert.Equal(root.Events, limb!.Events);
+        Assert.All(root.Events, e => Assert.Contains("zone", e));
+        Assert.Equal(1, zone!.Count("enter"));
+        Assert.Contains(zone.Events, e => e.StartsWith("enter limb", StringComparison.Ordinal));
+        Assert.Same(root.Owner.GetComponent<RigidBody>(), limb.Owner.GetComponent<SphereCollider>()!.AttachedBody);
+    }
+}

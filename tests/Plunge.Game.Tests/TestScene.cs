@@ -1,0 +1,106 @@
+using System.Numerics;
+using Plunge.Engine.Core;
+using Plunge.Engine.Hosting;
+using Plunge.Game.Course;
+using Plunge.Game.Flow;
+using Plunge.Game.Opponents;
+using Plunge.Game.Player;
+using Plunge.Game.Screens;
+using Plunge.Game.Services;
+using Plunge.Game.Support;
+
+namespace Plunge.Game.Tests;
+
+/// <summary>
+/// The smallest scene the spine runs in: the hub and its controllers, the game flow, score and analytics, a page
+/// manager with a menu, in-race and game-over page, a course from z 0 ("Start") to z 1000 ("Finish"), the
+/// "PopUps" pool, the player at the start and any number of opponents.
+/// </summary>
+internal sealed class TestScene
+{
+    public const float FinishZ = 1000f;
+
+    public int Opponents { get; init; }
+
+    /// <summary>Whether the course pieces and "PopUps" exist from the start (false: added later by the test).</summary>
+    public bool WithCourse { get; init; } = true;
+
+    public bool DebugCoin { get; init; }
+
+    public float SceneLevelProgression { get; init; }
+
+    public static Template GamePlayPage { get; } = new("Gameplay", static () => new SceneObject("Gameplay"));
+
+    public static Template GameOverPage { get; } = new("GameOver", static () => new SceneObject("GameOver"));
+
+    public static Template PopUp { get; } = new("PopUp", static () => new SceneObject("PopUp"));
+
+    /// <summary>Registers the scene as scene 0 and boots it.</summary>
+    public void Boot(HeadlessHost host)
+    {
+        Scenes.Register(0, Build);
+        host.Boot(0);
+    }
+
+    public static GameController Game => Controller.self.gameController;
+
+    public static SceneObject? CurrentPage => UI.Instance.currentActivePage;
+
+    public static void AddCourse()
+    {
+        new SceneObject("StartPiece") { Tag = "Start" }.Transform.Position = Vector3.Zero;
+        new SceneObject("FinishPiece") { Tag = "Finish" }.Transform.Position = new Vector3(0, 30, FinishZ);
+        var popUps = new SceneObject("PopUps");
+        ObjectPool pool = popUps.AddComponent<ObjectPool>();
+        pool.prefabs = [PopUp];
+    }
+
+    private void Build()
+    {
+        var hubObject = new SceneObject("Hub");
+        Controller hub = hubObject.AddComponent<Controller>();
+        hubObject.AddComponent<GameManager>();
+        hubObject.AddComponent<ScoreManager>().botname = ["Bot A", "Bot B", "Bot C", "Bot D"];
+        hubObject.AddComponent<AnalyticsService>();
+
+        var gameObject = new SceneObject("GameController");
+        GameController game = gameObject.AddComponent<GameController>();
+        game.isDebugCoin = DebugCoin;
+        game.totalLevelProgression = SceneLevelProgression;
+        hub.gameController = game;
+        hub.levelController = gameObject.AddComponent<LevelController>();
+        hub.levelController.levelProperties = [new LevelProperty { environmentName = "Meadow", maxPlatform = 5 }];
+        hub.environmentController = gameObject.AddComponent<EnvironmentController>();
+        hub.platformController = gameObject.AddComponent<PlatformController>();
+
+        var rig = new SceneObject("CameraRig");
+        CameraController camera = rig.AddComponent<CameraController>();
+        camera.cameraParent = rig.Transform;
+        camera.cameraParentRotation = rig.AddComponent<YRotation>();
+        camera.cameraParentRotation.Enabled = false;
+        hub.cameraController = camera;
+
+        var player = new SceneObject("Player") { Tag = "Player" };
+        PlayerController playerController = new SceneObject("PlayerController").AddComponent<PlayerController>();
+        playerController.playerTransform = player.Transform;
+        playerController.playerView = player.AddComponent<PlayerView>();
+        hub.playerController = playerController;
+
+        var uiObject = new SceneObject("UI");
+        UI ui = uiObject.AddComponent<UI>();
+        ui.UICanvas = new SceneObject("Canvas", uiObject.Transform).Transform;
+        ui.currentActivePage = new SceneObject("Menu", ui.UICanvas);
+        ui.gamePlayPrefab = GamePlayPage;
+        ui.gameOverPrefab = GameOverPage;
+
+        for (int i = 0; i < Opponents; i++)
+        {
+            var opponent = new SceneObject("Opponent" + i);
+            opponent.AddComponent<OpponenetWaypointController>();
+            opponent.AddComponent<OpponentMovement>();
+            opponent.AddComponent<OpponentView>();
+        }
+
+        if (WithCourse) AddCourse();
+    }
+}
