@@ -41,33 +41,38 @@ public sealed class RectTransform : Component
     public Vector2 AnchorMin
     {
         get => anchorMin;
-        set { anchorMin = value; dirty = true; }
+        set { if (anchorMin != value) { anchorMin = value; dirty = true; } }
     }
 
     public Vector2 AnchorMax
     {
         get => anchorMax;
-        set { anchorMax = value; dirty = true; }
+        set { if (anchorMax != value) { anchorMax = value; dirty = true; } }
     }
 
     /// <summary>The point of the rectangle that sits at the anchored position, and that it scales and turns around.</summary>
     public Vector2 Pivot
     {
         get => pivot;
-        set { pivot = value; dirty = true; }
+        set { if (pivot != value) { pivot = value; dirty = true; } }
     }
 
     public Vector2 SizeDelta
     {
         get => sizeDelta;
-        set { sizeDelta = value; dirty = true; }
+        set { if (sizeDelta != value) { sizeDelta = value; dirty = true; } }
     }
 
     /// <summary>The pivot's offset from the anchor reference point, in the parent's units (reference pixels).</summary>
     public Vector2 AnchoredPosition
     {
         get { Vector3 p = Transform.LocalPosition; return new Vector2(p.X, p.Y); }
-        set { Vector3 p = Transform.LocalPosition; Transform.LocalPosition = new Vector3(value.X, value.Y, p.Z); }
+        set
+        {
+            Vector3 p = Transform.LocalPosition;
+            // Layout groups re-place their children every frame; an unchanged value must not invalidate the tree.
+            if (p.X != value.X || p.Y != value.Y) Transform.LocalPosition = new Vector3(value.X, value.Y, p.Z);
+        }
     }
 
     /// <summary>Lower-left corner's offset from the lower-left anchor.</summary>

@@ -16,6 +16,7 @@ public sealed class ScrollView : Component, IBeginDragHandler, IDragHandler, IEn
     private Vector2 previousContent;
     private Vector2 velocity;
     private bool dragging;
+    private bool clipContent = true;
 
     public RectTransform? Content { get; set; }
 
@@ -51,7 +52,16 @@ public sealed class ScrollView : Component, IBeginDragHandler, IDragHandler, IEn
     /// <summary>Reference pixels per wheel notch.</summary>
     public float ScrollSensitivity { get; set; } = 60f;
 
-    public bool ClipContent { get; set; } = true;
+    /// <summary>Whether the viewport clips the content.</summary>
+    public bool ClipContent
+    {
+        get => clipContent;
+        set
+        {
+            clipContent = value;
+            if (viewport is not null) viewport.ClipChildren = value;
+        }
+    }
 
     public bool IsDragging => dragging;
 

@@ -12,7 +12,7 @@ namespace Plunge.Engine.UI;
 public sealed class Text : Graphic
 {
     private readonly List<TextLine> lines = [];
-    private string value = "";
+    private string content = "";
     private float fontSize = 48f;
     private bool wrap;
     private bool bestFit;
@@ -29,12 +29,12 @@ public sealed class Text : Graphic
 
     public string Value
     {
-        get => value;
+        get => content;
         set
         {
             string v = value ?? "";
-            if (ReferenceEquals(v, this.value) || v == this.value) return;
-            this.value = v;
+            if (v == content) return;
+            content = v;
             layoutValid = false;
         }
     }
@@ -81,7 +81,7 @@ public sealed class Text : Graphic
         get
         {
             int n = 0;
-            foreach (char c in value)
+            foreach (char c in content)
             {
                 if (c != '\n') n++;
             }
@@ -149,10 +149,10 @@ public sealed class Text : Graphic
     {
         float widest = 0f;
         int start = 0;
-        for (int i = 0; i <= value.Length; i++)
+        for (int i = 0; i <= content.Length; i++)
         {
-            if (i < value.Length && value[i] != '\n') continue;
-            widest = MathF.Max(widest, Measurer.MeasureWidth(value.AsSpan(start, i - start), size));
+            if (i < content.Length && content[i] != '\n') continue;
+            widest = MathF.Max(widest, Measurer.MeasureWidth(content.AsSpan(start, i - start), size));
             start = i + 1;
         }
         return widest;
@@ -163,10 +163,10 @@ public sealed class Text : Graphic
         lines.Clear();
         ITextMeasurer m = Measurer;
         int start = 0;
-        while (start <= value.Length)
+        while (start <= content.Length)
         {
-            int end = value.IndexOf('\n', start);
-            if (end < 0) end = value.Length;
+            int end = content.IndexOf('\n', start);
+            if (end < 0) end = content.Length;
             if (!wrap) AddLine(start, end - start, size);
             else BreakParagraph(start, end, size, width, m);
             start = end + 1;
@@ -178,7 +178,7 @@ public sealed class Text : Graphic
         int lineStart = start;
         while (true)
         {
-            ReadOnlySpan<char> rest = value.AsSpan(lineStart, end - lineStart);
+            ReadOnlySpan<char> rest = content.AsSpan(lineStart, end - lineStart);
             if (m.MeasureWidth(rest, size) <= width || rest.Length <= 1)
             {
                 AddLine(lineStart, end - lineStart, size);
@@ -188,14 +188,14 @@ public sealed class Text : Graphic
             int breakAt = -1;
             for (int i = lineStart + 1; i < end; i++)
             {
-                if (value[i] == ' ' && m.MeasureWidth(value.AsSpan(lineStart, i - lineStart), size) <= width) breakAt = i;
-                else if (value[i] == ' ') break;
+                if (content[i] == ' ' && m.MeasureWidth(content.AsSpan(lineStart, i - lineStart), size) <= width) breakAt = i;
+                else if (content[i] == ' ') break;
             }
             int next;
             if (breakAt < 0)
             {
                 int cut = lineStart + 1;
-                while (cut < end && m.MeasureWidth(value.AsSpan(lineStart, cut + 1 - lineStart), size) <= width) cut++;
+                while (cut < end && m.MeasureWidth(content.AsSpan(lineStart, cut + 1 - lineStart), size) <= width) cut++;
                 breakAt = cut;
                 next = cut;
             }
@@ -205,11 +205,11 @@ public sealed class Text : Graphic
             }
             AddLine(lineStart, breakAt - lineStart, size);
             lineStart = next;
-            while (lineStart < end && value[lineStart] == ' ') lineStart++;
+            while (lineStart < end && content[lineStart] == ' ') lineStart++;
             if (lineStart >= end) return;
         }
     }
 
     private void AddLine(int start, int length, float size) =>
-        lines.Add(new TextLine(start, length, Measurer.MeasureWidth(value.AsSpan(start, length), size)));
+        lines.Add(new TextLine(start, length, Measurer.MeasureWidth(content.AsSpan(start, length), size)));
 }

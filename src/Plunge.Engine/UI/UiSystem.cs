@@ -14,7 +14,7 @@ namespace Plunge.Engine.UI;
 /// taken by another widget cancels the pending click. Game code reading <see cref="Input"/> still sees every
 /// pointer; it may consult <see cref="IsPointerOverWidget"/> to ignore the ones over the UI.
 /// </summary>
-public sealed class UiSystem : IEngineSystem
+public sealed class UiSystem : IEngineSystem, IDisposable
 {
     /// <summary>Movement in reference pixels before a press becomes a drag.</summary>
     public const float DragThreshold = 10f;
@@ -38,7 +38,11 @@ public sealed class UiSystem : IEngineSystem
     private bool eligibleForClick;
     private Vector2 lastPosition;
 
-    public UiSystem() => Current = this;
+    public UiSystem()
+    {
+        Current = this;
+        IsPointerOverWidget = false;
+    }
 
     /// <summary>The UI system of the running host.</summary>
     public static UiSystem? Current { get; private set; }
@@ -83,6 +87,14 @@ public sealed class UiSystem : IEngineSystem
             UiLayout.Run(c);
             BuildDrawList(c);
         }
+    }
+
+    public void Dispose()
+    {
+        if (Current == this) Current = null;
+        IsPointerOverWidget = false;
+        canvases.Clear();
+        sorted.Clear();
     }
 
     void IEngineSystem.AfterInput()

@@ -269,4 +269,47 @@ public sealed class PointerRoutingTests
             }
         }
     }
+
+    [Fact]
+    public void A_flick_glides_on_with_inertia_and_comes_to_rest_inside_the_bounds()
+    {
+        using var host = new HeadlessHost();
+        Canvas canvas = UiBuilder.Canvas();
+        (ScrollView view, RectTransform content, _) = VerticalList(canvas, MovementType.Elastic);
+        view.Inertia = true;
+        host.RunFrame();
+
+        host.Script.Press(Middle);
+        host.RunFrame();
+        for (int i = 1; i <= 6; i++)
+        {
+            host.Script.MoveTo(Middle + new Vector2(0, 40 * i));
+            host.RunFrame();
+        }
+        float atRelease = content.AnchoredPosition.Y;
+        host.Script.Release();
+        host.RunFrame();
+        host.RunFrames(10);
+        Assert.True(content.AnchoredPosition.Y > atRelease + 20f);
+        host.RunFrames(600);
+        Assert.Equal(Vector2.Zero, view.Velocity);
+        Assert.InRange(content.AnchoredPosition.Y, 0f, 1200f);
+    }
+
+    [Fact]
+    public void The_wheel_scrolls_the_list_under_the_pointer_within_its_bounds()
+    {
+        using var host = new HeadlessHost();
+        Canvas canvas = UiBuilder.Canvas();
+        (ScrollView view, RectTransform content, _) = VerticalList(canvas, MovementType.Clamped);
+        view.ScrollSensitivity = 100f;
+        host.RunFrame();
+        host.Script.MoveTo(Middle);
+        host.Script.Scroll(-3f);
+        host.RunFrame();
+        Assert.Equal(300f, content.AnchoredPosition.Y, 2);
+        host.Script.Scroll(10f);
+        host.RunFrame();
+        Assert.Equal(0f, content.AnchoredPosition.Y, 2);
+    }
 }
