@@ -1,5 +1,9 @@
 using System.Numerics;
+using Plunge.Engine.Animation;
+using Plunge.Engine.Audio;
 using Plunge.Engine.Core;
+using Plunge.Engine.Rendering;
+using Plunge.Game.Audio;
 using Plunge.Engine.Hosting;
 using Plunge.Game.Course;
 using Plunge.Game.Flow;
@@ -55,6 +59,24 @@ internal sealed class TestScene
         pool.prefabs = [PopUp];
     }
 
+    private static AnimatorController CharacterStates()
+    {
+        var states = new AnimatorController("Character");
+        states.AddBool("Flying");
+        states.AddBool("Die");
+        states.AddTrigger("Victory");
+        states.AddState("Idle", new AnimationClip("idle", 1f, loop: true));
+        return states;
+    }
+
+    private static AudioSource Source(SceneObject owner, string clip, bool loop)
+    {
+        AudioSource source = new SceneObject(clip, owner.Transform).AddComponent<AudioSource>();
+        source.Clip = AudioClip.FromSamples(clip, new float[2000], 1, 1000);
+        source.Loop = loop;
+        return source;
+    }
+
     private void Build()
     {
         var hubObject = new SceneObject("Hub");
@@ -84,7 +106,21 @@ internal sealed class TestScene
         PlayerController playerController = new SceneObject("PlayerController").AddComponent<PlayerController>();
         playerController.playerTransform = player.Transform;
         playerController.playerView = player.AddComponent<PlayerView>();
+        playerController.playerView.anim = player.AddComponent<Animator>();
+        playerController.playerView.anim.Controller = CharacterStates();
         hub.playerController = playerController;
+        var streaks = new SceneObject("SpeedParticle", player.Transform);
+        game.speedParticle = streaks.AddComponent<ParticleSystem>();
+        game.speedParticle.PlayOnAwake = false;
+        streaks.SetActive(false);
+
+        var soundObject = new SceneObject("SoundManager");
+        SoundManager sound = soundObject.AddComponent<SoundManager>();
+        sound.menuBG = Source(soundObject, "menuBG", loop: true);
+        sound.gameplayBG = Source(soundObject, "gameplayBG", loop: true);
+        sound.gameplayBG2 = Source(soundObject, "gameplayBG2", loop: true);
+        sound.levelStart = Source(soundObject, "levelStart", loop: false);
+        sound.levelFinish = Source(soundObject, "levelFinish", loop: false);
 
         var uiObject = new SceneObject("UI");
         UI ui = uiObject.AddComponent<UI>();

@@ -3,6 +3,7 @@ using System.Globalization;
 using Plunge.Engine.Core;
 using Plunge.Engine.Persistence;
 using Plunge.Engine.Platform;
+using Plunge.Engine.Rendering;
 using Plunge.Game.Opponents;
 using Plunge.Game.Player;
 using Plunge.Game.Services;
@@ -41,6 +42,9 @@ public sealed class GameController : Component
 
     /// <summary>Score pop-ups: taken from the object named "PopUps" at start; replaced by the shop on a character swap.</summary>
     public ObjectPool popUpsPool = null!;
+
+    /// <summary>The speed streaks around the player: started with the flight and by the countdown's end (scene setup).</summary>
+    public ParticleSystem speedParticle = null!;
 
     /// <summary>Distance along z between the start and end points; 0 until the course is measured.</summary>
     public float totalDistance;
@@ -134,6 +138,13 @@ public sealed class GameController : Component
     {
         Coin -= spendCoin;
         Settings.SetInt(COIN_KEY, Coin);
+    }
+
+    /// <summary>The in-race countdown ran out: the speed streaks start.</summary>
+    public void OnFinishTime()
+    {
+        speedParticle.Owner.SetActive(true);
+        speedParticle.Play();
     }
 
     /// <summary>An inactive pickup for the caller to place: a life one draw in eight, otherwise a coin.</summary>
