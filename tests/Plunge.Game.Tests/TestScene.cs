@@ -11,6 +11,7 @@ using Plunge.Game.Opponents;
 using Plunge.Game.Player;
 using Plunge.Game.Screens;
 using Plunge.Game.Services;
+using Plunge.Engine.UI;
 using Plunge.Game.Support;
 
 namespace Plunge.Game.Tests;
@@ -33,7 +34,11 @@ internal sealed class TestScene
 
     public float SceneLevelProgression { get; init; }
 
-    public static Template GamePlayPage { get; } = new("Gameplay", static () => new SceneObject("Gameplay"));
+    /// <summary>Rank badges, one per place.</summary>
+    public static Sprite[] RankBadges { get; } = [new() { Name = "first" }, new() { Name = "second" }, new() { Name = "third" }, new() { Name = "fourth" }];
+
+    /// <summary>The in-race page: its controller, the score label, the progress markers and the rank badge.</summary>
+    public static Template GamePlayPage { get; } = new("Gameplay", BuildGamePlayPage);
 
     public static Template GameOverPage { get; } = new("GameOver", static () => new SceneObject("GameOver"));
 
@@ -59,6 +64,19 @@ internal sealed class TestScene
         pool.prefabs = [PopUp];
     }
 
+    private static SceneObject BuildGamePlayPage()
+    {
+        var page = new SceneObject("Gameplay");
+        page.AddComponent<RectTransform>();
+        page.AddComponent<UIGamePlay>();
+        UIGamePlayScore score = page.AddComponent<UIGamePlayScore>();
+        score.currentScoreText = new SceneObject("Score", page.Transform).AddComponent<Text>();
+        new SceneObject("PlayerMarker", page.Transform) { Tag = "PlayerProgess" }.AddComponent<Slider>();
+        for (int i = 0; i < 3; i++) new SceneObject("OpponentMarker" + i, page.Transform) { Tag = "OpponentProgress" }.AddComponent<Slider>();
+        new SceneObject("RankBadge", page.Transform) { Tag = "Rank" }.AddComponent<Image>();
+        return page;
+    }
+
     private static AnimatorController CharacterStates()
     {
         var states = new AnimatorController("Character");
@@ -82,7 +100,9 @@ internal sealed class TestScene
         var hubObject = new SceneObject("Hub");
         Controller hub = hubObject.AddComponent<Controller>();
         hubObject.AddComponent<GameManager>();
-        hubObject.AddComponent<ScoreManager>().botname = ["Bot A", "Bot B", "Bot C", "Bot D"];
+        ScoreManager scores = hubObject.AddComponent<ScoreManager>();
+        scores.botname = ["Bot A", "Bot B", "Bot C", "Bot D"];
+        scores.RanksSprites = RankBadges;
         hubObject.AddComponent<AnalyticsService>();
 
         var gameObject = new SceneObject("GameController");
@@ -124,8 +144,18 @@ internal sealed class TestScene
 
         var uiObject = new SceneObject("UI");
         UI ui = uiObject.AddComponent<UI>();
-        ui.UICanvas = new SceneObject("Canvas", uiObject.Transform).Transform;
-        ui.currentActivePage = new SceneObject("Menu", ui.UICanvas);
+        ui.UICanvas = new SceneObject("Canvas", uiObject.Transform).AddComponent<Canvas>();
+        ui.currentActivePage = new SceneObject("Menu", ui.UICanvas.Transform);
+
+        var combo = new SceneObject("ComboBanner", ui.UICanvas.Transform);
+        game.comboMessage = combo.AddComponent<ComboMessageView>();
+        game.comboMessage.message = combo.AddComponent<Text>();
+        game.comboMessage.anim = combo.AddComponent<Animator>();
+        var bannerStates = new AnimatorController("Banner");
+        bannerStates.AddTrigger("Action");
+        bannerStates.AddState("Idle", new AnimationClip("idle", 1f, loop: true));
+        game.comboMessage.anim.Controller = bannerStates;
+        combo.SetActive(false);
         ui.gamePlayPrefab = GamePlayPage;
         ui.gameOverPrefab = GameOverPage;
 

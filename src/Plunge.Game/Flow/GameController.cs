@@ -6,6 +6,7 @@ using Plunge.Engine.Platform;
 using Plunge.Engine.Rendering;
 using Plunge.Game.Opponents;
 using Plunge.Game.Player;
+using Plunge.Game.Screens;
 using Plunge.Game.Services;
 using Plunge.Game.Support;
 
@@ -42,6 +43,9 @@ public sealed class GameController : Component
 
     /// <summary>Score pop-ups: taken from the object named "PopUps" at start; replaced by the shop on a character swap.</summary>
     public ObjectPool popUpsPool = null!;
+
+    /// <summary>The combo banner (scene setup).</summary>
+    public ComboMessageView comboMessage = null!;
 
     /// <summary>The speed streaks around the player: started with the flight and by the countdown's end (scene setup).</summary>
     public ParticleSystem speedParticle = null!;
@@ -166,6 +170,8 @@ public sealed class GameController : Component
         {
             int k = comboCount;
             comboCount = k + 1;
+            string count = (k + 2).ToString(CultureInfo.InvariantCulture);
+            comboMessage.Show(k == 0 ? "DOUBLE KILL!! x" + count : "COMBO x" + count);
             ScoreManager.score += 20 * k + 40;
             ScoreManager.Instance.IncreaseScore(0);
         }

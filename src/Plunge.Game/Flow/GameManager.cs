@@ -6,6 +6,7 @@ using Plunge.Game.Audio;
 using Plunge.Game.Course;
 using Plunge.Game.Opponents;
 using Plunge.Game.Player;
+using Plunge.Game.Rewards;
 using Plunge.Game.Screens;
 using Plunge.Game.Services;
 
@@ -39,6 +40,9 @@ public sealed class GameManager : Component
     /// <summary>Back to the menu state; on a pending revive, straight into the race with the score kept.</summary>
     public void DoReset()
     {
+        int balance = StoreManager.GetBalance(StoreManager.VIRTUAL_CURRENCY);
+        UIPurchasePageCurrency.UpdateCurrency(balance);
+        UIGamePlayCurrency.UpdateCurrency(balance);
         GlobalData.isToMove = false;
         GlobalData.isToShowGameOverUI = false;
         SoundManager sound = SoundManager.Instance;

@@ -271,7 +271,10 @@ public sealed class GameFlowTests
     private static List<SceneObject> GetPages()
     {
         var pages = new List<SceneObject>();
-        foreach (Transform child in UI.Instance.UICanvas) pages.Add(child.Owner);
+        foreach (Transform child in UI.Instance.UICanvas.Transform)
+        {
+            if (child.Owner.Name != "ComboBanner") pages.Add(child.Owner);
+        }
         return pages;
     }
 }
