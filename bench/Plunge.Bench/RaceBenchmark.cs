@@ -1,0 +1,132 @@
+using System.Diagnostics;
+using Plunge.Engine.Core;
+using Plunge.Engine.Hosting;
+using Plunge.Engine.Persistence;
+using Plunge.Game.Content;
+using Plunge.Game.Content.Bots;
+using Plunge.Game.Flow;
+using Plunge.Game.Screens;
+
+namespace Plunge.Bench;
+
+/// <summary>
+/// The whole game headless, a bot race on each of the nine levels at 60 frames a second: simulated seconds per
+/// wall second, managed bytes per frame during the race (by loop phase, and the types allocated most, to find the
+/// culprits), and the wall time of a replay's scene reload.
+/// </summary>
+public sealed class RaceBenchmark : IBenchmark
+{
+    private const double FrameSeconds = 1.0 / 60.0;
+    private const int MaxRaceFrames = 60 * 200;
+
+    // Frames of each race left out of the allocation figures while caches, pools and the JIT settle.
+    private const int WarmupFrames = 120;
+
+    public string Name => "race";
+
+    public void Run()
+    {
+        using var types = new RaceAllocationTypes();
+        var phases = new RacePhaseProbe();
+        double simTotal = 0, wallTotal = 0;
+        long bytesTotal = 0, framesTotal = 0;
+        Console.WriteLine("level  result  frames  sim s  wall s  sim/wall  B/frame (steady)  worst frame B");
+        for (int level = 1; level <= 9; level++)
+        {
+            RaceFigures f = RunLevel(level, phases, level == 1 ? null : types);
+            simTotal += f.Frames * FrameSeconds;
+            wallTotal += f.WallSeconds;
+            bytesTotal += f.SteadyBytes;
+            framesTotal += f.SteadyFrames;
+            Console.WriteLine($"{level,5}  {f.Result,-6}  {f.Frames,6}  {f.Frames * FrameSeconds,5:F1}  {f.WallSeconds,6:F2}  {f.Frames * FrameSeconds / f.WallSeconds,8:F0}  {(double)f.SteadyBytes / Math.Max(1, f.SteadyFrames),16:F1}  {f.WorstFrameBytes,13}");
+        }
+        Console.WriteLine($"all    sim {simTotal:F1} s in {wallTotal:F2} s wall: {simTotal / wallTotal:F0} simulated seconds per wall second; {(double)bytesTotal / Math.Max(1, framesTotal):F1} B per race frame");
+        phases.Print();
+        types.Print();
+        MeasureReload();
+    }
+
+    private static RaceFigures RunLevel(int level, RacePhaseProbe phases, RaceAllocationTypes? types)
+    {
+        using var host = new HeadlessHost(FrameSeconds);
+        GlobalData.ResetAll();
+        Settings.SetInt(GameController.LEVEL_KEY, level);
+        GameContent.Register();
+        host.Boot(0);
+        host.AddSystem(phases);
+        var bot = new SteeringBot(host.Script);
+        bot.Attach();
+        if (!host.RunUntil(static () => GlobalData.isToMove, 600)) throw new InvalidOperationException("the bot never started the race");
+
+        var f = new RaceFigures();
+        var wall = Stopwatch.StartNew();
+        while (!GlobalData.isGameOver && f.Frames < MaxRaceFrames)
+        {
+            bool steady = f.Frames >= WarmupFrames;
+            phases.Recording = steady;
+            if (types is not null) types.Recording = steady;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            host.RunFrame();
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            f.Frames++;
+            if (!steady) continue;
+            f.SteadyFrames++;
+            f.SteadyBytes += bytes;
+            f.WorstFrameBytes = Math.Max(f.WorstFrameBytes, bytes);
+        }
+        f.WallSeconds = wall.Elapsed.TotalSeconds;
+        phases.Recording = false;
+        if (types is not null) types.Recording = false;
+        f.Result = !GlobalData.isGameOver ? "none" : Controller.self.gameController.isSuccess ? "won" : "lost";
+        bot.Detach();
+        return f;
+    }
+
+    private static void MeasureReload()
+    {
+        using var host = new HeadlessHost(FrameSeconds);
+        GlobalData.ResetAll();
+        GameContent.Register();
+        host.Boot(0);
+        host.RunFrames(30);
+        const int reloads = 10;
+        double loadFrame = 0, worst = 0, whole = 0;
+        for (int i = 0; i < reloads; i++)
+        {
+            int loads = Scenes.LoadCount;
+            var total = Stopwatch.StartNew();
+            GameManager.Instance.DoReplay();
+            while (Scenes.LoadCount == loads)
+            {
+                long t0 = Stopwatch.GetTimestamp();
+                host.RunFrame();
+                if (Scenes.LoadCount == loads) continue;
+                double ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+                loadFrame += ms;
+                worst = Math.Max(worst, ms);
+            }
+            // The first frame of the new scene runs every start callback and lays the course.
+            long t1 = Stopwatch.GetTimestamp();
+            host.RunFrame();
+            double first = Stopwatch.GetElapsedTime(t1).TotalMilliseconds;
+            loadFrame += first;
+            worst = Math.Max(worst, first);
+            whole += total.Elapsed.TotalMilliseconds;
+            // Let the loading panel uncover the new menu before the next replay.
+            host.RunFrames(60);
+            if (UI.Instance.currentActivePage is null) throw new InvalidOperationException("the reloaded scene has no page");
+        }
+        Console.WriteLine($"replay reload: load frame + first frame {loadFrame / reloads:F2} ms mean, {worst:F2} ms worst; " +
+            $"replay call to the new scene's first frame {whole / reloads:F1} ms wall (the loading fade's frames included)");
+    }
+
+    private sealed class RaceFigures
+    {
+        public int Frames;
+        public int SteadyFrames;
+        public long SteadyBytes;
+        public long WorstFrameBytes;
+        public double WallSeconds;
+        public string Result = "";
+    }
+}
