@@ -41,7 +41,7 @@ public sealed class PlayerColliderView : Component, ITriggerHandler, ICollisionH
             p.speed = PARACHUTE_SPEED;
             if (p.anim.Exists()) p.anim.SetBool("Hanging", true);
             if (p.bagAnim.Exists()) p.bagAnim.SetTrigger("OpenParachute");
-            // TODO(spine): disable ScoreManager.Instance.RankImg once the score manager carries it.
+            if (ScoreManager.Instance.RankImg.Exists()) ScoreManager.Instance.RankImg.Enabled = false;
         }
         if (layer == LAYERS.PLATFORM_LAYER && p.IsFlying)
         {

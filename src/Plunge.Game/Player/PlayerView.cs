@@ -1,9 +1,13 @@
 using System.Numerics;
 using Plunge.Engine.Animation;
+using Plunge.Engine.Audio;
 using Plunge.Engine.Core;
 using Plunge.Engine.Inputs;
 using Plunge.Engine.Physics;
+using Plunge.Engine.Rendering;
 using Plunge.Engine.Tweening;
+using Plunge.Engine.UI;
+using Plunge.Game.Audio;
 using Plunge.Game.Course;
 using Plunge.Game.Flow;
 using Plunge.Game.Opponents;
@@ -98,7 +102,7 @@ public sealed class PlayerView : Component, ITriggerHandler, ICollisionHandler
         if (speed > normalSpeed)
         {
             speed -= SPEED_DECAY;
-            Engine.Rendering.Camera? cam = CameraController.mainCam;
+            Camera? cam = CameraController.mainCam;
             if (cam.Exists()) cam!.FieldOfView -= FOV_DECAY;
             if (speed < normalSpeed) speed = normalSpeed;
             if (cam.Exists() && cam!.FieldOfView < MIN_FOV) cam.FieldOfView = MIN_FOV;
@@ -113,7 +117,12 @@ public sealed class PlayerView : Component, ITriggerHandler, ICollisionHandler
     {
         if (anim.Exists()) anim.SetBool(FlyingHash, true);
         IsFlying = true;
-        // TODO(spine): activate and play GameController.speedParticle once the controller carries it.
+        ParticleSystem streaks = Controller.self.gameController.speedParticle;
+        if (streaks.Exists())
+        {
+            streaks.Owner.SetActive(true);
+            streaks.Play();
+        }
     }
 
     /// <summary>Takes damage; the sounds play on every call, the damage only during a live race.</summary>
@@ -179,9 +188,17 @@ public sealed class PlayerView : Component, ITriggerHandler, ICollisionHandler
         speed = PARACHUTE_SPEED;
         if (anim.Exists()) anim.SetBool("Hanging", true);
         if (bagAnim.Exists()) bagAnim.SetTrigger("OpenParachute");
-        // TODO(spine): disable ScoreManager.Instance.RankImg and stop GameController.speedParticle.
+        Image badge = ScoreManager.Instance.RankImg;
+        if (badge.Exists()) badge.Enabled = false;
+        ParticleSystem streaks = Controller.self.gameController.speedParticle;
+        if (streaks.Exists())
+        {
+            streaks.Stop();
+            streaks.Owner.SetActive(false);
+        }
         HideHands();
-        // TODO(sound): stop the race music gameplayBG at once if it plays.
+        AudioSource? music = SoundManager.Instance.Exists() ? SoundManager.Instance.gameplayBG : null;
+        if (music.Exists() && music!.IsPlaying) music.Stop();
     }
 
     private void Land()
