@@ -105,15 +105,15 @@ internal sealed class TestScene
         scores.RanksSprites = RankBadges;
         hubObject.AddComponent<AnalyticsService>();
 
-        var gameObject = new SceneObject("GameController");
-        GameController game = gameObject.AddComponent<GameController>();
+        var controllers = new SceneObject("GameController");
+        GameController game = controllers.AddComponent<GameController>();
         game.isDebugCoin = DebugCoin;
         game.totalLevelProgression = SceneLevelProgression;
         hub.gameController = game;
-        hub.levelController = gameObject.AddComponent<LevelController>();
+        hub.levelController = controllers.AddComponent<LevelController>();
         hub.levelController.levelProperties = [new LevelProperty { environmentName = "Meadow", maxPlatform = 5 }];
-        hub.environmentController = gameObject.AddComponent<EnvironmentController>();
-        hub.platformController = gameObject.AddComponent<PlatformController>();
+        hub.environmentController = controllers.AddComponent<EnvironmentController>();
+        hub.platformController = controllers.AddComponent<PlatformController>();
 
         var rig = new SceneObject("CameraRig");
         CameraController camera = rig.AddComponent<CameraController>();

@@ -1,4 +1,5 @@
 using Plunge.Engine.Core;
+using Plunge.Game.Flow;
 
 namespace Plunge.Game.Course;
 
@@ -7,5 +8,5 @@ public sealed class YRotation : Component
 {
     public float rotationSpeed = 20f;
 
-    protected override void OnUpdate() => Transform.Rotate(System.Numerics.Vector3.UnitY, rotationSpeed * Time.Delta, Space.World);
+    protected override void OnUpdate() => Transform.Rotate(Vect.up, rotationSpeed * Time.Delta, Space.World);
 }

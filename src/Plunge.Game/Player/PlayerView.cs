@@ -1,30 +1,260 @@
+using System.Numerics;
 using Plunge.Engine.Animation;
+using Plunge.Engine.Audio;
 using Plunge.Engine.Core;
+using Plunge.Engine.Inputs;
+using Plunge.Engine.Physics;
+using Plunge.Engine.Rendering;
+using Plunge.Engine.Tweening;
+using Plunge.Engine.UI;
+using Plunge.Game.Audio;
+using Plunge.Game.Course;
 using Plunge.Game.Flow;
+using Plunge.Game.Opponents;
 
 namespace Plunge.Game.Player;
 
 /// <summary>
-/// The player's body in flight. Only the members the game flow and the standings use so far; speed, life,
-/// contacts, landing and crash belong with the rest of the player.
+/// The player's body during a race: forward speed and its decay, life, the character's and the bag's animation
+/// states, and the reaction to every contact (boost targets, coins, items, the finish zone, the platform,
+/// obstacles). A race ends from here by landing after the finish (won), by a crash or an early landing (lost,
+/// the body goes limp), or by running out of life (lost).
 /// </summary>
-public sealed class PlayerView : Component
+public sealed class PlayerView : Component, ITriggerHandler, ICollisionHandler
 {
-    /// <summary>The character's animation state machine (scene setup).</summary>
+    /// <summary>Per-frame speed decay while faster than <see cref="normalSpeed"/>.</summary>
+    public const float SPEED_DECAY = 0.0125f;
+
+    /// <summary>Per-frame field-of-view decay while faster than normal, in degrees.</summary>
+    public const float FOV_DECAY = 0.125f;
+
+    /// <summary>The decay never takes the field of view below this.</summary>
+    public const float MIN_FOV = 75f;
+
+    /// <summary>Speed gained per boost target.</summary>
+    public const float BOOST_GAIN = 10f;
+
+    /// <summary>Forward speed under the open parachute.</summary>
+    public const float PARACHUTE_SPEED = 17.5f;
+
+    /// <summary>Where pop-ups and boost effects appear, relative to the player.</summary>
+    public static readonly Vector3 effectOffset = new(0f, 0f, 5f);
+
+    // Hashed once: the race start sets it through the hash.
+    private static readonly int FlyingHash = Animator.StringToHash("Flying");
+
+    /// <summary>The player's name in the race results.</summary>
+    public new string Name = "You";
+
+    public float speed;
+
+    public float moveSpeed = 5f;
+
+    public float normalSpeed = 22f;
+
+    public float beastSpeed = 55f;
+
+    public bool isRaceFinished;
+
+    /// <summary>The character's state machine.</summary>
     public Animator anim = null!;
 
-    /// <summary>The body is flying down the course (from the race start until it lands or crashes).</summary>
+    /// <summary>The parachute bag's state machine.</summary>
+    public Animator bagAnim = null!;
+
     public bool IsFlying;
 
-    /// <summary>The body has gone limp after a crash.</summary>
+    public bool IsLanding;
+
     public bool IsDead;
 
-    /// <summary>Race start: the flying pose, the flying flag and the speed streaks.</summary>
+    /// <summary>The character model, a child of the root: tilted and offset by the steering.</summary>
+    public SceneObject currentPlayerObj = null!;
+
+    public int life = 100;
+
+    /// <summary>The player's root body, moved by the steering.</summary>
+    public RigidBody rb = null!;
+
+    public float selectedFov = 80f;
+
+    public SceneObject LeftHand = null!;
+
+    public SceneObject RightHand = null!;
+
+    /// <summary>The character's limb bodies, kinematic until the ragdoll starts.</summary>
+    public List<RigidBody> RagdollBody = [];
+
+    /// <summary>Created at every coin pickup.</summary>
+    public Template? CoinTakenEffect;
+
+    /// <summary>The boost target or coin handled most recently.</summary>
+    public SceneObject? LastObject;
+
+    protected override void OnStart()
+    {
+        Input.MultiTouchEnabled = false;
+        speed = normalSpeed;
+    }
+
+    protected override void OnUpdate()
+    {
+        if (speed > normalSpeed)
+        {
+            speed -= SPEED_DECAY;
+            Camera? cam = CameraController.mainCam;
+            if (cam.Exists()) cam!.FieldOfView -= FOV_DECAY;
+            if (speed < normalSpeed) speed = normalSpeed;
+            if (cam.Exists() && cam!.FieldOfView < MIN_FOV) cam.FieldOfView = MIN_FOV;
+        }
+        // A development aid: no touch device has this key.
+        if (Input.KeyDown(Key.A)) ActiveRagdoll();
+        speed = Math.Clamp(speed, normalSpeed, MathF.Max(normalSpeed, beastSpeed));
+    }
+
+    /// <summary>Race start: the character flies and the speed streaks run.</summary>
     public void StartFlying()
     {
-        anim.SetBool("Flying", true);
+        if (anim.Exists()) anim.SetBool(FlyingHash, true);
         IsFlying = true;
-        // The same start of the speed streaks as when the countdown runs out.
-        Controller.self.gameController.OnFinishTime();
+        ParticleSystem streaks = Controller.self.gameController.speedParticle;
+        if (streaks.Exists())
+        {
+            streaks.Owner.SetActive(true);
+            streaks.Play();
+        }
+    }
+
+    /// <summary>Takes damage; the sounds play on every call, the damage only during a live race.</summary>
+    public void DecreaseLife(int dcreaseRate)
+    {
+        // TODO(sound): SoundManager.HapticFail(), then the one-shot sources warning and shock.
+        if (life <= 0 || !GlobalData.isInGamePlay) return;
+        Controller.self.playerController.ShowHitEffect();
+        life -= dcreaseRate;
+        if (life <= 0)
+        {
+            if (anim.Exists()) anim.SetBool("Dead", true);
+            Controller.self.gameController.OnLevelFinish(false);
+        }
+    }
+
+    /// <summary>Lets the body go limp: the model leaves the root and physics takes the limbs.</summary>
+    public void ActiveRagdoll()
+    {
+        if (currentPlayerObj.Exists()) currentPlayerObj.Transform.SetParent(null, true);
+        if (rb.Exists()) rb.Sleep();
+        for (int i = 0; i < RagdollBody.Count; i++)
+        {
+            if (RagdollBody[i].Exists()) RagdollBody[i].IsKinematic = false;
+        }
+    }
+
+    public void OnTriggerEnter(Collider other)
+    {
+        SceneObject target = other.Owner;
+        int layer = target.Layer;
+        if (layer == LAYERS.FINISH_LAYER)
+        {
+            isRaceFinished = true;
+            ScoreManager.Instance.AddResult(Name);
+        }
+        if (layer == LAYERS.ATTACKABLE_LAYER) DecreaseLife(5);
+        if (layer == LAYERS.BOOST_TARGET_LAYER) TakeBoost(target);
+        if (layer == LAYERS.FINISH_LAYER) OpenParachute();
+        if (layer == LAYERS.PLATFORM_LAYER && IsFlying) Land();
+        if (layer == LAYERS.COIN_LAYER) TakeCoin(target);
+    }
+
+    public void OnCollisionEnter(Collision collision)
+    {
+        if (collision.Layer == LAYERS.OBSTACLE_LAYER && !Controller.self.playerController.playerView.IsLanding) Crash();
+    }
+
+    private void TakeBoost(SceneObject target)
+    {
+        // TODO(course): TargetView.Hide on the target once the boost rings land.
+        if (target != LastObject)
+        {
+            ShowEffect(Controller.self.gameController.particleSystemPool, first: true);
+            LastObject = target;
+        }
+        speed += BOOST_GAIN;
+    }
+
+    private void OpenParachute()
+    {
+        IsLanding = true;
+        speed = PARACHUTE_SPEED;
+        if (anim.Exists()) anim.SetBool("Hanging", true);
+        if (bagAnim.Exists()) bagAnim.SetTrigger("OpenParachute");
+        Image badge = ScoreManager.Instance.RankImg;
+        if (badge.Exists()) badge.Enabled = false;
+        ParticleSystem streaks = Controller.self.gameController.speedParticle;
+        if (streaks.Exists())
+        {
+            streaks.Stop();
+            streaks.Owner.SetActive(false);
+        }
+        HideHands();
+        AudioSource? music = SoundManager.Instance.Exists() ? SoundManager.Instance.gameplayBG : null;
+        if (music.Exists() && music!.IsPlaying) music.Stop();
+    }
+
+    private void Land()
+    {
+        IsFlying = false;
+        if (anim.Exists()) anim.SetBool("Land", true);
+        if (bagAnim.Exists()) bagAnim.SetBool("Fall", true);
+        CameraController rig = Controller.self.cameraController;
+        if (rig.Exists() && rig.cameraParentRotation.Exists()) rig.cameraParentRotation.Enabled = true;
+        GameController game = Controller.self.gameController;
+        game.isSuccess = true;
+        if (isRaceFinished) game.OnLevelFinish(true);
+        else Crash();
+        if (Transform.Position.Y < 0f) Tweens.MoveLocalY(Transform, 0f, 0.2f);
+    }
+
+    private void TakeCoin(SceneObject coin)
+    {
+        // TODO(sound): SoundManager.PlaySound(NewCoin).
+        Controller.self.gameController.IncreseCoin(1);
+        coin.SetActive(false);
+        if (coin == LastObject) return;
+        ShowEffect(Controller.self.gameController.popUpsPool, first: false);
+        LastObject = coin;
+        if (CoinTakenEffect is null) return;
+        SceneObject effect = CoinTakenEffect.Instantiate(Transform.Position, Transform.Rotation);
+        effect.SetActive(true);
+        // The sparkle is a one-shot: it goes once it has played.
+        SceneObject.Destroy(effect, 2f);
+    }
+
+    private void ShowEffect(Support.ObjectPool? pool, bool first)
+    {
+        if (!pool.Exists() || pool!.prefabs.Length < (first ? 1 : 2)) return;
+        SceneObject effect = first ? pool.PoolFirstPrefab() : pool.PoolSecondPrefab();
+        effect.Transform.Position = Transform.Position + effectOffset;
+        effect.SetActive(true);
+    }
+
+    /// <summary>The crash: the body stops and, the first time, the race is lost and the limbs go limp.</summary>
+    private void Crash()
+    {
+        IsFlying = false;
+        if (rb.Exists()) rb.IsKinematic = false;
+        if (anim.Exists()) anim.Enabled = false;
+        if (bagAnim.Exists()) bagAnim.Enabled = false;
+        if (IsDead) return;
+        Controller.self.gameController.OnLevelFinish(false);
+        HideHands();
+        IsDead = true;
+        ActiveRagdoll();
+    }
+
+    private void HideHands()
+    {
+        if (LeftHand.Exists()) LeftHand.SetActive(false);
+        if (RightHand.Exists()) RightHand.SetActive(false);
     }
 }

@@ -17,22 +17,22 @@ namespace Plunge.Game.Support;
 public static class Actions
 {
     /// <summary>Moves the local position by the fixed step time per frame (still one step per frame).</summary>
-    public static IEnumerator MoveWithFixedTime(SceneObject gameObject, Vector3 position, float duration) =>
-        MoveLocal(gameObject.Transform, gameObject, position, duration, true);
+    public static IEnumerator MoveWithFixedTime(SceneObject sceneObject, Vector3 position, float duration) =>
+        MoveLocal(sceneObject.Transform, sceneObject, position, duration, true);
 
-    public static IEnumerator Move(SceneObject gameObject, Vector3 position, float duration) =>
-        MoveLocal(gameObject.Transform, gameObject, position, duration, false);
+    public static IEnumerator Move(SceneObject sceneObject, Vector3 position, float duration) =>
+        MoveLocal(sceneObject.Transform, sceneObject, position, duration, false);
 
     public static IEnumerator Move(Transform trans, Vector3 position, float duration) =>
         MoveLocal(trans, trans.Owner, position, duration, false);
 
     /// <summary>Zooms the local scale to <paramref name="scale"/>.</summary>
-    public static IEnumerator ZoomTo(SceneObject gameObject, Vector3 scale, float duration)
+    public static IEnumerator ZoomTo(SceneObject sceneObject, Vector3 scale, float duration)
     {
-        Transform t = gameObject.Transform;
+        Transform t = sceneObject.Transform;
         Vector3 start = t.LocalScale;
         float progress = 0f;
-        while (gameObject.Exists() && progress < 1f)
+        while (sceneObject.Exists() && progress < 1f)
         {
             progress = Advance(progress, duration, Time.Delta);
             t.LocalScale = Vector3.Lerp(start, scale, progress);
