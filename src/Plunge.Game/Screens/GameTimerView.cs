@@ -1,5 +1,6 @@
 using Plunge.Engine.Core;
 using Plunge.Engine.UI;
+using Plunge.Game.Flow;
 
 namespace Plunge.Game.Screens;
 
@@ -49,7 +50,7 @@ public sealed class GameTimerView : Component
             return;
         }
         isRunning = false;
-        // TODO(spine): GameController.OnFinishTime() (starts the speed particles) once it is on main.
+        Controller.self.gameController.OnFinishTime();
         Owner.SetActive(false);
     }
 

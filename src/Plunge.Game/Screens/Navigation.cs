@@ -113,7 +113,7 @@ public sealed class Navigation : Component
         isLoading = true;
         panel.Color = panel.Color.WithAlpha(0f);
         canvas.Owner.SetActive(true);
-        yield return Actions.FadeTo(panel, Owner, 1f, loadingTime);
+        yield return Actions.FadeTo(panel, 1f, loadingTime);
         Scenes.Load(level);
         yield return AfterLoad();
     }
@@ -127,7 +127,7 @@ public sealed class Navigation : Component
 
     private IEnumerator Uncover()
     {
-        yield return Actions.FadeTo(panel, Owner, 0f, loadingTime);
+        yield return Actions.FadeTo(panel, 0f, loadingTime);
         canvas.Owner.SetActive(false);
         isLoading = false;
     }

@@ -147,7 +147,7 @@ public sealed class PopUp : Component
     private IEnumerator Opening()
     {
         canvas.Owner.SetActive(true);
-        fading = StartRoutine(Actions.FadeTo(panel, Owner, PANEL_ALPHA, STEP_TIME));
+        fading = StartRoutine(Actions.FadeTo(panel, PANEL_ALPHA, STEP_TIME));
         popUpBox.Transform.LocalScale = Vector3.Zero;
         yield return Actions.ZoomTo(popUpBox, Overshoot, STEP_TIME);
         settling = StartRoutine(Actions.ZoomTo(popUpBox, Settled, STEP_TIME));
@@ -156,7 +156,7 @@ public sealed class PopUp : Component
 
     private IEnumerator Closing(Action<bool>? isClicked)
     {
-        fading = StartRoutine(Actions.FadeTo(panel, Owner, 0f, STEP_TIME));
+        fading = StartRoutine(Actions.FadeTo(panel, 0f, STEP_TIME));
         yield return Actions.ZoomTo(popUpBox, Overshoot, STEP_TIME);
         yield return Actions.ZoomTo(popUpBox, Vector3.Zero, STEP_TIME);
         canvas.Owner.SetActive(false);

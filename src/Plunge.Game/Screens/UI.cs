@@ -22,7 +22,7 @@ public sealed class UI : Component
     public static UI Instance = null!;
 
     /// <summary>Parent of every page (scene setup).</summary>
-    public Transform UICanvas = null!;
+    public Canvas UICanvas = null!;
 
     /// <summary>
     /// The full-screen loading panel; its object is active only while the panel is shown (scene setup). A scene
@@ -82,7 +82,7 @@ public sealed class UI : Component
         if (isToShowLoadingPanel && iLoadingPanel is not null)
         {
             iLoadingPanel.Owner.SetActive(true);
-            yield return Actions.FadeTo(iLoadingPanel, Owner, 1f, PANEL_FADE_TIME);
+            yield return Actions.FadeTo(iLoadingPanel, 1f, PANEL_FADE_TIME);
         }
         HideCurrentPage(isToDestroy, _ => CreatePage(template));
         yield return null;
@@ -113,7 +113,7 @@ public sealed class UI : Component
 
     private void CreatePage(Template template)
     {
-        SceneObject page = template.Instantiate(UICanvas);
+        SceneObject page = template.Instantiate(UICanvas.Transform);
         page.Transform.LocalPosition = Vector3.Zero;
         RectTransform? rect = page.GetComponent<RectTransform>();
         if (rect is not null)
@@ -130,7 +130,7 @@ public sealed class UI : Component
 
     private IEnumerator ClosePanel(Image panel)
     {
-        yield return Actions.FadeTo(panel, Owner, 0f, PANEL_FADE_TIME);
+        yield return Actions.FadeTo(panel, 0f, PANEL_FADE_TIME);
         panel.Owner.SetActive(false);
     }
 }

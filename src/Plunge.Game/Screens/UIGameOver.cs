@@ -66,7 +66,7 @@ public sealed class UIGameOver : Component, IPageController, IAnimationEventRece
         winParticle.SetActive(false);
         // TODO(sound): SoundManager.PlaySound of the "gameOver" sound once the sound manager is on main.
         int balance = StoreManager.GetBalance(StoreManager.VIRTUAL_CURRENCY);
-        // TODO(screens): UIPurchasePageCurrency.UpdateCurrency(balance) once the shop page exists.
+        UIPurchasePageCurrency.UpdateCurrency(balance);
         UIGamePlayCurrency.UpdateCurrency(balance);
         reviveButton.SetActive(false);
         coinVideoButtonl?.SetActive(false);
@@ -122,7 +122,7 @@ public sealed class UIGameOver : Component, IPageController, IAnimationEventRece
         ScoreManager.Instance.SetBestScore(null);
         UIGameOverScore.UpdateCurrentScore(ScoreManager.score);
         UIGameOverScore.UpdateBestScore(ScoreManager.GetBestScore());
-        // TODO(screens): UIPurchasePageCurrency.UpdateCurrency with the wallet balance once the shop page exists.
+        UIPurchasePageCurrency.UpdateCurrency(StoreManager.GetBalance(StoreManager.VIRTUAL_CURRENCY));
         if (RateService.IsToShowDailyRating())
         {
             // TODO(spine): RateService.ShowRatingPopUp() once the rating prompt box is on main.

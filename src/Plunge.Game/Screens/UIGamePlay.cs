@@ -20,14 +20,16 @@ public sealed class UIGamePlay : Component, IPageController
     /// <summary>The in-race page now shown; empty once the page is gone.</summary>
     public static UIGamePlay Instance = null!;
 
-    /// <summary>"LEVEL " label (scene setup).</summary>
-    public Text currentLevel = null!;
+    // The page's widgets are scene setup; a bare page (as in a flow-only scene) simply shows nothing.
 
-    /// <summary>Score label (scene setup).</summary>
-    public Text score = null!;
+    /// <summary>"LEVEL " label.</summary>
+    public Text? currentLevel;
 
-    /// <summary>The level progress bar (scene setup).</summary>
-    public Image progressImage = null!;
+    /// <summary>Score label.</summary>
+    public Text? score;
+
+    /// <summary>The level progress bar.</summary>
+    public Image? progressImage;
 
     protected override void OnEnable()
     {
@@ -47,16 +49,22 @@ public sealed class UIGamePlay : Component, IPageController
 
     protected override void OnUpdate()
     {
+        if (progressImage is null) return;
         GameController game = Controller.self.gameController;
         float target = game.totalLevelProgression > 0f ? GameController.currentLevelProgression / game.totalLevelProgression : 0f;
         float fill = progressImage.FillAmount;
         progressImage.FillAmount = fill + (target - fill) * MathF.Min(1f, Time.Delta / PROGRESS_FOLLOW_TIME);
     }
 
-    public void UpdateLevelUI() =>
-        currentLevel.Value = "LEVEL " + Controller.self.gameController.GetCurrentLevelIndex().ToString(CultureInfo.InvariantCulture);
+    public void UpdateLevelUI()
+    {
+        if (currentLevel is not null) currentLevel.Value = "LEVEL " + Controller.self.gameController.GetCurrentLevelIndex().ToString(CultureInfo.InvariantCulture);
+    }
 
-    public void UpdateScore() => score.Value = ScoreManager.score.ToString(CultureInfo.InvariantCulture);
+    public void UpdateScore()
+    {
+        if (score is not null) score.Value = ScoreManager.score.ToString(CultureInfo.InvariantCulture);
+    }
 
     public void OnUIDisabling(Action<bool> isFinished) => isFinished(true);
 }
