@@ -1,0 +1,72 @@
+using Plunge.Engine.Core;
+using Plunge.Game.Flow;
+using Plunge.Game.Rewards;
+
+namespace Plunge.Game.Screens;
+
+/// <summary>
+/// The actions the pages' controls are bound to. It holds no state; most actions click and hand the request to
+/// the part of the game that owns it.
+/// </summary>
+public sealed class UIButton : Component
+{
+    /// <summary>Starts a race, unless one is running or has just ended.</summary>
+    public void Play()
+    {
+        // TODO(screens): also refuse while the shop page exists (UIPurchase.Instance) once the shop is built.
+        if (GlobalData.isInGamePlay || GlobalData.isGameOver) return;
+        Click();
+        GameManager.Instance.DoPlay();
+    }
+
+    /// <summary>Turns the sound setting over.</summary>
+    public void ToggleSound()
+    {
+        // TODO(sound): SoundManager.ToggleSound with a callback that clicks and calls UISound.UpdateSoundIcon(state).
+    }
+
+    /// <summary>Click; to the next level (the level index has already moved on).</summary>
+    public void NextLevel()
+    {
+        Click();
+        Home();
+    }
+
+    /// <summary>Click; the same level again on a fresh scene.</summary>
+    public void Replay()
+    {
+        Click();
+        GameManager.Instance.DoReplay();
+    }
+
+    /// <summary>Click; back to the menu on a fresh scene.</summary>
+    public void Home()
+    {
+        Click();
+        Navigation.LoadScene(0, true);
+    }
+
+    /// <summary>Click; the back key's handling.</summary>
+    public void Back()
+    {
+        Click();
+        Navigation.Back();
+    }
+
+    /// <summary>Click; a rewarded video that revives when the reward was earned.</summary>
+    public void Skip()
+    {
+        Click();
+        AdService.ShowVideoAd(ReviveIfRewarded);
+    }
+
+    private static readonly Action<bool> ReviveIfRewarded = static rewarded =>
+    {
+        if (rewarded) GameManager.Instance.DoRevive();
+    };
+
+    private static void Click()
+    {
+        // TODO(sound): SoundManager.PlaySound of the "button" sound once the sound manager is on main.
+    }
+}
