@@ -127,7 +127,7 @@ public static class SoundClips
     private static readonly Tone Chip = new(Waveform.Square, 0f, 0.06f) { Envelope = Envelope.Organ, Duty = 0.25f, LowPass = 4000f, Volume = 0.22f };
     private static readonly Tone Brass = new(Waveform.Saw, 0f, 0f) { Envelope = Envelope.Organ with { Attack = 0.02f, Release = 0.12f }, LowPass = 2600f, Volume = 0.22f };
     private static readonly Tone Air = new(Waveform.Noise, 0f, 0.3f) { Envelope = new(0.12f, 0.1f, 0.6f, 0.25f), LowPass = 1800f, Volume = 0.45f, Seed = 5 };
-    private static readonly Tone Bass = new(Waveform.Saw, 0f, 0f) { Envelope = Envelope.Pluck with { Decay = 0.25f, Sustain = 0.35f }, LowPass = 650f, Volume = 0.42f };
+    private static readonly Tone Bass = new(Waveform.Saw, 0f, 0f) { Envelope = Envelope.Pluck with { Decay = 0.25f, Sustain = 0.35f }, LowPass = 650f, Volume = 0.34f };
     private static readonly Tone Lead = new(Waveform.Square, 0f, 0f) { Envelope = Envelope.Organ, Duty = 0.25f, LowPass = 3200f, Volume = 0.18f };
     private static readonly Tone Pad = new(Waveform.Triangle, 0f, 0f) { Envelope = Envelope.Pad, Volume = 0.13f };
     private static readonly Tone SoftBass = new(Waveform.Sine, 0f, 0f) { Envelope = Envelope.Pad with { Attack = 0.05f }, Volume = 0.3f };
@@ -297,7 +297,7 @@ public static class SoundClips
     // Race layer one: drums and bass on Am–F–C–G, a fill every fourth bar.
     private static AudioClip GameplayDrumsAndBass() => Synth.Sequence(RaceBpm, RaceBars)
         .Drums("kh . h . sh . h . kh . kh h sh . h h | kh . h . sh . h . kh . kh h sh . h o |"
-            + " kh . h . sh . h . kh . kh h sh . h h | kh . h . sh . kh . s s kh s sc s s s", 4, 0.9f)
+            + " kh . h . sh . h . kh . kh h sh . h h | kh . h . sh . kh . s s kh s sc s s s", 4, 0.6f)
         .Notes(Bass, "A1 . A1 A2 . A1 G1 . | F1 . F1 F2 . F1 E1 . | C2 . C2 C3 . C2 B1 . | G1 . G1 G2 . G1 A1 .")
         .Loop("gameplayBG");
 

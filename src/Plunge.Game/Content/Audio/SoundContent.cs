@@ -28,7 +28,7 @@ public static class SoundContent
     public static SceneObject Build(Transform? parent = null)
     {
         var root = new SceneObject("SoundManager", parent);
-        var m = new SoundManager();
+        SoundManager m = root.AddComponent(new SoundManager());
         Transform t = root.Transform;
         m.button = Effect(t, "button", 0.6f);
         m.coin = Effect(t, "coin");
@@ -68,7 +68,6 @@ public static class SoundContent
             prefabs = [ThrowItemTemplate, ObjectHitTemplate, PointTemplate, HitTemplate],
             noOfPreloadObjects = 2,
         });
-        root.AddComponent(m);
 
         // Load every clip on the device now, so no first play waits on an upload.
         if (AudioSystem.Current is { } audio)
@@ -110,6 +109,8 @@ public static class SoundContent
         var copy = new SceneObject(name);
         AudioSource source = copy.AddComponent(new AudioSource { Clip = SoundClips.Get(name), Volume = volume, Group = AudioGroup.Effects });
         copy.AddComponent(new Sound { source = source });
+        // Made inactive, so a new copy first plays when the pool hands it out, not as it is built.
+        copy.SetActive(false);
         return copy;
     });
 }
