@@ -17,7 +17,7 @@ internal static class DemoScene
 
     public static void Register() => Scenes.Register(Number, Build);
 
-    private static void Build()
+    internal static void Build()
     {
         RenderSettings.SkyTop = Color.FromBytes(48, 118, 218);
         RenderSettings.SkyHorizon = Color.FromBytes(200, 228, 244);

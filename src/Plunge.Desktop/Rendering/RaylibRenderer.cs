@@ -29,6 +29,9 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     private readonly GpuMeshCache meshes = new();
     private readonly Dictionary<EngineTexture, (Texture2D Gpu, int Version)> textures = new(ReferenceEqualityComparer.Instance);
     private readonly RlMaterial material;
+    private readonly RlMaterial instancedMaterial;
+    private readonly Dictionary<(Plunge.Engine.Rendering.Mesh, EngineMaterial), DrawBatch> batchByKey = [];
+    private readonly List<DrawBatch> batches = [];
     private readonly Texture2D softDot;
     private readonly Texture2D disc;
     private float[] sortKeys = new float[64];
@@ -44,6 +47,8 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         shader = new LitShader();
         material = Raylib.LoadMaterialDefault();
         material.Shader = shader.Plain;
+        instancedMaterial = Raylib.LoadMaterialDefault();
+        instancedMaterial.Shader = shader.Instanced;
         // Fade to transparent white, not to transparent black, or the edges darken.
         Image soft = Raylib.GenImageGradientRadial(64, 64, 0.15f, RlColor.White, new RlColor(255, 255, 255, 0));
         softDot = Raylib.LoadTextureFromImage(soft);
@@ -92,7 +97,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             SaveCapture(path);
         }
         Raylib.EndDrawing();
-        if (frame % 300 == 0) meshes.Evict(frame);
+        if (frame % 300 == 0) Evict();
     }
 
     public byte[]? CapturePng()
@@ -151,6 +156,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
         int blended = DrawOpaque(frustum, eye);
         DrawTransparent(blended);
+        SetCulling(false);
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetCullFace(CullBack);
 
@@ -166,6 +172,19 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
         Raylib.EndMode3D();
+    }
+
+    /// <summary>Frees GPU meshes and batches of objects that have not been drawn for a while.</summary>
+    private void Evict()
+    {
+        meshes.Evict(frame);
+        for (int i = batches.Count - 1; i >= 0; i--)
+        {
+            DrawBatch b = batches[i];
+            if (frame - b.LastUsed <= 600) continue;
+            batchByKey.Remove((b.Mesh, b.Material));
+            batches.RemoveAt(i);
+        }
     }
 
     private static void DrawSky(Camera cam, int w, int h)
@@ -221,9 +240,49 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
                 Queue(blended++, i, Vector3.DistanceSquared(eye, box.Center));
                 continue;
             }
-            DrawMesh(mesh, m, world);
+            if (!batchByKey.TryGetValue((mesh, m), out DrawBatch? batch))
+            {
+                batch = new DrawBatch(mesh, m);
+                batchByKey[(mesh, m)] = batch;
+                batches.Add(batch);
+            }
+            batch.Add(GlMatrices.ToRaylib(world));
         }
+        DrawBatches();
         return blended;
+    }
+
+    /// <summary>One call per mesh and material: single objects plainly, repeated ones (coins, rings) instanced.</summary>
+    private void DrawBatches()
+    {
+        for (int i = 0; i < batches.Count; i++)
+        {
+            DrawBatch b = batches[i];
+            if (b.Count == 0) continue;
+            b.LastUsed = frame;
+            if (b.Count == 1)
+            {
+                DrawMesh(b.Mesh, b.Material, Matrix4x4.Transpose(b.Transforms[0]));
+            }
+            else
+            {
+                SetCulling(b.Material.DoubleSided);
+                shader.SetMaterial(true, GlMatrices.Rgb(b.Material.Emission), b.Material.Mode == MaterialMode.Unlit);
+                instancedMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = GlMatrices.ToBytes(b.Material.Color);
+                Raylib.DrawMeshInstanced(meshes.Get(b.Mesh, frame), instancedMaterial, b.Transforms, b.Count);
+                DrawCalls++;
+                Vertices += b.Mesh.VertexCount * b.Count;
+            }
+            b.Clear();
+        }
+    }
+
+    private void SetCulling(bool doubleSided)
+    {
+        if (doubleSided == lastDoubleSided) return;
+        lastDoubleSided = doubleSided;
+        if (doubleSided) Rlgl.DisableBackfaceCulling();
+        else Rlgl.EnableBackfaceCulling();
     }
 
     private void DrawTransparent(int count)
@@ -257,13 +316,8 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         {
             lastMaterial = m;
             shader.SetMaterial(false, GlMatrices.Rgb(m.Emission), m.Mode == MaterialMode.Unlit);
-            if (m.DoubleSided != lastDoubleSided)
-            {
-                lastDoubleSided = m.DoubleSided;
-                if (m.DoubleSided) Rlgl.DisableBackfaceCulling();
-                else Rlgl.EnableBackfaceCulling();
-            }
         }
+        SetCulling(m.DoubleSided);
         material.Maps[(int)MaterialMapIndex.Albedo].Color = GlMatrices.ToBytes(m.Color);
         Raylib.DrawMesh(meshes.Get(mesh, frame), material, GlMatrices.ToRaylib(world));
         DrawCalls++;
@@ -465,5 +519,6 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         shader.Dispose();
         // The material's maps belong to raylib's default material; only its array is ours to free.
         Raylib.MemFree(material.Maps);
+        Raylib.MemFree(instancedMaterial.Maps);
     }
 }
