@@ -62,8 +62,20 @@ internal static class DemoScene
         floor.AddComponent<MeshRenderer>().Mesh = builder.Build("Floor");
     }
 
+    private static readonly Mesh ShadowDisc = MeshFactory.Cylinder(1f, 0.02f, 16);
+    private static readonly Material ShadowMaterial = new("Shadow", Color.Black.WithAlpha(0.22f), MaterialMode.Unlit);
+
     private static void Shape(string name, Mesh mesh, Vector3 position, Color color, Vector3 spin)
     {
+        // A soft blob under each shape keeps it grounded.
+        var shadow = new SceneObject(name + " Shadow");
+        shadow.Transform.Position = new Vector3(position.X, 0.03f, position.Z);
+        float radius = MathF.Max(mesh.Bounds.Extents.X, mesh.Bounds.Extents.Z) * 0.9f;
+        shadow.Transform.LocalScale = new Vector3(radius, 1f, radius);
+        MeshRenderer sr = shadow.AddComponent<MeshRenderer>();
+        sr.Mesh = ShadowDisc;
+        sr.SharedMaterial = ShadowMaterial;
+
         var obj = new SceneObject(name);
         obj.Transform.Position = position;
         MeshRenderer r = obj.AddComponent<MeshRenderer>();
@@ -93,6 +105,12 @@ internal static class DemoScene
         r.Mesh = MeshFactory.Sphere(0.45f, 8, 12);
         r.SharedMaterial = new Material("Follower", Color.FromBytes(250, 250, 250)) { Emission = new Color(0.1f, 0.1f, 0.05f) };
         obj.AddComponent<PointerFollower>();
+        var shadow = new SceneObject("Follower Shadow", obj.Transform);
+        shadow.Transform.LocalPosition = new Vector3(0f, -0.97f, 0f);
+        shadow.Transform.LocalScale = new Vector3(0.42f, 1f, 0.42f);
+        MeshRenderer sr = shadow.AddComponent<MeshRenderer>();
+        sr.Mesh = ShadowDisc;
+        sr.SharedMaterial = ShadowMaterial;
     }
 
     private static void Fountain()
