@@ -15,7 +15,7 @@ internal sealed partial class QuickClickWatcher : IDisposable
     private const int GenericEvent = 35;
     private const int XiRawButtonPress = 15;
     private const int XiRawButtonRelease = 16;
-    private const int XiAllMasterDevices = 1;
+    private const int XiAllDevices = 0;
     private const int LeftButton = 1;
 
     private readonly IntPtr display;
@@ -80,7 +80,7 @@ internal sealed partial class QuickClickWatcher : IDisposable
         byte* mask = stackalloc byte[4];
         mask[XiRawButtonPress >> 3] |= 1 << (XiRawButtonPress & 7);
         mask[XiRawButtonRelease >> 3] |= 1 << (XiRawButtonRelease & 7);
-        var em = new XiEventMask { DeviceId = XiAllMasterDevices, MaskLength = 4, Mask = mask };
+        var em = new XiEventMask { DeviceId = XiAllDevices, MaskLength = 4, Mask = mask };
         _ = XISelectEvents(display, XDefaultRootWindow(display), &em, 1);
         _ = XFlush(display);
     }
