@@ -1,5 +1,9 @@
 using System.Numerics;
+using Plunge.Engine.Animation;
+using Plunge.Engine.Audio;
 using Plunge.Engine.Core;
+using Plunge.Engine.Rendering;
+using Plunge.Game.Audio;
 using Plunge.Engine.Hosting;
 using Plunge.Game.Course;
 using Plunge.Game.Flow;
@@ -7,6 +11,7 @@ using Plunge.Game.Opponents;
 using Plunge.Game.Player;
 using Plunge.Game.Screens;
 using Plunge.Game.Services;
+using Plunge.Engine.UI;
 using Plunge.Game.Support;
 
 namespace Plunge.Game.Tests;
@@ -29,7 +34,11 @@ internal sealed class TestScene
 
     public float SceneLevelProgression { get; init; }
 
-    public static Template GamePlayPage { get; } = new("Gameplay", static () => new SceneObject("Gameplay"));
+    /// <summary>Rank badges, one per place.</summary>
+    public static Sprite[] RankBadges { get; } = [new() { Name = "first" }, new() { Name = "second" }, new() { Name = "third" }, new() { Name = "fourth" }];
+
+    /// <summary>The in-race page: its controller, the score label, the progress markers and the rank badge.</summary>
+    public static Template GamePlayPage { get; } = new("Gameplay", BuildGamePlayPage);
 
     public static Template GameOverPage { get; } = new("GameOver", static () => new SceneObject("GameOver"));
 
@@ -55,23 +64,56 @@ internal sealed class TestScene
         pool.prefabs = [PopUp];
     }
 
+    private static SceneObject BuildGamePlayPage()
+    {
+        var page = new SceneObject("Gameplay");
+        page.AddComponent<RectTransform>();
+        page.AddComponent<UIGamePlay>();
+        UIGamePlayScore score = page.AddComponent<UIGamePlayScore>();
+        score.currentScoreText = new SceneObject("Score", page.Transform).AddComponent<Text>();
+        new SceneObject("PlayerMarker", page.Transform) { Tag = "PlayerProgess" }.AddComponent<Slider>();
+        for (int i = 0; i < 3; i++) new SceneObject("OpponentMarker" + i, page.Transform) { Tag = "OpponentProgress" }.AddComponent<Slider>();
+        new SceneObject("RankBadge", page.Transform) { Tag = "Rank" }.AddComponent<Image>();
+        return page;
+    }
+
+    private static AnimatorController CharacterStates()
+    {
+        var states = new AnimatorController("Character");
+        states.AddBool("Flying");
+        states.AddBool("Die");
+        states.AddTrigger("Victory");
+        states.AddState("Idle", new AnimationClip("idle", 1f, loop: true));
+        return states;
+    }
+
+    private static AudioSource Source(SceneObject owner, string clip, bool loop)
+    {
+        AudioSource source = new SceneObject(clip, owner.Transform).AddComponent<AudioSource>();
+        source.Clip = AudioClip.FromSamples(clip, new float[2000], 1, 1000);
+        source.Loop = loop;
+        return source;
+    }
+
     private void Build()
     {
         var hubObject = new SceneObject("Hub");
         Controller hub = hubObject.AddComponent<Controller>();
         hubObject.AddComponent<GameManager>();
-        hubObject.AddComponent<ScoreManager>().botname = ["Bot A", "Bot B", "Bot C", "Bot D"];
+        ScoreManager scores = hubObject.AddComponent<ScoreManager>();
+        scores.botname = ["Bot A", "Bot B", "Bot C", "Bot D"];
+        scores.RanksSprites = RankBadges;
         hubObject.AddComponent<AnalyticsService>();
 
-        var gameObject = new SceneObject("GameController");
-        GameController game = gameObject.AddComponent<GameController>();
+        var controllers = new SceneObject("GameController");
+        GameController game = controllers.AddComponent<GameController>();
         game.isDebugCoin = DebugCoin;
         game.totalLevelProgression = SceneLevelProgression;
         hub.gameController = game;
-        hub.levelController = gameObject.AddComponent<LevelController>();
+        hub.levelController = controllers.AddComponent<LevelController>();
         hub.levelController.levelProperties = [new LevelProperty { environmentName = "Meadow", maxPlatform = 5 }];
-        hub.environmentController = gameObject.AddComponent<EnvironmentController>();
-        hub.platformController = gameObject.AddComponent<PlatformController>();
+        hub.environmentController = controllers.AddComponent<EnvironmentController>();
+        hub.platformController = controllers.AddComponent<PlatformController>();
 
         var rig = new SceneObject("CameraRig");
         CameraController camera = rig.AddComponent<CameraController>();
@@ -84,12 +126,36 @@ internal sealed class TestScene
         PlayerController playerController = new SceneObject("PlayerController").AddComponent<PlayerController>();
         playerController.playerTransform = player.Transform;
         playerController.playerView = player.AddComponent<PlayerView>();
+        playerController.playerView.anim = player.AddComponent<Animator>();
+        playerController.playerView.anim.Controller = CharacterStates();
         hub.playerController = playerController;
+        var streaks = new SceneObject("SpeedParticle", player.Transform);
+        game.speedParticle = streaks.AddComponent<ParticleSystem>();
+        game.speedParticle.PlayOnAwake = false;
+        streaks.SetActive(false);
+
+        var soundObject = new SceneObject("SoundManager");
+        SoundManager sound = soundObject.AddComponent<SoundManager>();
+        sound.menuBG = Source(soundObject, "menuBG", loop: true);
+        sound.gameplayBG = Source(soundObject, "gameplayBG", loop: true);
+        sound.gameplayBG2 = Source(soundObject, "gameplayBG2", loop: true);
+        sound.levelStart = Source(soundObject, "levelStart", loop: false);
+        sound.levelFinish = Source(soundObject, "levelFinish", loop: false);
 
         var uiObject = new SceneObject("UI");
         UI ui = uiObject.AddComponent<UI>();
-        ui.UICanvas = new SceneObject("Canvas", uiObject.Transform).Transform;
-        ui.currentActivePage = new SceneObject("Menu", ui.UICanvas);
+        ui.UICanvas = new SceneObject("Canvas", uiObject.Transform).AddComponent<Canvas>();
+        ui.currentActivePage = new SceneObject("Menu", ui.UICanvas.Transform);
+
+        var combo = new SceneObject("ComboBanner", ui.UICanvas.Transform);
+        game.comboMessage = combo.AddComponent<ComboMessageView>();
+        game.comboMessage.message = combo.AddComponent<Text>();
+        game.comboMessage.anim = combo.AddComponent<Animator>();
+        var bannerStates = new AnimatorController("Banner");
+        bannerStates.AddTrigger("Action");
+        bannerStates.AddState("Idle", new AnimationClip("idle", 1f, loop: true));
+        game.comboMessage.anim.Controller = bannerStates;
+        combo.SetActive(false);
         ui.gamePlayPrefab = GamePlayPage;
         ui.gameOverPrefab = GameOverPage;
 

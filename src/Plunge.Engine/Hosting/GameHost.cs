@@ -151,6 +151,7 @@ public class GameHost : IDisposable
     /// <summary>The engine systems every host runs, in the order the loop visits them.</summary>
     private void RegisterSystems()
     {
+        Runtime.AddSystem(new UI.UiSystem());
         Runtime.AddSystem(new Physics.PhysicsSystem());
         Runtime.AddSystem(new Animation.AnimationSystem());
         Runtime.AddSystem(new Tweening.TweenSystem());

@@ -16,7 +16,7 @@ internal sealed class RoutineRunner(Runtime runtime)
         var r = new Routine(owner, body);
         if (!CanRun(owner))
         {
-            // Like the engines we know: a routine cannot start on a disabled component.
+            // A disabled component gets no callbacks, so it cannot run routines either.
             r.Stop();
             return r;
         }

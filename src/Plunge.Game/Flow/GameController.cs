@@ -3,8 +3,10 @@ using System.Globalization;
 using Plunge.Engine.Core;
 using Plunge.Engine.Persistence;
 using Plunge.Engine.Platform;
+using Plunge.Engine.Rendering;
 using Plunge.Game.Opponents;
 using Plunge.Game.Player;
+using Plunge.Game.Screens;
 using Plunge.Game.Services;
 using Plunge.Game.Support;
 
@@ -41,6 +43,12 @@ public sealed class GameController : Component
 
     /// <summary>Score pop-ups: taken from the object named "PopUps" at start; replaced by the shop on a character swap.</summary>
     public ObjectPool popUpsPool = null!;
+
+    /// <summary>The combo banner (scene setup).</summary>
+    public ComboMessageView comboMessage = null!;
+
+    /// <summary>The speed streaks around the player: started with the flight and by the countdown's end (scene setup).</summary>
+    public ParticleSystem speedParticle = null!;
 
     /// <summary>Distance along z between the start and end points; 0 until the course is measured.</summary>
     public float totalDistance;
@@ -136,6 +144,13 @@ public sealed class GameController : Component
         Settings.SetInt(COIN_KEY, Coin);
     }
 
+    /// <summary>The in-race countdown ran out: the speed streaks start.</summary>
+    public void OnFinishTime()
+    {
+        speedParticle.Owner.SetActive(true);
+        speedParticle.Play();
+    }
+
     /// <summary>An inactive pickup for the caller to place: a life one draw in eight, otherwise a coin.</summary>
     public SceneObject GetCoinOrLife()
     {
@@ -155,6 +170,8 @@ public sealed class GameController : Component
         {
             int k = comboCount;
             comboCount = k + 1;
+            string count = (k + 2).ToString(CultureInfo.InvariantCulture);
+            comboMessage.Show(k == 0 ? "DOUBLE KILL!! x" + count : "COMBO x" + count);
             ScoreManager.score += 20 * k + 40;
             ScoreManager.Instance.IncreaseScore(0);
         }

@@ -1,7 +1,12 @@
 using System.Collections;
+using System.Numerics;
 using Plunge.Engine.Core;
+using Plunge.Engine.Tweening;
+using Plunge.Game.Audio;
+using Plunge.Game.Course;
 using Plunge.Game.Opponents;
 using Plunge.Game.Player;
+using Plunge.Game.Rewards;
 using Plunge.Game.Screens;
 using Plunge.Game.Services;
 
@@ -16,6 +21,9 @@ public sealed class GameManager : Component
 {
     /// <summary>The manager of the current scene.</summary>
     public static GameManager Instance = null!;
+
+    /// <summary>Where the camera rig turns to after a won race, so the camera faces the landed player.</summary>
+    private static readonly Vector3 VictoryCameraAngles = new(0f, 190f, 0f);
 
     protected override void OnCreate()
     {
@@ -32,8 +40,16 @@ public sealed class GameManager : Component
     /// <summary>Back to the menu state; on a pending revive, straight into the race with the score kept.</summary>
     public void DoReset()
     {
+        int balance = StoreManager.GetBalance(StoreManager.VIRTUAL_CURRENCY);
+        UIPurchasePageCurrency.UpdateCurrency(balance);
+        UIGamePlayCurrency.UpdateCurrency(balance);
         GlobalData.isToMove = false;
         GlobalData.isToShowGameOverUI = false;
+        SoundManager sound = SoundManager.Instance;
+        if (!sound.menuBG.IsPlaying) SoundManager.PlaySound(sound.menuBG);
+        sound.index = 0;
+        sound.gameplayBG.Stop();
+        sound.gameplayBG2.Stop();
         GlobalData.isInGamePlay = false;
         GlobalData.isGameOver = false;
         GlobalData.isInPurchasePage = false;
@@ -51,6 +67,11 @@ public sealed class GameManager : Component
     /// <summary>Starts the race: in-race page, the player flying, every listed opponent racing.</summary>
     public void DoPlay()
     {
+        SoundManager sound = SoundManager.Instance;
+        sound.StopBG(sound.menuBG);
+        SoundManager.PlaySound(sound.gameplayBG);
+        SoundManager.PlaySound(sound.gameplayBG2);
+        SoundManager.PlaySound(sound.levelStart);
         GlobalData.isToMove = true;
         GlobalData.isGameOver = false;
         UI.Instance.Show(UI.Instance.gamePlayPrefab, true, false);
@@ -72,12 +93,31 @@ public sealed class GameManager : Component
         GlobalData.isGameOver = true;
         GlobalData.isInGamePlay = false;
         GlobalData.isToMove = false;
+        SoundManager sound = SoundManager.Instance;
+        sound.StopBG(sound.gameplayBG);
+        sound.StopBG(sound.gameplayBG2);
+        if (Controller.self.gameController.isSuccess) SoundManager.PlaySound(sound.levelFinish);
         AnalyticsService.Report(AnalyticsService.GAME_OVER_SCENE);
         StartRoutine(GameOverRoutine());
     }
 
     private IEnumerator GameOverRoutine()
     {
+        Controller hub = Controller.self;
+        CameraController camera = hub.cameraController;
+        PlayerController player = hub.playerController;
+        bool success = hub.gameController.isSuccess;
+        if (success)
+        {
+            camera.cameraParentRotation.Enabled = true;
+            player.playerView.anim.SetTrigger("Victory");
+        }
+        else
+        {
+            player.playerView.anim.SetBool("Die", true);
+        }
+        if (success) Tweens.Rotate(camera.cameraParent, VictoryCameraAngles, 1f, local: true);
+        Tweens.Rotate(player.playerTransform, Vect.zero, 1f);
         yield return Wait.one;
         UI.Instance.Show(UI.Instance.gameOverPrefab, true, false);
     }

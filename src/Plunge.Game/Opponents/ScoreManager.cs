@@ -1,7 +1,11 @@
 using System.Collections;
 using Plunge.Engine.Core;
 using Plunge.Engine.Persistence;
+using Plunge.Engine.Rendering;
+using Plunge.Engine.UI;
 using Plunge.Game.Flow;
+using Plunge.Game.Player;
+using Plunge.Game.Screens;
 using Plunge.Game.Services;
 
 namespace Plunge.Game.Opponents;
@@ -28,8 +32,20 @@ public sealed class ScoreManager : Component
     /// <summary>The current score; only whole numbers are added.</summary>
     public static double score;
 
+    /// <summary>The player's progress marker (found at race start).</summary>
+    public Slider PlayerMapImg = null!;
+
+    /// <summary>The opponents' progress markers (found at race start).</summary>
+    public readonly List<Slider> OpponentMapImgs = [];
+
     /// <summary>The player's distance to the end point at the last update.</summary>
     public float PlayerDistance;
+
+    /// <summary>Rank badges, index 0 = first place (scene setup; at least as many as racers).</summary>
+    public Sprite[] RanksSprites = [];
+
+    /// <summary>The live rank badge (found at race start).</summary>
+    public Image RankImg = null!;
 
     /// <summary>Racer names in the order they entered the finish zone; each at most once.</summary>
     public readonly List<string> results = [];
@@ -43,7 +59,11 @@ public sealed class ScoreManager : Component
     /// <summary>Names shown for places without a finisher (scene setup).</summary>
     public string[] botname = [];
 
+    /// <summary>The badge shows places up to this index (eighth place).</summary>
+    public const int LAST_SHOWN_PLACE = 7;
+
     private readonly Action setRankAction;
+    private readonly List<SceneObject> scratch = [];
 
     public ScoreManager() => setRankAction = SetRanktoPlayers;
 
@@ -57,6 +77,15 @@ public sealed class ScoreManager : Component
     private IEnumerator StartStandings()
     {
         while (!GlobalData.isToMove || SceneObject.Find("Gameplay") is null) yield return null;
+        PlayerMapImg = SceneObject.FindWithTag("PlayerProgess")?.GetComponent<Slider>()!;
+        scratch.Clear();
+        SceneObject.FindAllWithTag("OpponentProgress", scratch);
+        for (int i = 0; i < scratch.Count; i++)
+        {
+            if (scratch[i].GetComponent<Slider>() is Slider marker) OpponentMapImgs.Add(marker);
+        }
+        scratch.Clear();
+        RankImg = SceneObject.FindWithTag("Rank")?.GetComponent<Image>()!;
         InvokeRepeating(SET_RANK_TIMER, setRankAction, 0f, RANK_INTERVAL);
     }
 
@@ -65,7 +94,9 @@ public sealed class ScoreManager : Component
     /// <summary>Adds <paramref name="s"/> to the score while the in-race page exists; dropped otherwise.</summary>
     public void IncreaseScore(int s)
     {
+        if (!UIGamePlay.Instance.Exists()) return;
         score += s;
+        UIGamePlayScore.UpdateCurrentScore(score);
     }
 
     /// <summary>The stored best score.</summary>
@@ -101,5 +132,40 @@ public sealed class ScoreManager : Component
     /// <summary>One standings update.</summary>
     public void SetRanktoPlayers()
     {
+        Controller hub = Controller.self;
+        PlayerView player = hub.playerController.playerView;
+        if (player.IsDead) return;
+        GameController game = hub.gameController;
+        // On a revive the race starts in the scene's first frame, possibly before the course is measured.
+        if (!game.EndPoint.Exists()) return;
+        float endZ = game.EndPoint.Transform.Position.Z;
+        float total = game.totalDistance;
+        PlayerDistance = MathF.Abs(player.Transform.Position.Z - endZ);
+        if (PlayerMapImg.Exists() && PlayerMapImg.Value < MARKER_END) PlayerMapImg.Value = 1f - PlayerDistance / total;
+
+        OpponenetDistance.Clear();
+        CompititorDistance.Clear();
+        List<OpponentView> opponents = hub.opponentViews;
+        for (int i = 0; i < opponents.Count; i++)
+        {
+            if (opponents[i].Exists()) OpponenetDistance.Add(MathF.Abs(opponents[i].Transform.Position.Z - endZ));
+        }
+        for (int i = 0; i < OpponentMapImgs.Count && i < OpponenetDistance.Count; i++)
+        {
+            Slider marker = OpponentMapImgs[i];
+            if (marker.Exists() && marker.Value < MARKER_END) marker.Value = 1f - OpponenetDistance[i] / total;
+        }
+
+        CompititorDistance.Add(PlayerDistance);
+        CompititorDistance.AddRange(OpponenetDistance);
+        CompititorDistance.Sort();
+        for (int j = 0; j < CompititorDistance.Count; j++)
+        {
+            // Equal distances resolve to the worse place: the later index wins. Finished racers stay ahead.
+            if (CompititorDistance[j] == PlayerDistance && j >= results.Count && RankImg.Exists() && j <= LAST_SHOWN_PLACE)
+            {
+                RankImg.Sprite = RanksSprites[j];
+            }
+        }
     }
 }

@@ -1,4 +1,6 @@
+using System.Numerics;
 using Plunge.Engine.Core;
+using Plunge.Engine.UI;
 
 namespace Plunge.Game.Screens;
 
@@ -13,7 +15,7 @@ public sealed class UI : Component
     public static UI Instance = null!;
 
     /// <summary>Parent of every page (scene setup).</summary>
-    public Transform UICanvas = null!;
+    public Canvas UICanvas = null!;
 
     /// <summary>In-race page template (scene setup).</summary>
     public Template gamePlayPrefab = null!;
@@ -39,7 +41,19 @@ public sealed class UI : Component
         if (isLoading) return;
         isLoading = true;
         if (isToDestroy && currentActivePage.Exists()) SceneObject.Destroy(currentActivePage);
-        SceneObject page = uiPagePrefab.Instantiate(UICanvas);
+        SceneObject page = uiPagePrefab.Instantiate();
+        // The page fills the canvas: the template's scale and rotation, centred, no offsets.
+        Vector3 scale = page.Transform.LocalScale;
+        Quaternion rotation = page.Transform.LocalRotation;
+        page.Transform.SetParent(UICanvas.Transform, false);
+        page.Transform.LocalScale = scale;
+        page.Transform.LocalRotation = rotation;
+        page.Transform.LocalPosition = Vector3.Zero;
+        if (page.GetComponent<RectTransform>() is RectTransform rect)
+        {
+            rect.OffsetMin = Vector2.Zero;
+            rect.OffsetMax = Vector2.Zero;
+        }
         page.Name = uiPagePrefab.Name;
         currentActivePage = page;
         isLoading = false;

@@ -17,22 +17,22 @@ namespace Plunge.Game.Support;
 public static class Actions
 {
     /// <summary>Moves the local position by the fixed step time per frame (still one step per frame).</summary>
-    public static IEnumerator MoveWithFixedTime(SceneObject gameObject, Vector3 position, float duration) =>
-        MoveLocal(gameObject.Transform, gameObject, position, duration, true);
+    public static IEnumerator MoveWithFixedTime(SceneObject sceneObject, Vector3 position, float duration) =>
+        MoveLocal(sceneObject.Transform, sceneObject, position, duration, true);
 
-    public static IEnumerator Move(SceneObject gameObject, Vector3 position, float duration) =>
-        MoveLocal(gameObject.Transform, gameObject, position, duration, false);
+    public static IEnumerator Move(SceneObject sceneObject, Vector3 position, float duration) =>
+        MoveLocal(sceneObject.Transform, sceneObject, position, duration, false);
 
     public static IEnumerator Move(Transform trans, Vector3 position, float duration) =>
         MoveLocal(trans, trans.Owner, position, duration, false);
 
     /// <summary>Zooms the local scale to <paramref name="scale"/>.</summary>
-    public static IEnumerator ZoomTo(SceneObject gameObject, Vector3 scale, float duration)
+    public static IEnumerator ZoomTo(SceneObject sceneObject, Vector3 scale, float duration)
     {
-        Transform t = gameObject.Transform;
+        Transform t = sceneObject.Transform;
         Vector3 start = t.LocalScale;
         float progress = 0f;
-        while (gameObject.Exists() && progress < 1f)
+        while (sceneObject.Exists() && progress < 1f)
         {
             progress = Advance(progress, duration, Time.Delta);
             t.LocalScale = Vector3.Lerp(start, scale, progress);
@@ -40,9 +40,22 @@ public static class Actions
         }
     }
 
-    /// <summary>Turns the world rotation to the Euler angles <paramref name="target"/> (degrees).</summary>
-    public static IEnumerator RotateTo(SceneObject obj, Vector3 target, float duration) =>
-        Rotate(obj, Euler.ToQuaternion(target), duration);
+    /// <summary>
+    /// Turns the local rotation to the Euler angles <paramref name="target"/> (degrees), each step from the local
+    /// rotation it has then; the step that completes writes the goal exactly.
+    /// </summary>
+    public static IEnumerator RotateTo(SceneObject obj, Vector3 target, float duration)
+    {
+        Quaternion goal = Euler.ToQuaternion(target);
+        Transform t = obj.Transform;
+        float progress = 0f;
+        while (obj.Exists() && progress < 1f)
+        {
+            progress = Advance(progress, duration, Time.Delta);
+            t.LocalRotation = progress >= 1f ? goal : Quaternion.Slerp(t.LocalRotation, goal, progress);
+            yield return null;
+        }
+    }
 
     /// <summary>Turns the world rotation to <paramref name="target"/>.</summary>
     public static IEnumerator RotateTo(SceneObject obj, Quaternion target, float duration) => Rotate(obj, target, duration);
@@ -127,16 +140,65 @@ public static class Actions
         obj.Transform.Rotation = Quaternion.Slerp(obj.Transform.Rotation, flat, Math.Clamp(Time.Delta * 8f, 0f, 1f));
     }
 
-    /// <summary>Fades the alpha of any tinted target (widget, sprite, text, material) to <paramref name="aValue"/>.</summary>
-    public static IEnumerator FadeTo(IColorTarget target, EngineObject life, float aValue, float duration)
+    /// <summary>
+    /// Fades the alpha of a tinted component (image, text, sprite renderer, 3D text, or a mesh renderer's material)
+    /// to <paramref name="aValue"/>, keeping its start red, green and blue.
+    /// </summary>
+    public static IEnumerator FadeTo<T>(T target, float aValue, float duration)
+        where T : Component, IColorTarget
     {
         Color start = target.Color;
-        return ColorTo(target, life, start, start.WithAlpha(aValue), duration);
+        return ColorTo(target, target, start, start.WithAlpha(aValue), duration);
     }
 
-    /// <summary>Changes the colour of any tinted target to <paramref name="targetColor"/>.</summary>
-    public static IEnumerator ChangeColor(IColorTarget target, EngineObject life, Color targetColor, float duration) =>
-        ColorTo(target, life, target.Color, targetColor, duration);
+    /// <summary>Fades the alpha of the object's sprite renderer to <paramref name="aValue"/>.</summary>
+    public static IEnumerator FadeTo(SceneObject obj, float aValue, float aTime)
+    {
+        SpriteRenderer? sprite = obj.GetComponent<SpriteRenderer>();
+        return sprite is null ? Empty() : FadeTo(sprite, aValue, aTime);
+    }
+
+    /// <summary>Fades the alpha of the start colour of new particles to <paramref name="aValue"/>.</summary>
+    public static IEnumerator FadeTo(ParticleSystem obj, float aValue, float aTime)
+    {
+        Color start = obj.StartColor;
+        Color end = start.WithAlpha(aValue);
+        float progress = 0f;
+        while (obj.Exists() && progress < 1f)
+        {
+            progress = Advance(progress, aTime, Time.Delta);
+            obj.StartColor = Color.Lerp(start, end, progress);
+            yield return null;
+        }
+    }
+
+    /// <summary>
+    /// Moves the colour of a tinted component toward <paramref name="targetColor"/>, each step from the colour it
+    /// has then, so others' changes are carried along; the step that completes writes the target exactly.
+    /// </summary>
+    public static IEnumerator ChangeColor<T>(T g, Color targetColor, float duration)
+        where T : Component, IColorTarget
+    {
+        float progress = 0f;
+        while (g.Exists() && progress < 1f)
+        {
+            progress = Advance(progress, duration, Time.Delta);
+            g.Color = progress >= 1f ? targetColor : Color.Lerp(g.Color, targetColor, progress);
+            yield return null;
+        }
+    }
+
+    /// <summary>The same colour change on the object's sprite renderer.</summary>
+    public static IEnumerator ChangeColor(SceneObject obj, Color targetColor, float aTime)
+    {
+        SpriteRenderer? sprite = obj.GetComponent<SpriteRenderer>();
+        return sprite is null ? Empty() : ChangeColor(sprite, targetColor, aTime);
+    }
+
+    private static IEnumerator Empty()
+    {
+        yield break;
+    }
 
     private static IEnumerator ColorTo(IColorTarget target, EngineObject life, Color start, Color end, float duration)
     {

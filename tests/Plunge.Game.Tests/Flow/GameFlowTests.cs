@@ -1,4 +1,11 @@
+using System.Numerics;
+using Plunge.Engine.Audio;
 using Plunge.Engine.Core;
+using Plunge.Engine.MathUtil;
+using Plunge.Engine.Persistence;
+using Plunge.Game.Audio;
+using Plunge.Game.Course;
+using Plunge.Game.Player;
 using Plunge.Engine.Hosting;
 using Plunge.Game.Flow;
 using Plunge.Game.Opponents;
@@ -140,6 +147,9 @@ public sealed class GameFlowTests
         AssertFlags(inGamePlay: false, gameOver: false, toMove: true);
         Assert.Equal("Gameplay", TestScene.CurrentPage!.Name);
         Assert.True(Controller.self.playerController.playerView.IsFlying);
+        Assert.True(SoundManager.Instance.gameplayBG.IsPlaying);
+        host.RunSeconds(0.6);
+        Assert.False(SoundManager.Instance.menuBG.IsPlaying);
         Assert.Equal(35, ScoreManager.score);
         Assert.Equal(3f, GameController.currentLevelProgression);
         Assert.Equal(1, TestScene.Game.GetCurrentLevelIndex());
@@ -171,10 +181,100 @@ public sealed class GameFlowTests
         Assert.Equal(3, hub.opponentViews.Count);
     }
 
+    [Fact]
+    public void Music_moves_from_the_menu_to_the_race_layers_and_winds_down_at_the_end()
+    {
+        using HeadlessHost host = GameRun.Start();
+        var device = (NullAudioDevice)host.Audio;
+        new TestScene().Boot(host);
+        host.RunFrame();
+        SoundManager sound = SoundManager.Instance;
+        Assert.True(sound.menuBG.IsPlaying);
+        Assert.False(sound.gameplayBG.IsPlaying);
+
+        GameManager.Instance.DoPlay();
+        Assert.True(sound.gameplayBG.IsPlaying);
+        Assert.True(sound.gameplayBG2.IsPlaying);
+        Assert.Equal(1, device.StartsOf("levelStart"));
+        host.RunFrames(16);
+        Assert.True(sound.menuBG.Pitch < 1f, "the menu music slides down");
+        host.RunFrames(17);
+        Assert.False(sound.menuBG.IsPlaying);
+
+        TestScene.Game.OnLevelFinish(true);
+        Assert.Equal(1, device.StartsOf("levelFinish"));
+        host.RunSeconds(0.6);
+        Assert.False(sound.gameplayBG.IsPlaying);
+        Assert.False(sound.gameplayBG2.IsPlaying);
+        Assert.Equal(1, device.StartsOf("menuBG"));
+    }
+
+    [Fact]
+    public void With_sound_off_the_flow_plays_nothing()
+    {
+        using HeadlessHost host = GameRun.Start();
+        Settings.SetInt("isSound", 1);
+        var device = (NullAudioDevice)host.Audio;
+        new TestScene().Boot(host);
+        host.RunFrame();
+        GameManager.Instance.DoPlay();
+        TestScene.Game.OnLevelFinish(true);
+        host.RunSeconds(1.5);
+        Assert.Equal(0, device.StartedCount);
+    }
+
+    [Fact]
+    public void A_won_race_turns_the_camera_rig_to_190_degrees_and_cheers_by_the_time_the_page_shows()
+    {
+        using HeadlessHost host = GameRun.Start();
+        new TestScene().Boot(host);
+        host.RunFrame();
+        GameManager.Instance.DoPlay();
+        PlayerView body = Controller.self.playerController.playerView;
+        Assert.True(body.anim.GetBool("Flying"));
+        Assert.True(TestScene.Game.speedParticle.Owner.ActiveSelf);
+        Assert.True(TestScene.Game.speedParticle.IsEmitting);
+        body.Transform.EulerAngles = new Vector3(20, 0, -30);
+
+        TestScene.Game.OnLevelFinish(true);
+        CameraController camera = Controller.self.cameraController;
+        Assert.True(camera.cameraParentRotation.Enabled);
+        Assert.True(body.anim.GetBool("Victory"));
+        Assert.False(body.anim.GetBool("Die"));
+        // Stop the orbit so only the tween turns the rig.
+        camera.cameraParentRotation.rotationSpeed = 0f;
+        host.RunSeconds(1);
+
+        Assert.Equal("GameOver", TestScene.CurrentPage!.Name);
+        Assert.Equal(190f, Euler.Wrap360(camera.cameraParent.LocalEulerAngles.Y), 2);
+        Assert.True(MathF.Abs(Quaternion.Dot(Quaternion.Identity, body.Transform.Rotation)) > 0.99999f);
+    }
+
+    [Fact]
+    public void A_lost_race_plays_the_death_and_leaves_the_camera_as_it_was()
+    {
+        using HeadlessHost host = GameRun.Start();
+        new TestScene().Boot(host);
+        host.RunFrame();
+        GameManager.Instance.DoPlay();
+        CameraController camera = Controller.self.cameraController;
+        camera.cameraParent.EulerAngles = new Vector3(0, 15, 0);
+
+        TestScene.Game.OnLevelFinish(false);
+        host.RunSeconds(1.25);
+        PlayerView body = Controller.self.playerController.playerView;
+        Assert.True(body.anim.GetBool("Die"));
+        Assert.False(camera.cameraParentRotation.Enabled);
+        Assert.Equal(15f, camera.cameraParent.EulerAngles.Y, 3);
+    }
+
     private static List<SceneObject> GetPages()
     {
         var pages = new List<SceneObject>();
-        foreach (Transform child in UI.Instance.UICanvas) pages.Add(child.Owner);
+        foreach (Transform child in UI.Instance.UICanvas.Transform)
+        {
+            if (child.Owner.Name != "ComboBanner") pages.Add(child.Owner);
+        }
         return pages;
     }
 }

@@ -149,12 +149,16 @@ public sealed class LevelProgressionTests
 
         game.CheckToShowCombo();
         Assert.Equal(0, ScoreManager.score);
+        Assert.False(game.comboMessage.Owner.ActiveSelf);
         host.TestClock.Advance(TimeSpan.FromSeconds(0.5));
         game.CheckToShowCombo();
         Assert.Equal(40, ScoreManager.score);
+        Assert.True(game.comboMessage.Owner.ActiveSelf);
+        Assert.Equal("DOUBLE KILL!! x2", game.comboMessage.message.Value);
         host.TestClock.Advance(TimeSpan.FromSeconds(0.5));
         game.CheckToShowCombo();
         Assert.Equal(100, ScoreManager.score);
+        Assert.Equal("COMBO x3", game.comboMessage.message.Value);
         host.TestClock.Advance(TimeSpan.FromSeconds(1.5));
         game.CheckToShowCombo();
         Assert.Equal(100, ScoreManager.score);

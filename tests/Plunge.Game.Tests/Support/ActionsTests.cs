@@ -58,7 +58,7 @@ public sealed class ActionsTests
         tint.Writes = 0;
 
         var alphas = new List<float>();
-        Routine fade = runner.StartRoutine(Actions.FadeTo(tint, target, 0.5f, 0.25f));
+        Routine fade = runner.StartRoutine(Actions.FadeTo(tint, 0.5f, 0.25f));
         alphas.Add(tint.Color.A);
         for (int i = 0; i < 3; i++)
         {
@@ -132,6 +132,44 @@ public sealed class ActionsTests
         runner.StartRoutine(Actions.RotateBy(other, new Vector3(0, 90, 0), 0.25f));
         host.RunFrames(4);
         Assert.Equal(90f, other.Transform.EulerAngles.Y, 3);
+    }
+
+    [Fact]
+    public void Colour_changes_and_fades_on_renderers_land_exactly_on_their_targets()
+    {
+        (HeadlessHost host, Runner runner, SceneObject target) = Setup();
+        using HeadlessHost _ = host;
+        SpriteRenderer sprite = target.AddComponent<SpriteRenderer>();
+        ParticleSystem particles = target.AddComponent<ParticleSystem>();
+        host.RunFrame();
+        sprite.Color = new Color(1f, 0f, 0f, 1f);
+        particles.StartColor = new Color(0f, 1f, 0f, 0.8f);
+
+        runner.StartRoutine(Actions.ChangeColor(target, Color.Blue, 0.25f));
+        runner.StartRoutine(Actions.FadeTo(particles, 0f, 0.25f));
+        host.RunFrame();
+        Assert.True(sprite.Color.B > 0f && sprite.Color.R < 1f, "moving toward blue");
+        host.RunFrames(4);
+        Assert.Equal(Color.Blue, sprite.Color);
+        Assert.Equal(new Color(0f, 1f, 0f, 0f), particles.StartColor);
+
+        runner.StartRoutine(Actions.FadeTo(target, 0.25f, 0.25f));
+        host.RunFrames(4);
+        Assert.Equal(Color.Blue.WithAlpha(0.25f), sprite.Color);
+    }
+
+    [Fact]
+    public void RotateTo_with_euler_angles_turns_the_local_rotation_under_a_turned_parent()
+    {
+        (HeadlessHost host, Runner runner, SceneObject target) = Setup();
+        using HeadlessHost _ = host;
+        var parent = new SceneObject("Parent");
+        parent.Transform.EulerAngles = new Vector3(0, 45, 0);
+        target.Transform.SetParent(parent.Transform, false);
+        runner.StartRoutine(Actions.RotateTo(target, new Vector3(0, 30, 0), 0.25f));
+        host.RunFrames(4);
+        Assert.Equal(30f, target.Transform.LocalEulerAngles.Y, 3);
+        Assert.Equal(75f, target.Transform.EulerAngles.Y, 3);
     }
 
     [Fact]

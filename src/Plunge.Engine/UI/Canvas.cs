@@ -1,0 +1,63 @@
+using Plunge.Engine.Core;
+using Plunge.Engine.Rendering;
+
+namespace Plunge.Engine.UI;
+
+/// <summary>
+/// A screen overlay holding widgets. It lays out against a 1080 × 1920 reference resolution and scales to the
+/// window, matching width and height halfway in log space, so a portrait layout stays whole in landscape windows.
+/// Canvases draw in ascending <see cref="SortOrder"/>; one that is disabled or on an inactive object draws and
+/// takes nothing. A canvas nested under another is its own overlay, covering the window.
+/// </summary>
+public sealed class Canvas : Component
+{
+    public const float ReferenceWidth = 1080f;
+    public const float ReferenceHeight = 1920f;
+
+    private readonly List<UiDrawItem> drawItems = [];
+    private RectTransform? rectTransform;
+
+    public int SortOrder { get; set; }
+
+    /// <summary>0 matches the reference width, 1 the height; in between blends them in log space.</summary>
+    public float MatchWidthOrHeight { get; set; } = 0.5f;
+
+    /// <summary>Window pixels per reference pixel at the current window size.</summary>
+    public float ScaleFactor => ScaleFor(Screen.Width, Screen.Height, MatchWidthOrHeight);
+
+    public RectTransform RectTransform => rectTransform ??= Owner.GetComponent<RectTransform>() ?? Owner.AddComponent<RectTransform>();
+
+    /// <summary>The widgets to draw this frame, bottom first, as resolved by the UI system.</summary>
+    public ReadOnlySpan<UiDrawItem> DrawItems => System.Runtime.InteropServices.CollectionsMarshal.AsSpan(drawItems);
+
+    internal List<UiDrawItem> DrawList => drawItems;
+
+    /// <summary>Order of enabling, to keep canvases with equal sort orders stable.</summary>
+    internal long EnableOrder { get; private set; }
+
+    public static float ScaleFor(int width, int height, float match = 0.5f)
+    {
+        float logW = MathF.Log(Math.Max(1, width) / ReferenceWidth);
+        float logH = MathF.Log(Math.Max(1, height) / ReferenceHeight);
+        return MathF.Exp(logW * (1f - match) + logH * match);
+    }
+
+    /// <summary>Runs layout groups and fitters under this canvas now, instead of waiting for the next frame.</summary>
+    public void ForceUpdateLayout() => UiLayout.Run(this);
+
+    protected internal override void OnCreate() => _ = RectTransform;
+
+    protected internal override void OnEnable()
+    {
+        UiSystem? system = UiSystem.Current;
+        if (system is null) return;
+        EnableOrder = system.NextEnableOrder();
+        system.AddCanvas(this);
+    }
+
+    protected internal override void OnDisable()
+    {
+        UiSystem.Current?.RemoveCanvas(this);
+        drawItems.Clear();
+    }
+}

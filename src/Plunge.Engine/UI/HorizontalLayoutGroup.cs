@@ -1,0 +1,4 @@
+namespace Plunge.Engine.UI;
+
+/// <summary>Lays its children out in a row, left to right.</summary>
+public sealed class HorizontalLayoutGroup() : LinearLayoutGroup(false);
