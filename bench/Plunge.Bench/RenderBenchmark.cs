@@ -3,6 +3,7 @@ using System.Numerics;
 using Plunge.Desktop.Demo;
 using Plunge.Desktop.Platform;
 using Plunge.Desktop.Rendering;
+using Plunge.Desktop.Ui;
 using Plunge.Engine.Audio;
 using Plunge.Engine.Core;
 using Plunge.Engine.Hosting;
@@ -35,6 +36,8 @@ public sealed class RenderBenchmark : IBenchmark
         RaylibWindow.SetTargetFrameRate(0);
         using var font = new FontAtlas();
         using var renderer = new RaylibRenderer(font);
+        using var ui = new UiRenderer(font.Font);
+        renderer.Overlay = ui.Draw;
         var measured = new MeasuredRenderer(renderer);
         using var input = new RaylibInput();
         using var host = new GameHost(window, measured, input, new NullAudioDevice(), new MemorySettingsStore(), new SystemClock());

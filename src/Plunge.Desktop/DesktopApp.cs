@@ -3,6 +3,7 @@ using Plunge.Desktop.Audio;
 using Plunge.Desktop.Demo;
 using Plunge.Desktop.Platform;
 using Plunge.Desktop.Rendering;
+using Plunge.Desktop.Ui;
 using Plunge.Engine.Hosting;
 using Plunge.Engine.Inputs;
 using Plunge.Engine.Persistence;
@@ -19,17 +20,19 @@ internal sealed class DesktopApp : IDisposable
     private readonly RaylibWindow window;
     private readonly FontAtlas font;
     private readonly RaylibInput input;
+    private readonly UiRenderer ui;
 
     public DesktopApp(DesktopOptions options, ISettingsStore settings)
     {
         window = new RaylibWindow("Plunge", options.Msaa);
         font = new FontAtlas();
         Renderer = new RaylibRenderer(font);
+        ui = new UiRenderer(font.Font);
+        Renderer.Overlay = ui.Draw;
         input = new RaylibInput(QuickClickWatcher.TryStart());
         Host = new GameHost(window, Renderer, input, RaylibAudioDevice.Open(), settings, new SystemClock());
         Rand.Seed(options.Seed ?? Environment.TickCount);
         DemoScene.Register();
-        // The UI pass joins here once the UI renderer lands: Renderer.Overlay = new UiRenderer(...).Draw.
         Host.Boot(DemoScene.Number);
     }
 
@@ -64,6 +67,7 @@ internal sealed class DesktopApp : IDisposable
         // on unloads after the window closed.
         Host.Dispose();
         input.Dispose();
+        ui.Dispose();
         Renderer.Dispose();
         font.Dispose();
         window.Dispose();

@@ -1,6 +1,9 @@
 using System.Numerics;
 using Plunge.Engine.Core;
 using Plunge.Engine.Rendering;
+using Plunge.Engine.UI;
+using Color = Plunge.Engine.Rendering.Color;
+using Image = Plunge.Engine.UI.Image;
 
 namespace Plunge.Desktop.Demo;
 
@@ -46,6 +49,34 @@ internal static class DemoScene
         Fountain();
         TrailMarker();
         Title();
+        Hint();
+    }
+
+    /// <summary>A rounded panel at the bottom, drawn by the UI pass over the 3D view.</summary>
+    private static void Hint()
+    {
+        var canvasObj = new SceneObject("Canvas");
+        canvasObj.AddComponent<RectTransform>();
+        canvasObj.AddComponent<Canvas>();
+        var panel = new SceneObject("Hint Panel", canvasObj.Transform);
+        RectTransform rect = panel.AddComponent<RectTransform>();
+        rect.AnchorMin = new Vector2(0.5f, 0f);
+        rect.AnchorMax = new Vector2(0.5f, 0f);
+        rect.Pivot = new Vector2(0.5f, 0f);
+        rect.AnchoredPosition = new Vector2(0f, 90f);
+        rect.SizeDelta = new Vector2(820f, 140f);
+        Image image = panel.AddComponent<Image>();
+        image.Sprite = new Sprite { Name = "Panel", Shape = SpriteShape.RoundedRectangle, CornerRadius = 70f };
+        image.Color = new Color(0.05f, 0.1f, 0.25f, 0.45f);
+        image.RaycastTarget = false;
+        var label = new SceneObject("Hint", panel.Transform);
+        label.AddComponent<RectTransform>().Stretch();
+        Text text = label.AddComponent<Text>();
+        text.Value = "Drag to move the ball";
+        text.FontSize = 54f;
+        text.Alignment = TextAnchor.MiddleCenter;
+        text.Effect = TextEffect.Shadow;
+        text.RaycastTarget = false;
     }
 
     private static void Floor()
