@@ -33,7 +33,16 @@ public static class Program
         }
 
         DataFolder.Override = options.DataDir;
-        string dataDir = DataFolder.Ensure();
+        string dataDir;
+        try
+        {
+            dataDir = DataFolder.Ensure();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"plunge: cannot create the data folder {DataFolder.Path}: {e.Message}");
+            return 1;
+        }
         using var fileLog = new FileLogSink(Path.Combine(dataDir, "plunge.log"));
         Log.AddSink(new ConsoleLogSink());
         Log.AddSink(fileLog);

@@ -49,7 +49,21 @@ internal static class DemoScene
         Fountain();
         TrailMarker();
         Title();
+        Balloon();
         Hint();
+    }
+
+    /// <summary>A camera-facing disc sprite floating over the capsule.</summary>
+    private static void Balloon()
+    {
+        var obj = new SceneObject("Balloon");
+        obj.Transform.Position = new Vector3(2.6f, 3.6f, 7.5f);
+        SpriteRenderer s = obj.AddComponent<SpriteRenderer>();
+        s.Sprite = new Sprite { Name = "Disc", Shape = SpriteShape.Circle };
+        s.Color = Color.FromBytes(255, 110, 170);
+        s.Size = new Vector2(0.8f, 0.8f);
+        s.Billboard = true;
+        obj.AddComponent<Spinner>().DegreesPerSecond = Vector3.Zero;
     }
 
     /// <summary>A rounded panel at the bottom, drawn by the UI pass over the 3D view.</summary>

@@ -75,7 +75,7 @@ public sealed class TrailRenderer : Component
 
     protected internal override void OnEnable()
     {
-        RenderRegistry.Add(RenderRegistry.TrailList, this);
+        RenderRegistry.TrailList.Add(this);
         Clear();
     }
 
