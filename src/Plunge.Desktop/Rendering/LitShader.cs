@@ -6,7 +6,7 @@ namespace Plunge.Desktop.Rendering;
 /// <summary>
 /// The one world shader (GLSL 330): a sun, ambient sky light, vertex colours, a material tint and emission, and
 /// exponential-squared distance fog. Unlit materials skip the lighting but keep the fog. A second variant takes
-/// the model matrix per instance, for repeated meshes drawn in one call.
+/// the model matrix per instance, for repeated meshes drawn in one call (its normals assume uniform scale).
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
