@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Numerics;
 using Plunge.Engine.Audio;
 using Plunge.Engine.Core;
 using Plunge.Engine.Persistence;
@@ -134,7 +133,6 @@ public sealed class SoundManager : Component
         if (!isSound || soundObj is null || !pool.Exists()) return;
         SceneObject copy = pool.Pool(soundObj);
         if (t is not null) copy.Transform.Position = t.Position;
-        else copy.Transform.LocalPosition = Vector3.Zero;
         copy.SetActive(true);
     }
 

@@ -1,36 +1,12 @@
 using Plunge.Engine.Audio;
-using Plunge.Engine.Core;
 using Plunge.Engine.Hosting;
 using Plunge.Game.Audio;
+using Plunge.Game.Flow;
 
 namespace Plunge.Game.Tests.Audio;
 
 public sealed class MusicTests
 {
-    // The game flow's calls: the reset of every scene, the start of a race and its end.
-    private static void Reset(SoundManager s)
-    {
-        if (!s.menuBG.IsPlaying) SoundManager.PlaySound(s.menuBG);
-        s.index = 0;
-        s.gameplayBG.Stop();
-        s.gameplayBG2.Stop();
-    }
-
-    private static void RaceStart(SoundManager s)
-    {
-        s.StopBG(s.menuBG);
-        SoundManager.PlaySound(s.gameplayBG);
-        SoundManager.PlaySound(s.gameplayBG2);
-        SoundManager.PlaySound(s.levelStart);
-    }
-
-    private static void RaceEnd(SoundManager s, bool won)
-    {
-        s.StopBG(s.gameplayBG);
-        s.StopBG(s.gameplayBG2);
-        if (won) SoundManager.PlaySound(s.levelFinish);
-    }
-
     [Fact]
     public void The_wind_down_slides_the_pitch_from_1_to_0_over_half_a_second_then_stops_and_a_new_play_is_at_pitch_1()
     {
@@ -78,65 +54,62 @@ public sealed class MusicTests
     }
 
     [Fact]
-    public void A_race_switches_menu_music_to_both_race_layers_in_step_winds_them_down_and_the_next_scene_brings_the_menu_back()
+    public void A_race_switches_menu_music_to_both_race_layers_in_step_winds_them_down_and_a_replay_brings_the_menu_back()
     {
-        using HeadlessHost host = SoundScene.Start();
-        NullAudioDevice device = SoundScene.Boot(host);
+        using HeadlessHost host = GameRun.Start();
+        NullAudioDevice device = SoundScene.BootGame(host);
         SoundManager s = SoundScene.Sound;
-        Reset(s);
         host.RunSeconds(2);
         Assert.True(s.menuBG.IsPlaying);
+        Assert.False(s.gameplayBG.IsPlaying || s.gameplayBG2.IsPlaying);
 
-        RaceStart(s);
+        GameManager.Instance.DoPlay();
         host.RunFrame();
         Assert.True(s.gameplayBG.IsPlaying && s.gameplayBG2.IsPlaying);
-        Assert.Equal(s.gameplayBG.Clip!.Length, s.gameplayBG2.Clip!.Length);
-        Assert.True(s.gameplayBG.Loop && s.gameplayBG2.Loop);
         Assert.Equal([1, 1, 1], SoundScene.Starts(device, "gameplayBG", "gameplayBG2", "levelStart"));
         host.RunSeconds(0.6);
         Assert.False(s.menuBG.IsPlaying);
 
         // The layers run past their loop point and stay together.
-        host.RunSeconds(s.gameplayBG.Clip.Length + 3);
+        host.RunSeconds(s.gameplayBG.Clip!.Length + 3);
         Assert.True(s.gameplayBG.IsPlaying && s.gameplayBG2.IsPlaying);
         Assert.Equal(s.gameplayBG.Time, s.gameplayBG2.Time, 3);
 
-        RaceEnd(s, won: true);
+        TestScene.Game.OnLevelFinish(true);
         Assert.Equal(1, device.StartsOf("levelFinish"));
         host.RunSeconds(0.6);
         Assert.False(s.gameplayBG.IsPlaying || s.gameplayBG2.IsPlaying);
+        Assert.False(s.menuBG.IsPlaying);
 
-        // Replay: a fresh scene; the sound manager lives on and its reset starts the menu music again.
-        Scenes.Load(0);
-        host.RunFrame();
+        GameManager.Instance.DoReplay();
+        host.RunSeconds(2);
         Assert.Same(s, SoundManager.Instance);
-        Reset(s);
         Assert.True(s.menuBG.IsPlaying);
-        Assert.Equal(2, device.StartsOf("menuBG"));
+        Assert.Equal(1f, s.menuBG.Pitch);
+        Assert.Equal([2, 1], SoundScene.Starts(device, "menuBG", "gameplayBG"));
     }
 
     [Fact]
     public void A_revive_reload_cuts_the_race_music_and_starts_it_over_while_the_menu_stays_silent()
     {
-        using HeadlessHost host = SoundScene.Start();
-        NullAudioDevice device = SoundScene.Boot(host);
+        using HeadlessHost host = GameRun.Start();
+        NullAudioDevice device = SoundScene.BootGame(host);
         SoundManager s = SoundScene.Sound;
-        Reset(s);
-        RaceStart(s);
+        GameManager.Instance.DoPlay();
         host.RunSeconds(3);
+        TestScene.Game.OnLevelFinish(false);
+        host.RunSeconds(0.1);
 
-        Scenes.Load(0);
-        host.RunFrame();
-        Assert.True(s.gameplayBG.IsPlaying, "the race music carries over the reload");
-        Reset(s);
-        Assert.False(s.gameplayBG.IsPlaying);
-        RaceStart(s);
-        host.RunSeconds(0.6);
+        GameManager.Instance.DoRevive();
+        host.RunSeconds(2);
 
-        Assert.False(s.menuBG.IsPlaying);
+        Assert.Same(s, SoundManager.Instance);
         Assert.True(s.gameplayBG.IsPlaying && s.gameplayBG2.IsPlaying);
-        Assert.Equal(0f, s.gameplayBG.Time - s.gameplayBG2.Time, 3);
-        Assert.Equal([2, 2], SoundScene.Starts(device, "gameplayBG", "gameplayBG2"));
+        Assert.Equal(1f, s.gameplayBG.Pitch);
+        Assert.Equal(s.gameplayBG.Time, s.gameplayBG2.Time, 3);
+        Assert.False(s.menuBG.IsPlaying);
+        Assert.Equal([2, 2, 2], SoundScene.Starts(device, "gameplayBG", "gameplayBG2", "levelStart"));
+        Assert.Equal(0, device.StartsOf("levelFinish"));
     }
 
     [Fact]

@@ -69,10 +69,10 @@ public sealed class SoundContentTests
         AudioClip drums = SoundClips.Get("gameplayBG"), lead = SoundClips.Get("gameplayBG2"), menu = SoundClips.Get("menuBG");
 
         Assert.Equal(drums.FrameCount, lead.FrameCount);
-        Assert.Equal(MathF.Round(SoundClips.RaceBars * 4 * 60f / SoundClips.RaceBpm * sampleRate), drums.FrameCount);
-        Assert.Equal(MathF.Round(SoundClips.MenuBars * 4 * 60f / SoundClips.MenuBpm * sampleRate), menu.FrameCount);
-        Assert.InRange(SoundClips.RaceBars, 8, 16);
-        Assert.InRange(SoundClips.MenuBars, 8, 16);
+        Assert.Equal(MathF.Round(SoundClips.RACE_BARS * 4 * 60f / SoundClips.RACE_BPM * sampleRate), drums.FrameCount);
+        Assert.Equal(MathF.Round(SoundClips.MENU_BARS * 4 * 60f / SoundClips.MENU_BPM * sampleRate), menu.FrameCount);
+        Assert.InRange(SoundClips.RACE_BARS, 8, 16);
+        Assert.InRange(SoundClips.MENU_BARS, 8, 16);
     }
 
     [Fact]

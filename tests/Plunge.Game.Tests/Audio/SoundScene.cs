@@ -40,6 +40,21 @@ internal static class SoundScene
         return (NullAudioDevice)host.Audio;
     }
 
+    /// <summary>
+    /// The game's flow scene with this sound manager in charge: the manager is built first, kept across loads as
+    /// under the persistent root, so the flow scene's own small sound manager is a later duplicate that stays idle.
+    /// </summary>
+    public static NullAudioDevice BootGame(HeadlessHost host)
+    {
+        SoundManager.Instance = null!;
+        UISound.Instance = null!;
+        Scenes.Register(0, static () => SoundContent.Build().KeepAcrossLoads());
+        host.Boot(0);
+        new TestScene().Boot(host);
+        host.RunFrame();
+        return (NullAudioDevice)host.Audio;
+    }
+
     public static SoundManager Sound => SoundManager.Instance;
 
     public static string? IconName => UISound.Instance.soundImage.Sprite?.Name;

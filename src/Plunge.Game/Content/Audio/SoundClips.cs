@@ -13,20 +13,20 @@ namespace Plunge.Game.Content.Audio;
 public static class SoundClips
 {
     /// <summary>Tempo shared by the two race layers, so they stay in step when started together.</summary>
-    public const float RaceBpm = 128f;
+    public const float RACE_BPM = 128f;
 
     /// <summary>Bars of each race layer (4 passes of the Am–F–C–G round).</summary>
-    public const int RaceBars = 16;
+    public const int RACE_BARS = 16;
 
-    public const float MenuBpm = 92f;
+    public const float MENU_BPM = 92f;
 
-    public const int MenuBars = 8;
+    public const int MENU_BARS = 8;
 
-    public const int ScreamCount = 3;
+    public const int SCREAM_COUNT = 3;
 
-    public const int PerfectCount = 5;
+    public const int PERFECT_COUNT = 5;
 
-    public const int NoteCount = 8;
+    public const int NOTE_COUNT = 8;
 
     private static readonly Lock Gate = new();
     private static Dictionary<string, AudioClip>? cache;
@@ -103,17 +103,17 @@ public static class SoundClips
             Unlock,
             Attach,
         };
-        for (int i = 0; i < ScreamCount; i++)
+        for (int i = 0; i < SCREAM_COUNT; i++)
         {
             int k = i;
             list.Add(() => Scream(k));
         }
-        for (int i = 0; i < PerfectCount; i++)
+        for (int i = 0; i < PERFECT_COUNT; i++)
         {
             int k = i;
             list.Add(() => Perfect(k));
         }
-        for (int i = 0; i < NoteCount; i++)
+        for (int i = 0; i < NOTE_COUNT; i++)
         {
             int k = i;
             list.Add(() => NoteSound(k));
@@ -287,7 +287,7 @@ public static class SoundClips
     }
 
     // Calm menu loop: slow pads on C–Am–F–G, a soft bass and a gentle bell arpeggio.
-    private static AudioClip MenuLoop() => Synth.Sequence(MenuBpm, MenuBars)
+    private static AudioClip MenuLoop() => Synth.Sequence(MENU_BPM, MENU_BARS)
         .Notes(Pad, "C4+E4+G4 - - - - - - - | A3+C4+E4 - - - - - - - | F3+A3+C4 - - - - - - - | G3+B3+D4 - - - - - - -")
         .Notes(SoftBass, "C2 - - - - - - - | A1 - - - - - - - | F1 - - - - - - - | G1 - - - - - - -")
         .Notes(Bell with { Volume = 0.16f }, "C5 . E5 . G5 . E5 . | A4 . C5 . E5 . C5 . | F4 . A4 . C5 . A4 . | G4 . B4 . D5 . B4 . |"
@@ -295,14 +295,14 @@ public static class SoundClips
         .Loop("menuBG");
 
     // Race layer one: drums and bass on Am–F–C–G, a fill every fourth bar.
-    private static AudioClip GameplayDrumsAndBass() => Synth.Sequence(RaceBpm, RaceBars)
+    private static AudioClip GameplayDrumsAndBass() => Synth.Sequence(RACE_BPM, RACE_BARS)
         .Drums("kh . h . sh . h . kh . kh h sh . h h | kh . h . sh . h . kh . kh h sh . h o |"
             + " kh . h . sh . h . kh . kh h sh . h h | kh . h . sh . kh . s s kh s sc s s s", 4, 0.6f)
         .Notes(Bass, "A1 . A1 A2 . A1 G1 . | F1 . F1 F2 . F1 E1 . | C2 . C2 C3 . C2 B1 . | G1 . G1 G2 . G1 A1 .")
         .Loop("gameplayBG");
 
     // Race layer two: lead and pads over the same round, the melody answering itself over eight bars.
-    private static AudioClip GameplayLeadAndPads() => Synth.Sequence(RaceBpm, RaceBars)
+    private static AudioClip GameplayLeadAndPads() => Synth.Sequence(RACE_BPM, RACE_BARS)
         .Notes(Pad, "A3+C4+E4 - - - - - - - | F3+A3+C4 - - - - - - - | C4+E4+G4 - - - - - - - | G3+B3+D4 - - - - - - -")
         .Notes(Lead, "E5 - - D5 C5 - A4 - | C5 - A4 - F4 - A4 C5 | G5 - - E5 - C5 D5 E5 | D5 - - - B4 - - - |"
             + " A5 - G5 E5 - C5 E5 - | F5 - E5 C5 - A4 C5 - | E5 - G5 - C6 - G5 E5 | D5 - B4 - G4 - . .")

@@ -16,8 +16,8 @@ namespace Plunge.Game.Content.Audio;
 /// </summary>
 public static class SoundContent
 {
-    private const float MusicVolume = 0.55f;
-    private const float EffectVolume = 0.8f;
+    private const float MUSIC_VOLUME = 0.55f;
+    private const float EFFECT_VOLUME = 0.8f;
 
     private static readonly Template ThrowItemTemplate = SoundTemplate("throwItem", 0.6f);
     private static readonly Template ObjectHitTemplate = SoundTemplate("objectHit", 0.75f);
@@ -47,7 +47,7 @@ public static class SoundContent
         m.gameplayBG2 = Music(t, "gameplayBG2");
         m.win = Effect(t, "win", 0.9f);
         m.run = Effect(t, "run", 0.5f);
-        m.screams = Effects(t, "screams", SoundClips.ScreamCount);
+        m.screams = Effects(t, "screams", SoundClips.SCREAM_COUNT);
         m.gameOver = Effect(t, "gameOver", 0.9f);
         m.point = PointTemplate;
         m.levelStart = Effect(t, "levelStart");
@@ -59,8 +59,8 @@ public static class SoundContent
         m.popUp = Effect(t, "popUp", 0.7f);
         m.unlock = Effect(t, "unlock");
         m.attach = Effect(t, "attach");
-        m.perfects = Effects(t, "perfects", SoundClips.PerfectCount);
-        m.noteSounds = Effects(t, "noteSounds", SoundClips.NoteCount);
+        m.perfects = Effects(t, "perfects", SoundClips.PERFECT_COUNT);
+        m.noteSounds = Effects(t, "noteSounds", SoundClips.NOTE_COUNT);
 
         var poolObject = new SceneObject("SoundPool", t);
         m.pool = poolObject.AddComponent(new ObjectPool
@@ -89,10 +89,10 @@ public static class SoundContent
         });
     }
 
-    private static AudioSource Effect(Transform parent, string name, float volume = EffectVolume) =>
+    private static AudioSource Effect(Transform parent, string name, float volume = EFFECT_VOLUME) =>
         Source(parent, name, volume, AudioGroup.Effects, loop: false);
 
-    private static AudioSource Music(Transform parent, string name) => Source(parent, name, MusicVolume, AudioGroup.Music, loop: true);
+    private static AudioSource Music(Transform parent, string name) => Source(parent, name, MUSIC_VOLUME, AudioGroup.Music, loop: true);
 
     private static AudioSource[] Effects(Transform parent, string name, int count)
     {
