@@ -1,0 +1,65 @@
+using System.Numerics;
+using Plunge.Engine.Core;
+using Plunge.Engine.MathUtil;
+using Plunge.Game.Course;
+
+namespace Plunge.Game.Content.Camera;
+
+/// <summary>
+/// Builds the camera rig: the root (`cameraParent`) carrying the rig controller and its disabled landing
+/// spinner, an inner "Shake" offset that haptics rattle, the main camera behind and above the player looking
+/// down the course, and "CoinEnd" at the top right of the view where the coin counter sits.
+/// </summary>
+public static class CameraContent
+{
+    /// <summary>The camera's place behind and above the player, in the rig's frame.</summary>
+    public static readonly Vector3 cameraOffset = new(0f, 6f, -14f);
+
+    /// <summary>Degrees the camera looks down: the diver sits in the lower third, the course ahead reads above.</summary>
+    public const float CAMERA_PITCH = 15f;
+
+    public const float SELECTED_FOV = 80f;
+
+    /// <summary>Degrees per second of the landing orbit.</summary>
+    public const float ORBIT_SPEED = 20f;
+
+    /// <summary>Where "CoinEnd" sits in the camera's viewport (x, y) and how far in front of it.</summary>
+    public static readonly Vector3 coinEndViewport = new(0.86f, 0.93f, 6f);
+
+    /// <summary>The rig root, already holding its <see cref="CameraController"/>; assign its target to the player.</summary>
+    public static SceneObject Build()
+    {
+        var rig = new SceneObject("CameraRig");
+        YRotation spinner = rig.AddComponent<YRotation>();
+        spinner.rotationSpeed = ORBIT_SPEED;
+        spinner.Enabled = false;
+
+        var shake = new SceneObject("Shake", rig.Transform);
+        shake.AddComponent<CameraShake>();
+
+        var cameraObject = new SceneObject("Main Camera", shake.Transform);
+        cameraObject.Transform.LocalPosition = cameraOffset;
+        cameraObject.Transform.LocalRotation = Euler.ToQuaternion(CAMERA_PITCH, 0f, 0f);
+        Engine.Rendering.Camera camera = cameraObject.AddComponent<Engine.Rendering.Camera>();
+        camera.FieldOfView = SELECTED_FOV;
+        camera.Near = 0.3f;
+        camera.Far = 900f;
+
+        var coinEnd = new SceneObject("CoinEnd", cameraObject.Transform);
+        coinEnd.Transform.LocalPosition = CoinEndLocal(camera);
+
+        CameraController controller = rig.AddComponent<CameraController>();
+        controller.cameraParent = rig.Transform;
+        controller.cameraParentRotation = spinner;
+        return rig;
+    }
+
+    /// <summary>The camera-local point under <see cref="coinEndViewport"/> for the portrait reference aspect.</summary>
+    private static Vector3 CoinEndLocal(Engine.Rendering.Camera camera)
+    {
+        const float aspect = 1080f / 1920f;
+        float tanHalf = MathF.Tan(camera.FieldOfView * Euler.Deg2Rad * 0.5f);
+        float depth = coinEndViewport.Z;
+        return new Vector3((coinEndViewport.X * 2f - 1f) * tanHalf * aspect * depth, (coinEndViewport.Y * 2f - 1f) * tanHalf * depth, depth);
+    }
+}

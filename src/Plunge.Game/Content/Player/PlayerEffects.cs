@@ -1,0 +1,119 @@
+using System.Numerics;
+using Plunge.Engine.Core;
+using Plunge.Engine.Rendering;
+using Plunge.Engine.UI;
+
+namespace Plunge.Game.Content.Player;
+
+/// <summary>The player's feedback pieces: speed streaks, hit sparks, the coin sparkle and the red hit vignette.</summary>
+public static class PlayerEffects
+{
+    /// <summary>A golden sparkle burst created at each coin pickup.</summary>
+    public static readonly Template CoinSparkle = new("CoinSparkle", BuildCoinSparkle);
+
+    /// <summary>Streaks rushing past the diver; off until the race starts.</summary>
+    public static ParticleSystem SpeedStreaks(Transform parent)
+    {
+        var obj = new SceneObject("SpeedStreaks", parent);
+        obj.Transform.LocalPosition = new Vector3(0f, 0f, 12f);
+        obj.Transform.LocalRotation = Engine.MathUtil.Euler.ToQuaternion(0f, 180f, 0f);
+        ParticleSystem ps = obj.AddComponent<ParticleSystem>();
+        ps.PlayOnAwake = false;
+        ps.Shape = ParticleShape.Box;
+        ps.ShapeBoxSize = new Vector3(14f, 10f, 2f);
+        ps.EmissionRate = 40f;
+        ps.StartLifetime = new FloatRange(0.3f, 0.5f);
+        ps.StartSpeed = new FloatRange(40f, 60f);
+        ps.StartSize = new FloatRange(0.05f, 0.12f);
+        ps.StartColor = Color.White.WithAlpha(0.7f);
+        ps.ColorOverLifeEnd = Color.White.WithAlpha(0f);
+        ps.SimulationSpace = ParticleSpace.Local;
+        ps.Additive = true;
+        obj.SetActive(false);
+        return ps;
+    }
+
+    /// <summary>Crackling sparks around the body while the hit overlay fades.</summary>
+    public static ParticleSystem Sparks(string name, Transform parent, Vector3 localPosition)
+    {
+        var obj = new SceneObject(name, parent);
+        obj.Transform.LocalPosition = localPosition;
+        ParticleSystem ps = obj.AddComponent<ParticleSystem>();
+        ps.PlayOnAwake = false;
+        ps.Shape = ParticleShape.Sphere;
+        ps.ShapeRadius = 0.4f;
+        ps.EmissionRate = 60f;
+        ps.StartLifetime = new FloatRange(0.1f, 0.25f);
+        ps.StartSpeed = new FloatRange(2f, 5f);
+        ps.StartSize = new FloatRange(0.05f, 0.12f);
+        ps.StartColorPalette = [Color.FromHex("#9BE7FF"), Color.FromHex("#FFFFFF"), Color.FromHex("#FFE45C")];
+        ps.ColorOverLifeEnd = Color.White.WithAlpha(0f);
+        ps.SimulationSpace = ParticleSpace.World;
+        ps.Additive = true;
+        obj.SetActive(false);
+        return ps;
+    }
+
+    /// <summary>
+    /// A screen-space canvas with the hit overlay: a full-screen red vignette, clear in the middle, whose alpha the
+    /// player controller animates. Off until the first hit.
+    /// </summary>
+    public static Image HitOverlay(Transform parent)
+    {
+        var canvasObject = new SceneObject("HitCanvas", parent);
+        Canvas canvas = canvasObject.AddComponent<Canvas>();
+        canvas.SortOrder = 50;
+        var overlay = new SceneObject("HitEffect", canvasObject.Transform);
+        overlay.AddComponent<RectTransform>().Stretch();
+        Image image = overlay.AddComponent<Image>();
+        image.Sprite = Vignette;
+        image.Color = Color.FromHex("#FF2A2A");
+        image.RaycastTarget = false;
+        overlay.SetActive(false);
+        return image;
+    }
+
+    private static readonly Sprite Vignette = BuildVignette();
+
+    private static Sprite BuildVignette()
+    {
+        const int size = 64;
+        var texture = new Texture("HitVignette", size, size);
+        var pixels = new byte[size * size * 4];
+        for (int y = 0; y < size; y++)
+        {
+            for (int x = 0; x < size; x++)
+            {
+                float u = (x + 0.5f) / size * 2f - 1f, v = (y + 0.5f) / size * 2f - 1f;
+                float r = MathF.Sqrt(u * u + v * v) / MathF.Sqrt(2f);
+                float a = Math.Clamp((r - 0.35f) / 0.55f, 0f, 1f);
+                int i = (y * size + x) * 4;
+                pixels[i] = pixels[i + 1] = pixels[i + 2] = 255;
+                pixels[i + 3] = (byte)(a * a * 230f);
+            }
+        }
+        texture.SetPixels(pixels, size, size);
+        return Sprite.FromTexture(texture);
+    }
+
+    private static SceneObject BuildCoinSparkle()
+    {
+        var obj = new SceneObject("CoinSparkle");
+        ParticleSystem ps = obj.AddComponent<ParticleSystem>();
+        ps.Looping = false;
+        ps.Duration = 0.5f;
+        ps.EmissionRate = 0f;
+        ps.Bursts.Add(new ParticleBurst(0f, 14));
+        ps.Shape = ParticleShape.Sphere;
+        ps.ShapeRadius = 0.3f;
+        ps.StartLifetime = new FloatRange(0.3f, 0.6f);
+        ps.StartSpeed = new FloatRange(3f, 7f);
+        ps.StartSize = new FloatRange(0.1f, 0.22f);
+        ps.StartColorPalette = [PlayerPalette.Gold, Color.FromHex("#FFF3B0"), Color.White];
+        ps.ColorOverLifeEnd = PlayerPalette.Gold.WithAlpha(0f);
+        ps.SizeOverLifeEnd = 0.2f;
+        ps.SimulationSpace = ParticleSpace.World;
+        ps.Additive = true;
+        return obj;
+    }
+}

@@ -1,0 +1,184 @@
+using System.Numerics;
+using Plunge.Engine.Core;
+using Plunge.Engine.MathUtil;
+using Plunge.Engine.Physics;
+using Plunge.Engine.Rendering;
+using Plunge.Game.Flow;
+
+namespace Plunge.Game.Content.Player;
+
+/// <summary>
+/// A low-poly skydiver from primitives, standing with +y up and facing +z: Hips → Spine → Chest → Neck → Head,
+/// Chest → ShoulderL/R → ElbowL/R → HandL/R, Hips → KneeL/R → FootL/R. Each joint carries one merged mesh;
+/// the torso, head and limbs carry kinematic bodies (on the limb layer) for the ragdoll.
+/// </summary>
+public static class SkydiverBuilder
+{
+    /// <summary>Layer of the ragdoll's limbs: not the player's layer 10, so pickups and rings ignore them.</summary>
+    public const int LIMB_LAYER = LAYERS.PLAYER_LAYER;
+
+    public static Skydiver Build(Transform parent)
+    {
+        var model = new SceneObject("Model", parent);
+        var limbs = new List<RigidBody>();
+
+        Transform hips = Joint("Hips", model.Transform, Vector3.Zero, Hips());
+        Limb(hips, limbs, new Vector3(0.36f, 0.5f, 0.24f), new Vector3(0f, -0.12f, 0f));
+        Transform spine = Joint("Spine", hips, new Vector3(0f, 0.12f, 0f), Abdomen());
+        Transform chest = Joint("Chest", spine, new Vector3(0f, 0.22f, 0f), Chest());
+        Limb(chest, limbs, new Vector3(0.44f, 0.34f, 0.26f), new Vector3(0f, 0.12f, 0f));
+        Transform neck = Joint("Neck", chest, new Vector3(0f, 0.28f, 0f), MeshFactory.Cylinder(0.06f, 0.1f, 6, PlayerPalette.Skin));
+        Transform head = Joint("Head", neck, new Vector3(0f, 0.08f, 0f), Head());
+        LimbSphere(head, limbs, 0.16f, new Vector3(0f, 0.13f, 0f));
+
+        SceneObject? leftItem = null, rightItem = null;
+        foreach (int side in (ReadOnlySpan<int>)[-1, 1])
+        {
+            string s = side < 0 ? "L" : "R";
+            Transform shoulder = Joint("Shoulder" + s, chest, new Vector3(side * 0.26f, 0.2f, 0f), Segment(0.07f, 0.28f, PlayerPalette.Suit, stripe: true));
+            LimbCapsule(shoulder, limbs, 0.07f, 0.28f);
+            Transform elbow = Joint("Elbow" + s, shoulder, new Vector3(0f, -0.28f, 0f), Segment(0.06f, 0.26f, PlayerPalette.Suit, stripe: false));
+            LimbCapsule(elbow, limbs, 0.06f, 0.26f);
+            Transform hand = Joint("Hand" + s, elbow, new Vector3(0f, -0.27f, 0f), MeshFactory.Sphere(0.065f, 4, 6, PlayerPalette.Boots, flat: true));
+            SceneObject item = HandItem(side < 0 ? "LeftHand" : "RightHand", hand, side < 0 ? PlayerPalette.Canopy[0] : PlayerPalette.Canopy[1]);
+            if (side < 0) leftItem = item;
+            else rightItem = item;
+
+            Transform knee = Joint("Knee" + s, hips, new Vector3(side * 0.1f, -0.42f, 0f), Segment(0.075f, 0.4f, PlayerPalette.Suit, stripe: true));
+            LimbCapsule(knee, limbs, 0.075f, 0.4f);
+            Joint("Foot" + s, knee, new Vector3(0f, -0.4f, 0f), Boot());
+        }
+
+        return new Skydiver { Model = model, Hips = hips, LeftHand = leftItem!, RightHand = rightItem!, Limbs = limbs };
+    }
+
+    private static Transform Joint(string name, Transform parent, Vector3 localPosition, Mesh mesh)
+    {
+        var joint = new SceneObject(name, parent) { Layer = LIMB_LAYER };
+        joint.Transform.LocalPosition = localPosition;
+        MeshRenderer renderer = joint.AddComponent<MeshRenderer>();
+        renderer.Mesh = mesh;
+        renderer.SharedMaterial = PlayerPalette.Lit;
+        return joint.Transform;
+    }
+
+    private static RigidBody Body(Transform joint, List<RigidBody> limbs)
+    {
+        RigidBody body = joint.Owner.AddComponent<RigidBody>();
+        body.IsKinematic = true;
+        body.Mass = 4f;
+        body.Drag = 0.2f;
+        body.AngularDrag = 0.8f;
+        limbs.Add(body);
+        return body;
+    }
+
+    private static void Limb(Transform joint, List<RigidBody> limbs, Vector3 size, Vector3 center)
+    {
+        Body(joint, limbs);
+        BoxCollider box = joint.Owner.AddComponent<BoxCollider>();
+        box.Size = size;
+        box.Center = center;
+    }
+
+    private static void LimbSphere(Transform joint, List<RigidBody> limbs, float radius, Vector3 center)
+    {
+        Body(joint, limbs);
+        SphereCollider sphere = joint.Owner.AddComponent<SphereCollider>();
+        sphere.Radius = radius;
+        sphere.Center = center;
+    }
+
+    private static void LimbCapsule(Transform joint, List<RigidBody> limbs, float radius, float length)
+    {
+        Body(joint, limbs);
+        CapsuleCollider capsule = joint.Owner.AddComponent<CapsuleCollider>();
+        capsule.Radius = radius;
+        capsule.Height = length + 2f * radius;
+        capsule.Direction = CapsuleDirection.Y;
+        capsule.Center = new Vector3(0f, -length * 0.5f, 0f);
+    }
+
+    /// <summary>Pelvis and both thighs in one mesh: the knees bend, the hips carry the thighs.</summary>
+    private static Mesh Hips()
+    {
+        var b = new MeshBuilder();
+        b.Add(MeshFactory.Box(new Vector3(0.36f, 0.2f, 0.22f)), Vector3.Zero, Quaternion.Identity, Vector3.One, PlayerPalette.SuitDark);
+        for (int side = -1; side <= 1; side += 2)
+        {
+            b.Add(MeshFactory.Capsule(0.085f, 0.5f, 3, 8, flat: true), new Vector3(side * 0.1f, -0.22f, 0f), Quaternion.Identity, Vector3.One, PlayerPalette.Suit);
+            b.Add(MeshFactory.Box(new Vector3(0.03f, 0.36f, 0.06f)), new Vector3(side * 0.19f, -0.22f, 0f), Quaternion.Identity, Vector3.One, PlayerPalette.Stripe);
+        }
+        return b.Build("SkydiverHips", flat: true);
+    }
+
+    private static Mesh Abdomen()
+    {
+        var b = new MeshBuilder();
+        b.Add(MeshFactory.Box(new Vector3(0.33f, 0.24f, 0.2f)), new Vector3(0f, 0.08f, 0f), Quaternion.Identity, Vector3.One, PlayerPalette.Suit);
+        b.Add(MeshFactory.Box(new Vector3(0.34f, 0.05f, 0.21f)), new Vector3(0f, 0.02f, 0f), Quaternion.Identity, Vector3.One, PlayerPalette.Stripe);
+        return b.Build("SkydiverAbdomen", flat: true);
+    }
+
+    private static Mesh Chest()
+    {
+        var b = new MeshBuilder();
+        b.Add(MeshFactory.Box(new Vector3(0.44f, 0.32f, 0.25f)), new Vector3(0f, 0.12f, 0f), Quaternion.Identity, Vector3.One, PlayerPalette.Suit);
+        // Two white chevrons across the chest and a zip down the middle.
+        for (int side = -1; side <= 1; side += 2)
+        {
+            Quaternion tilt = Euler.ToQuaternion(0f, 0f, side * 25f);
+            b.Add(MeshFactory.Box(new Vector3(0.22f, 0.045f, 0.02f)), new Vector3(side * 0.1f, 0.16f, 0.13f), tilt, Vector3.One, PlayerPalette.Stripe);
+            b.Add(MeshFactory.Box(new Vector3(0.02f, 0.3f, 0.2f)), new Vector3(side * 0.222f, 0.12f, 0f), Quaternion.Identity, Vector3.One, PlayerPalette.Stripe);
+        }
+        b.Add(MeshFactory.Box(new Vector3(0.025f, 0.3f, 0.02f)), new Vector3(0f, 0.12f, 0.128f), Quaternion.Identity, Vector3.One, PlayerPalette.SuitDark);
+        return b.Build("SkydiverChest", flat: true);
+    }
+
+    /// <summary>Face, a white helmet with an orange crest stripe and dark goggles with blue lenses.</summary>
+    private static Mesh Head()
+    {
+        var b = new MeshBuilder();
+        b.Add(MeshFactory.Sphere(0.13f, 5, 8, flat: true), new Vector3(0f, 0.12f, 0.01f), Quaternion.Identity, Vector3.One, PlayerPalette.Skin);
+        b.Add(MeshFactory.Dome(0.16f, 0.03f, 3, 10), new Vector3(0f, 0.14f, -0.01f), Quaternion.Identity, new Vector3(1f, 1.05f, 1.05f), PlayerPalette.Helmet);
+        b.Add(MeshFactory.Box(new Vector3(0.05f, 0.05f, 0.3f)), new Vector3(0f, 0.29f, -0.01f), Quaternion.Identity, Vector3.One, PlayerPalette.Suit);
+        b.Add(MeshFactory.Box(new Vector3(0.26f, 0.06f, 0.05f)), new Vector3(0f, 0.16f, 0.125f), Quaternion.Identity, Vector3.One, PlayerPalette.Goggles);
+        for (int side = -1; side <= 1; side += 2)
+        {
+            b.Add(MeshFactory.Box(new Vector3(0.08f, 0.045f, 0.02f)), new Vector3(side * 0.055f, 0.16f, 0.15f), Quaternion.Identity, Vector3.One, PlayerPalette.Lens);
+        }
+        return b.Build("SkydiverHead", flat: true);
+    }
+
+    /// <summary>A limb segment hanging down from its joint, with an optional white stripe on the outside.</summary>
+    private static Mesh Segment(float radius, float length, Color color, bool stripe)
+    {
+        var b = new MeshBuilder();
+        b.Add(MeshFactory.Capsule(radius, length + radius, 3, 8, flat: true), new Vector3(0f, -length * 0.5f, 0f), Quaternion.Identity, Vector3.One, color);
+        if (stripe) b.Add(MeshFactory.Box(new Vector3(0.02f, length * 0.8f, radius)), new Vector3(0f, -length * 0.5f, radius * 0.9f), Quaternion.Identity, Vector3.One, PlayerPalette.Stripe);
+        return b.Build("SkydiverSegment", flat: true);
+    }
+
+    private static Mesh Boot()
+    {
+        var b = new MeshBuilder();
+        b.Add(MeshFactory.Box(new Vector3(0.13f, 0.09f, 0.22f)), new Vector3(0f, -0.04f, 0.04f), Quaternion.Identity, Vector3.One, PlayerPalette.Boots);
+        b.Add(MeshFactory.Box(new Vector3(0.135f, 0.02f, 0.225f)), new Vector3(0f, -0.085f, 0.04f), Quaternion.Identity, Vector3.One, PlayerPalette.Stripe);
+        return b.Build("SkydiverBoot", flat: true);
+    }
+
+    /// <summary>A smoke flare held in the hand: a short stick with a glowing tip, hidden at the finish and in a crash.</summary>
+    private static SceneObject HandItem(string name, Transform hand, Color tip)
+    {
+        var item = new SceneObject(name, hand);
+        item.Transform.LocalPosition = new Vector3(0f, -0.04f, 0.03f);
+        item.Transform.LocalRotation = Euler.ToQuaternion(90f, 0f, 0f);
+        var b = new MeshBuilder();
+        b.Add(MeshFactory.Cylinder(0.025f, 0.18f, 6), Vector3.Zero, Quaternion.Identity, Vector3.One, PlayerPalette.Boots);
+        b.Add(MeshFactory.Sphere(0.045f, 3, 6, flat: true), new Vector3(0f, 0.11f, 0f), Quaternion.Identity, Vector3.One, tip);
+        MeshRenderer renderer = item.AddComponent<MeshRenderer>();
+        renderer.Mesh = b.Build(name + "Flare", flat: true);
+        renderer.SharedMaterial = PlayerPalette.Lit;
+        return item;
+    }
+}
