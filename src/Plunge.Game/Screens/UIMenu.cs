@@ -59,6 +59,9 @@ public sealed class UIMenu : Component, IPageController, IAnimationEventReceiver
         this.isFinished = isFinished;
         if (GlobalData.isToMove && anim is not null)
         {
+            // A second press of play while the page flies out would start the race twice.
+            CanvasGroup? group = GetComponent<CanvasGroup>();
+            if (group is not null) group.Interactable = false;
             anim.SetTrigger("exit");
             return;
         }
