@@ -84,6 +84,11 @@ public sealed class PlatformController : Component
             return;
         }
         Controller hub = Controller.self;
+        if (!hub.Exists() || hub.gameController is null || hub.environmentController is null || hub.levelController is null)
+        {
+            Log.Error("PlatformController needs the hub with its game, environment and level controllers; no course is built.");
+            return;
+        }
         int level = hub.gameController.GetCurrentLevelIndex();
         EnvironmentProperty[] environments = hub.environmentController.environments;
         if ((uint)level >= (uint)environments.Length)
