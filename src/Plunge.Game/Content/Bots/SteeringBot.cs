@@ -4,6 +4,7 @@ using Plunge.Engine.Inputs;
 using Plunge.Engine.Physics;
 using Plunge.Engine.Rendering;
 using Plunge.Engine.UI;
+using Plunge.Game.Course;
 using Plunge.Game.Flow;
 using Plunge.Game.Player;
 using Plunge.Game.Screens;
@@ -21,10 +22,22 @@ namespace Plunge.Game.Content.Bots;
 public sealed class SteeringBot
 {
     /// <summary>Layers the bot steers round: obstacles and attackable items.</summary>
-    public const int AVOID_MASK = (1 << 15) | (1 << 14);
+    public const int AVOID_MASK = (1 << LAYERS.OBSTACLE_LAYER) | (1 << LAYERS.ATTACKABLE_LAYER);
+
+    /// <summary>Frames the bot waits after a scene load, and between two taps.</summary>
+    public const int TAP_DELAY_FRAMES = 30;
+
+    /// <summary>How far ahead, in seconds of flight, the bot checks its way for obstacles.</summary>
+    private const float LOOK_SECONDS = 1.6f;
+
+    /// <summary>Physics steps per checked leg of the played-forward way.</summary>
+    private const int LEG_STEPS = 4;
+
+    /// <summary>Extra depth along z within which a mover counts as met.</summary>
+    private const float MOVER_Z_MARGIN = 2.5f;
 
     /// <summary>Layer of boost targets.</summary>
-    public const int TARGET_MASK = 1 << 22;
+    public const int TARGET_MASK = 1 << LAYERS.BOOST_TARGET_LAYER;
 
     // Detour candidates round a blocked aim point: rings of growing radius, eight directions each.
     private static readonly Vector2[] DetourDirections = BuildDirections();
@@ -33,10 +46,12 @@ public sealed class SteeringBot
     private readonly ScriptedInput input;
     private readonly Action<ScriptedInput> beforePoll;
     private readonly List<Collider> found = [];
+    private readonly List<BoxCollider> movers = [];
     private Vector2 anchor;
     private int pressFrame = -1;
     private int lastTapFrame = -1000;
     private int lastSceneLoad = -1;
+    private int sceneStartFrame;
 
     public SteeringBot(ScriptedInput input)
     {
@@ -89,6 +104,7 @@ public sealed class SteeringBot
         {
             // A fresh scene: whatever was held belonged to the old one.
             lastSceneLoad = Scenes.LoadCount;
+            sceneStartFrame = Time.FrameCount;
             s.Release();
             pressFrame = -1;
         }
@@ -106,8 +122,9 @@ public sealed class SteeringBot
 
     private void TapPlay(ScriptedInput s)
     {
-        // One tap, then give the menu time to react before tapping again.
-        if (Time.FrameCount - lastTapFrame < 30) return;
+        // A player's first tap comes a moment after the menu appears (the scene's start runs on its first frame);
+        // after a tap, give the menu time to react before tapping again.
+        if (Time.FrameCount - sceneStartFrame < TAP_DELAY_FRAMES || Time.FrameCount - lastTapFrame < TAP_DELAY_FRAMES) return;
         RectTransform? button = FindPlayButton();
         if (button is null) return;
         lastTapFrame = Time.FrameCount;
@@ -206,6 +223,7 @@ public sealed class SteeringBot
             haveTarget = true;
         }
         if (!haveTarget) aim = CruisePoint(p);
+        FindMovers(p);
         return AvoidObstacles(p, aim, speed);
     }
 
@@ -220,36 +238,109 @@ public sealed class SteeringBot
 
     private Vector3 AvoidObstacles(Vector3 p, Vector3 aim, float speed)
     {
-        // Only what the body reaches in the next couple of seconds matters; farther things get another look.
-        float horizon = MathF.Min(aim.Z - p.Z, speed * 2.5f);
-        if (horizon <= 1f) return aim;
-        if (IsClear(p, aim, horizon)) return aim;
+        int full = (int)(LOOK_SECONDS / Time.FixedDelta);
+        if (aim.Z - p.Z <= 1f) return aim;
+        int bestSteps = StepsClear(p, aim, speed);
+        if (bestSteps >= full) return aim;
+        Vector3 best = aim;
+        // No clear way to the aim: the nearest detour that is clear, or else the one that meets trouble latest,
+        // which keeps the most time to find a way round on the next frames.
         for (int r = 0; r < DetourRadii.Length; r++)
         {
             for (int d = 0; d < DetourDirections.Length; d++)
             {
                 Vector2 o = DetourDirections[d] * DetourRadii[r];
                 var candidate = new Vector3(aim.X + o.X, MathF.Max(aim.Y + o.Y, 2f), aim.Z);
-                if (IsClear(p, candidate, horizon)) return candidate;
+                int steps = StepsClear(p, candidate, speed);
+                if (steps >= full) return candidate;
+                if (steps <= bestSteps) continue;
+                bestSteps = steps;
+                best = candidate;
             }
         }
-        return aim;
+        return best;
     }
 
-    private bool IsClear(Vector3 from, Vector3 to, float horizon)
+    /// <summary>The swinging obstacles ahead: the rays see where they are now, not where they will be.</summary>
+    private void FindMovers(Vector3 p)
+    {
+        movers.Clear();
+        EnginePhysics.OverlapBox(new Vector3(p.X, 180f, p.Z + LookAhead * 0.5f), new Vector3(70f, 180f, LookAhead * 0.5f), Quaternion.Identity, found, 1 << LAYERS.OBSTACLE_LAYER);
+        for (int i = 0; i < found.Count; i++)
+        {
+            if (found[i] is BoxCollider box && box.Owner.GetComponent<SideToSideMover>() is not null) movers.Add(box);
+        }
+    }
+
+    /// <summary>
+    /// For how many physics steps steering toward <paramref name="aim"/> keeps the body clear. The way the body
+    /// will really go is played forward with the bot's own steering law (it closes a fraction of the offset per
+    /// physics step, at most <see cref="MaxStepMove"/>), and each short leg of it is checked with rays round the
+    /// body and against where the movers will be by then.
+    /// </summary>
+    private int StepsClear(Vector3 from, Vector3 aim, float speed)
+    {
+        float dt = Time.FixedDelta;
+        int steps = (int)(LOOK_SECONDS / dt);
+        Vector3 pos = from, legStart = from;
+        int legFirst = 0;
+        for (int step = 1; step <= steps; step++)
+        {
+            Vector2 move = new Vector2(aim.X - pos.X, aim.Y - pos.Y) * Gain;
+            float len = move.Length();
+            if (len > MaxStepMove) move *= MaxStepMove / len;
+            pos += new Vector3(move.X, move.Y, speed * dt);
+            if (step % LEG_STEPS != 0 && step != steps) continue;
+            if (!LegClear(legStart, pos) || HitsMover(pos, step * dt)) return legFirst;
+            legStart = pos;
+            legFirst = step;
+        }
+        return steps;
+    }
+
+    private bool LegClear(Vector3 from, Vector3 to)
     {
         Vector3 dir = to - from;
-        float full = dir.Length();
-        if (full < 1e-3f) return true;
-        dir /= full;
-        // Scale the look so that it covers the same stretch of course whatever the slope.
-        float length = MathF.Min(full, horizon * full / MathF.Max(to.Z - from.Z, 1e-3f));
+        float length = dir.Length();
+        if (length < 1e-3f) return true;
+        dir /= length;
         float c = Clearance;
         return !EnginePhysics.RayCast(from, dir, length, out _, AVOID_MASK)
             && !EnginePhysics.RayCast(from + new Vector3(c, 0, 0), dir, length, out _, AVOID_MASK)
             && !EnginePhysics.RayCast(from + new Vector3(-c, 0, 0), dir, length, out _, AVOID_MASK)
             && !EnginePhysics.RayCast(from + new Vector3(0, c, 0), dir, length, out _, AVOID_MASK)
             && !EnginePhysics.RayCast(from + new Vector3(0, -c, 0), dir, length, out _, AVOID_MASK);
+    }
+
+    /// <summary>
+    /// Whether a mover will be at <paramref name="point"/> in <paramref name="t"/> seconds. A mover swings
+    /// x = c + A sin θ; from where it is now and its speed, θ is known up to the sign of sin θ, so both possible
+    /// futures count, a little either side of the time.
+    /// </summary>
+    private bool HitsMover(Vector3 point, float t)
+    {
+        for (int i = 0; i < movers.Count; i++)
+        {
+            BoxCollider box = movers[i];
+            Vector3 at = box.Transform.Position;
+            Vector3 half = box.Size * box.Transform.LossyScale * 0.5f;
+            if (MathF.Abs(point.Z - at.Z) > half.Z + MOVER_Z_MARGIN || MathF.Abs(point.Y - at.Y) > half.Y + Clearance + 1f) continue;
+            SideToSideMover mover = box.Owner.GetComponent<SideToSideMover>()!;
+            float a = MathF.Max(mover.amplitude, 1e-3f);
+            float w = MathF.Tau / MathF.Max(mover.period, 0.01f);
+            float vx = box.AttachedBody is { } rb ? rb.Velocity.X : 0f;
+            float k = Math.Clamp(vx / (a * w), -1f, 1f);
+            float sAbs = MathF.Sqrt(1f - (k * k));
+            float reach = half.X + Clearance + 1.5f;
+            for (int j = -1; j <= 1; j++)
+            {
+                float wt = w * (t + (j * 0.2f));
+                float cos = MathF.Cos(wt) - 1f, sin = MathF.Sin(wt);
+                if (MathF.Abs(point.X - (at.X + (a * ((sAbs * cos) + (k * sin))))) < reach) return true;
+                if (MathF.Abs(point.X - (at.X + (a * ((-sAbs * cos) + (k * sin))))) < reach) return true;
+            }
+        }
+        return false;
     }
 
     private static Vector2[] BuildDirections()
