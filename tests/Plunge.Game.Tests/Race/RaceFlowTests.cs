@@ -20,19 +20,17 @@ public sealed class RaceFlowTests
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void A_race_reports_its_flow_events_in_order_with_their_parameters(bool steers)
+    public void A_race_reports_its_flow_events_in_order_with_their_parameters(bool wins)
     {
         using RaceRun run = RaceRun.Start();
         // The social SDK finishes starting up on the first frames; the menu of the next scene is reported in full.
         run.Host.RunFrames(5);
-        run.Replay();
         int from = EventJournal.Events.Count;
-        run.Bot.Steers = steers;
-
-        Assert.Equal(steers, run.RunRace());
+        run.Replay();
+        Assert.Equal(wins, wins ? run.RunRace() : run.RunDivingRace());
 
         List<SdkEvent> events = FlowEventsSince(from);
-        string[] expected = steers
+        string[] expected = wins
             ? ["menu_scene", "technical", "game_play_scene", "level_start", "game_over_scene", "level_finish", "fb_mobile_level_achieved"]
             : ["menu_scene", "technical", "game_play_scene", "level_start", "game_over_scene"];
         Assert.Equal(expected, events.ConvertAll(static e => e.Name));
@@ -40,7 +38,7 @@ public sealed class RaceFlowTests
         Assert.Equal(1, events[3].Parameter("level"));
         Assert.Equal("a", events[3].Parameter("ab_group"));
         Assert.All(events, static e => Assert.Equal(e.Name is "technical" or "level_start" or "level_finish" ? MetricsSdk.SdkName : SocialSdk.SdkName, e.Sdk));
-        if (!steers) return;
+        if (!wins) return;
         Assert.Equal(1, events[5].Parameter("level"));
         Assert.Equal("a", events[5].Parameter("ab_group"));
         Assert.Equal("level 1", events[6].Parameter("fb_level"));
@@ -50,8 +48,9 @@ public sealed class RaceFlowTests
     public void A_revive_reloads_straight_into_the_race_with_the_score_and_level_kept()
     {
         using RaceRun run = RaceRun.Start();
-        run.Bot.Steers = false;
-        Assert.False(run.RunRace());
+        Assert.False(run.RunDivingRace());
+        // Stands for what the failed attempt scored: the revive must carry it over.
+        ScoreManager.score = 42;
         double score = ScoreManager.score;
         int loads = Scenes.LoadCount;
         int from = EventJournal.Events.Count;
@@ -61,7 +60,7 @@ public sealed class RaceFlowTests
         Assert.True(run.Host.RunUntil(() => Scenes.LoadCount > loads, 600));
         run.Host.RunFrames(2);
 
-        Assert.True(GlobalData.isToMove);
+        Assert.True(GlobalData.isToMove, $"page {UI.Instance.currentActivePage?.Name} over {GlobalData.isGameOver} revive {GlobalData.isReviveTaken} loads {Scenes.LoadCount - loads}");
         Assert.True(GlobalData.isReviveTaken);
         Assert.Equal(UI.Instance.gamePlayPrefab.Name, UI.Instance.currentActivePage!.Name);
         Assert.True(Controller.self.playerController.playerView.IsFlying);

@@ -1,6 +1,8 @@
+using System.Numerics;
 using Plunge.Engine.Core;
 using Plunge.Engine.Hosting;
 using Plunge.Engine.Persistence;
+using Plunge.Engine.Rendering;
 using Plunge.Game.Content;
 using Plunge.Game.Content.Bots;
 using Plunge.Game.Flow;
@@ -24,6 +26,8 @@ internal sealed class RaceRun : IDisposable
         GameContent.Register();
         Host.Boot(0);
         Bot.Attach();
+        // The scene's start: the course is laid and the menu is up.
+        Host.RunFrame();
     }
 
     public HeadlessHost Host { get; }
@@ -39,12 +43,36 @@ internal sealed class RaceRun : IDisposable
 
     public static RaceRun Start(bool socialReady = true) => new(socialReady);
 
-    /// <summary>Runs until the game-over page is shown; returns whether the race was won, or null on a time-out.</summary>
+    /// <summary>Runs until the game-over page shows its menu; returns whether the race was won, or null on a time-out.</summary>
     public bool? RunRace(double maxSeconds = MaxRaceSeconds)
     {
         int frames = (int)(maxSeconds / Host.FrameSeconds);
-        if (!Host.RunUntil(static () => GameOverPageIsUp, frames)) return null;
+        if (!Host.RunUntil(static () => GameOverPageIsUp && GlobalData.isToShowGameOverUI, frames)) return null;
         return Game.isSuccess;
+    }
+
+    /// <summary>
+    /// A race thrown away on purpose: the bot only taps play, then a finger drags straight down and holds, so the
+    /// diver flies into the ground (or whatever stands in the way) before the finish.
+    /// </summary>
+    public bool? RunDivingRace()
+    {
+        Bot.Steers = false;
+        Assert.True(RunUntilRacing(), "the bot never got the race started from the menu");
+        var centre = new Vector2(Screen.Width * 0.5f, Screen.Height * 0.5f);
+        Host.Script.Press(centre);
+        Host.RunFrames(2);
+        Host.Script.MoveTo(centre - new Vector2(0f, Screen.Height * 0.2f));
+        bool? won = RunRace();
+        Host.Script.Release();
+        return won;
+    }
+
+    /// <summary>Whether the start piece of <paramref name="level"/>'s environment is in the scene.</summary>
+    public static bool CourseOfLevelIsBuilt(int level)
+    {
+        string name = Controller.self.environmentController.environments[level].name + level + "-Start";
+        return SceneObject.Find(name) is not null;
     }
 
     /// <summary>Runs until the race has started (the player is flying).</summary>
