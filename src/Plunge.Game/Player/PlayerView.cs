@@ -128,7 +128,13 @@ public sealed class PlayerView : Component, ITriggerHandler, ICollisionHandler
     /// <summary>Takes damage; the sounds play on every call, the damage only during a live race.</summary>
     public void DecreaseLife(int dcreaseRate)
     {
-        // TODO(sound): SoundManager.HapticFail(), then the one-shot sources warning and shock.
+        SoundManager.HapticFail();
+        SoundManager sound = SoundManager.Instance;
+        if (sound.Exists())
+        {
+            SoundManager.PlaySound(sound.warning);
+            SoundManager.PlaySound(sound.shock);
+        }
         if (life <= 0 || !GlobalData.isInGamePlay) return;
         Controller.self.playerController.ShowHitEffect();
         life -= dcreaseRate;
@@ -217,7 +223,7 @@ public sealed class PlayerView : Component, ITriggerHandler, ICollisionHandler
 
     private void TakeCoin(SceneObject coin)
     {
-        // TODO(sound): SoundManager.PlaySound(NewCoin).
+        if (SoundManager.Instance.Exists()) SoundManager.PlaySound(SoundManager.Instance.NewCoin);
         Controller.self.gameController.IncreseCoin(1);
         coin.SetActive(false);
         if (coin == LastObject) return;
