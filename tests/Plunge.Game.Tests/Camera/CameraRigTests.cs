@@ -52,7 +52,7 @@ public sealed class CameraRigTests
     {
         using HeadlessHost host = GameRun.Start();
         new PlayerScene().Boot(host);
-        SceneObject other = PlayerContent.Build(new Vector3(40f, 80f, 300f));
+        SceneObject other = PlayerContent.BuildCharacter(new Vector3(40f, 80f, 300f));
         PlayerScene.Rig.ReAssignPlayer(other);
         Controller.self.playerController.ReAssignPlayer(other);
         host.RunFrame();

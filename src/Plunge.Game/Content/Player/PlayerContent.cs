@@ -9,10 +9,11 @@ using Plunge.Game.Player;
 namespace Plunge.Game.Content.Player;
 
 /// <summary>
-/// Builds the player: the root tagged "Player" on layer 10 with its kinematic body, its capsule and the flight,
-/// steering and controller components; the skydiver model with its state machine, hand items, limb bodies, bag
-/// and canopy, speed trail; the feet collider object with the second set of contact handlers; the "PopUps" pool,
-/// the speed streaks, the hit sparks and the hit overlay.
+/// Builds the player. The character body: the root tagged "Player" on layer 10 with its kinematic body, its
+/// capsule, flight and steering; the skydiver model with its state machine, hand items, limb bodies, bag and
+/// canopy and speed trail; the feet collider object with the second set of contact handlers; the "PopUps" pool
+/// and the hit sparks. The player controller lives on its own object with the hit overlay, because a character
+/// swap in the shop replaces the body while the hub keeps its controller.
 /// </summary>
 public static class PlayerContent
 {
@@ -23,8 +24,26 @@ public static class PlayerContent
 
     public const float BEAST_SPEED = 55f;
 
-    /// <summary>The player's root object, on its start position and ready for the hub.</summary>
-    public static SceneObject Build(Vector3 position)
+    /// <summary>The player's body at its start position, with its controller (reach it through the overload).</summary>
+    public static SceneObject Build(Vector3 position) => Build(position, out _);
+
+    /// <summary>The player's body at its start position and the "PlayerController" object that drives its feedback.</summary>
+    public static SceneObject Build(Vector3 position, out PlayerController controller)
+    {
+        SceneObject root = BuildCharacter(position);
+        var controllerObject = new SceneObject("PlayerController");
+        controller = controllerObject.AddComponent<PlayerController>();
+        controller.playerView = root.GetComponent<PlayerView>()!;
+        controller.playerMovement = root.GetComponent<PlayerMovement>()!;
+        controller.playerTransform = root.Transform;
+        controller.electricParticle1 = root.Transform.Find("Sparks1")?.Owner.GetComponent<ParticleSystem>();
+        controller.electricParticle2 = root.Transform.Find("Sparks2")?.Owner.GetComponent<ParticleSystem>();
+        controller.hitEffect = PlayerEffects.HitOverlay(controllerObject.Transform);
+        return root;
+    }
+
+    /// <summary>A character body alone: what the shop places before it re-assigns the hub's controller and the rig.</summary>
+    public static SceneObject BuildCharacter(Vector3 position)
     {
         var root = new SceneObject("Player") { Tag = "Player", Layer = LAYERS.RUBY_LAYER };
         root.Transform.Position = position;
@@ -38,7 +57,6 @@ public static class PlayerContent
 
         PlayerView view = root.AddComponent<PlayerView>();
         PlayerMovement movement = root.AddComponent<PlayerMovement>();
-        PlayerController controller = root.AddComponent<PlayerController>();
 
         Skydiver diver = SkydiverBuilder.Build(root.Transform);
         SceneObject model = diver.Model;
@@ -78,20 +96,10 @@ public static class PlayerContent
 
         BuildFeetCollider(root.Transform);
         PlayerPopUps.BuildPool(root.Transform);
-        PlayerEffects.SpeedStreaks(root.Transform);
-
-        controller.playerView = view;
-        controller.playerMovement = movement;
-        controller.playerTransform = root.Transform;
-        controller.electricParticle1 = PlayerEffects.Sparks("Sparks1", root.Transform, new Vector3(0.3f, 0.2f, 0f));
-        controller.electricParticle2 = PlayerEffects.Sparks("Sparks2", root.Transform, new Vector3(-0.3f, -0.1f, 0.3f));
-        controller.hitEffect = PlayerEffects.HitOverlay(root.Transform);
+        PlayerEffects.Sparks("Sparks1", root.Transform, new Vector3(0.3f, 0.2f, 0f));
+        PlayerEffects.Sparks("Sparks2", root.Transform, new Vector3(-0.3f, -0.1f, 0.3f));
         return root;
     }
-
-    /// <summary>The speed streaks built with a player, for the game controller.</summary>
-    public static ParticleSystem? SpeedStreaksOf(SceneObject player) =>
-        player.Transform.Find("SpeedStreaks")?.Owner.GetComponent<ParticleSystem>();
 
     private static readonly AnimatorController Animations = SkydiverAnimations.Create();
 
