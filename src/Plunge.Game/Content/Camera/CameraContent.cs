@@ -14,10 +14,10 @@ namespace Plunge.Game.Content.Camera;
 public static class CameraContent
 {
     /// <summary>The camera's place behind and above the player, in the rig's frame.</summary>
-    public static readonly Vector3 cameraOffset = new(0f, 6f, -14f);
+    public static readonly Vector3 cameraOffset = new(0f, 5f, -12f);
 
     /// <summary>Degrees the camera looks down: the diver sits in the lower third, the course ahead reads above.</summary>
-    public const float CAMERA_PITCH = 15f;
+    public const float CAMERA_PITCH = 14f;
 
     public const float SELECTED_FOV = 80f;
 

@@ -24,6 +24,9 @@ public static class PlayerContent
 
     public const float BEAST_SPEED = 55f;
 
+    /// <summary>The diver is drawn larger than life so it reads at the camera's distance on a phone-shaped window.</summary>
+    public const float MODEL_SCALE = 1.5f;
+
     /// <summary>The player's body at its start position, with its controller (reach it through the overload).</summary>
     public static SceneObject Build(Vector3 position) => Build(position, out _);
 
@@ -51,8 +54,8 @@ public static class PlayerContent
         rb.IsKinematic = true;
         rb.Mass = 70f;
         CapsuleCollider body = root.AddComponent<CapsuleCollider>();
-        body.Radius = 0.45f;
-        body.Height = 1.9f;
+        body.Radius = 0.45f * MODEL_SCALE;
+        body.Height = 1.9f * MODEL_SCALE;
         body.Direction = CapsuleDirection.Z;
 
         PlayerView view = root.AddComponent<PlayerView>();
@@ -60,6 +63,7 @@ public static class PlayerContent
 
         Skydiver diver = SkydiverBuilder.Build(root.Transform);
         SceneObject model = diver.Model;
+        model.Transform.LocalScale = new Vector3(MODEL_SCALE);
         Animator anim = model.AddComponent<Animator>();
         anim.Controller = Animations;
         model.AddComponent<CharacterMeshView>().ragdollBodies = [.. diver.Limbs];
@@ -111,11 +115,11 @@ public static class PlayerContent
     private static void BuildFeetCollider(Transform root)
     {
         var feet = new SceneObject("PlayerCollider", root) { Layer = SkydiverBuilder.LIMB_LAYER };
-        feet.Transform.LocalPosition = new Vector3(0f, -0.3f, 0f);
+        feet.Transform.LocalPosition = new Vector3(0f, -0.3f * MODEL_SCALE, 0f);
         RigidBody rb = feet.AddComponent<RigidBody>();
         rb.IsKinematic = true;
         SphereCollider sphere = feet.AddComponent<SphereCollider>();
-        sphere.Radius = 0.4f;
+        sphere.Radius = 0.4f * MODEL_SCALE;
         sphere.IsTrigger = true;
         feet.AddComponent<PlayerColliderView>();
     }
