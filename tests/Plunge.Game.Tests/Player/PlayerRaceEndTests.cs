@@ -1,6 +1,7 @@
 using System.Numerics;
 using Plunge.Engine.Core;
 using Plunge.Engine.Hosting;
+using Plunge.Engine.Physics;
 using Plunge.Engine.Rendering;
 using Plunge.Game.Flow;
 using Plunge.Game.Opponents;
@@ -78,6 +79,30 @@ public sealed class PlayerRaceEndTests
         Vector3 headAtCrash = head.Position;
         host.RunSeconds(1.0);
         Assert.True(head.Position.Y < headAtCrash.Y - 2f);
+    }
+
+    [Fact]
+    public void A_later_crash_contact_on_the_collider_object_does_not_end_the_race_again()
+    {
+        using HeadlessHost host = GameRun.Start(socialReady: true);
+        SceneObject obstacle = null!;
+        new PlayerScene
+        {
+            Course = () => obstacle = PlayerScene.Volume("Obstacle", LAYERS.OBSTACLE_LAYER, new Vector3(0f, 50f, 15f), new Vector3(10f, 10f, 2f), trigger: false),
+        }.Boot(host);
+        host.RunFrames(5);
+        // A solid collider object, as a scene might author it: both the body's and the collider's handlers hear crashes.
+        SceneObject feet = PlayerScene.Player.GetComponentInChildren<PlayerColliderView>()!.Owner;
+        feet.GetComponent<SphereCollider>()!.IsTrigger = false;
+        PlayerScene.Play();
+        Assert.True(host.RunUntil(() => PlayerScene.View.IsDead, 120));
+        // A moving obstacle sweeps into the collider object after the body has crashed.
+        obstacle.Transform.Position = feet.Transform.Position;
+        host.RunFrames(5);
+
+        int gameOvers = 0;
+        foreach (Plunge.Sdk.Analytics.SdkEvent e in Plunge.Sdk.Analytics.EventJournal.Events) gameOvers += e.Name == Game.Services.AnalyticsService.GAME_OVER_SCENE ? 1 : 0;
+        Assert.Equal(1, gameOvers);
     }
 
     [Fact]
