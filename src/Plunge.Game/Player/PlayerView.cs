@@ -107,8 +107,11 @@ public sealed class PlayerView : Component, ITriggerHandler, ICollisionHandler
             if (speed < normalSpeed) speed = normalSpeed;
             if (cam.Exists() && cam!.FieldOfView < MIN_FOV) cam.FieldOfView = MIN_FOV;
         }
-        // A development aid: no touch device has this key.
+#if DEBUG
+        // A development aid. Release builds leave it out: on a desktop the key is in reach of every player, and a
+        // ragdoll that does not end the race leaves the race stuck.
         if (Input.KeyDown(Key.A)) ActiveRagdoll();
+#endif
         speed = Math.Clamp(speed, normalSpeed, MathF.Max(normalSpeed, beastSpeed));
     }
 
