@@ -29,9 +29,11 @@ internal static class ScreensScene
     /// <summary>One badge per place the standings can show.</summary>
     public static Sprite[] RankBadges { get; } = [.. Enumerable.Range(1, ScoreManager.LAST_SHOWN_PLACE + 1).Select(static i => new Sprite { Name = "place" + i })];
 
-    public static HeadlessHost Boot()
+    /// <summary>A fresh run with scene 0 booted and its first frame run; <paramref name="stored"/> seeds the settings first.</summary>
+    public static HeadlessHost Boot(Action? stored = null)
     {
         HeadlessHost host = GameRun.Start();
+        stored?.Invoke();
         Scenes.Register(0, Build);
         host.Boot(0);
         host.RunFrame();
@@ -42,7 +44,7 @@ internal static class ScreensScene
 
     public static SceneObject Page => UI.Instance.currentActivePage!;
 
-    public static GameController Game => Controller.self.gameController;
+    public static GameController Progression => Controller.self.gameController;
 
     /// <summary>The live widget at <paramref name="path"/> below the current page.</summary>
     public static SceneObject Widget(string path) => Page.Transform.Find(path)?.Owner ?? throw new InvalidOperationException($"No widget '{path}' on page '{Page.Name}'.");
