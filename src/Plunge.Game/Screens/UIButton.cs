@@ -1,4 +1,5 @@
 using Plunge.Engine.Core;
+using Plunge.Game.Audio;
 using Plunge.Game.Flow;
 using Plunge.Game.Rewards;
 
@@ -20,10 +21,7 @@ public sealed class UIButton : Component
     }
 
     /// <summary>Turns the sound setting over.</summary>
-    public void ToggleSound()
-    {
-        // TODO(sound): SoundManager.ToggleSound with a callback that clicks and calls UISound.UpdateSoundIcon(state).
-    }
+    public void ToggleSound() => SoundManager.Instance.ToggleSound(ClickAndShowSound);
 
     /// <summary>Click; to the next level (the level index has already moved on).</summary>
     public void NextLevel()
@@ -65,8 +63,12 @@ public sealed class UIButton : Component
         if (rewarded) GameManager.Instance.DoRevive();
     };
 
-    private static void Click()
+    private static readonly Action<bool> ClickAndShowSound = static isOn =>
     {
-        // TODO(sound): SoundManager.PlaySound of the "button" sound once the sound manager is on main.
-    }
+        Click();
+        UISound.UpdateSoundIcon(isOn);
+    };
+
+    /// <summary>The button click sound (silent while sound is off).</summary>
+    internal static void Click() => SoundManager.PlaySound(SoundManager.Instance.button);
 }

@@ -4,6 +4,7 @@ using Plunge.Engine.Core;
 using Plunge.Engine.Hosting;
 using Plunge.Engine.Persistence;
 using Plunge.Engine.UI;
+using Plunge.Game.Audio;
 using Plunge.Game.Content.Pages;
 using Plunge.Game.Flow;
 using Plunge.Game.Opponents;
@@ -33,6 +34,7 @@ public sealed class RaceScreensTests
         SceneObject menu = Page;
 
         Click(run, Widget("Play"));
+        Assert.Equal(1, device.StartsOf("button"));
         Assert.True(GlobalData.isToMove);
         Assert.True(Controller.self.playerController.playerView.IsFlying);
         Assert.True(Ui.isLoading);
@@ -42,6 +44,7 @@ public sealed class RaceScreensTests
         // A second press while the page flies out starts nothing more.
         Click(run, Widget("Play"));
         Assert.Equal(1, device.StartsOf("levelStart"));
+        Assert.Equal(1, device.StartsOf("button"));
 
         int frames = 2;
         while (Page == menu)
@@ -175,5 +178,25 @@ public sealed class RaceScreensTests
         host.RunFrame();
         Assert.False(GlobalData.isToMove);
         Assert.Same(play.Transform.Parent!.Owner, Page);
+    }
+
+    [Fact]
+    public void The_sound_button_turns_the_sound_off_silently_and_back_on_with_a_click()
+    {
+        using HeadlessHost host = Boot();
+        var device = (NullAudioDevice)host.Audio;
+        Image icon = Widget("Sound/SoundIcon").GetComponent<Image>()!;
+        Assert.Equal("sound_on", icon.Sprite!.Icon);
+
+        Click(host, Widget("Sound"));
+        Assert.False(SoundManager.isSound);
+        Assert.Equal(1, Settings.GetInt(SoundManager.IS_SOUND));
+        Assert.Equal("sound_off", icon.Sprite!.Icon);
+        Assert.Equal(0, device.StartsOf("button"));
+
+        Click(host, Widget("Sound"));
+        Assert.True(SoundManager.isSound);
+        Assert.Equal("sound_on", icon.Sprite!.Icon);
+        Assert.Equal(1, device.StartsOf("button"));
     }
 }

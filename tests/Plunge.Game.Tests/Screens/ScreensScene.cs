@@ -1,11 +1,10 @@
 using System.Numerics;
 using Plunge.Engine.Animation;
-using Plunge.Engine.Audio;
 using Plunge.Engine.Core;
 using Plunge.Engine.Hosting;
 using Plunge.Engine.Rendering;
 using Plunge.Engine.UI;
-using Plunge.Game.Audio;
+using Plunge.Game.Content.Audio;
 using Plunge.Game.Content.Pages;
 using Plunge.Game.Course;
 using Plunge.Game.Flow;
@@ -19,7 +18,7 @@ namespace Plunge.Game.Tests.Screens;
 
 /// <summary>
 /// Scene 0 with the real screens: the persistent root and the page manager from the page content, plus the
-/// smallest flow around them (hub, game flow, score, progression, player, camera rig, sound sources, course).
+/// smallest flow around them (hub, game flow, score, progression, player, camera rig, the sound manager, course).
 /// Clicks go through the scripted pointer at the centre of a widget's screen rectangle.
 /// </summary>
 internal static class ScreensScene
@@ -117,26 +116,12 @@ internal static class ScreensScene
         game.speedParticle.PlayOnAwake = false;
         streaks.SetActive(false);
 
-        var soundObject = new SceneObject("SoundManager");
-        SoundManager sound = soundObject.AddComponent<SoundManager>();
-        sound.menuBG = Source(soundObject, "menuBG", loop: true);
-        sound.gameplayBG = Source(soundObject, "gameplayBG", loop: true);
-        sound.gameplayBG2 = Source(soundObject, "gameplayBG2", loop: true);
-        sound.levelStart = Source(soundObject, "levelStart", loop: false);
-        sound.levelFinish = Source(soundObject, "levelFinish", loop: false);
+        SoundContent.Build();
 
         PageContent.BuildSceneUi();
 
         new SceneObject("StartPiece") { Tag = "Start" }.Transform.Position = Vector3.Zero;
         new SceneObject("FinishPiece") { Tag = "Finish" }.Transform.Position = new Vector3(0, 30, 1000);
         new SceneObject("PopUps").AddComponent<ObjectPool>().prefabs = [new Template("PopUp", static () => new SceneObject("PopUp"))];
-    }
-
-    private static AudioSource Source(SceneObject owner, string clip, bool loop)
-    {
-        AudioSource source = new SceneObject(clip, owner.Transform).AddComponent<AudioSource>();
-        source.Clip = AudioClip.FromSamples(clip, new float[2000], 1, 1000);
-        source.Loop = loop;
-        return source;
     }
 }
