@@ -56,6 +56,13 @@ internal static class GameOverPage
         view.nextButton = Button(root.Transform, "Next", "NEXT", Bottom, new Vector2(640f, 200f), new Vector2(0f, 260f), PagePalette.Go, actions.NextLevel, "play").Owner;
         view.retryButton = Button(root.Transform, "Retry", "RETRY", Bottom, new Vector2(640f, 200f), new Vector2(0f, 260f), PagePalette.Retry, actions.Replay, "retry").Owner;
         view.reviveButton = Button(root.Transform, "Revive", "REVIVE", Bottom, new Vector2(640f, 170f), new Vector2(0f, 480f), PagePalette.Neutral, actions.Skip, "video").Owner;
+
+        // The page is drawn once before it starts: nothing that depends on the result shows until it has decided.
+        view.finished.SetActive(false);
+        view.failed.SetActive(false);
+        view.nextButton.SetActive(false);
+        view.retryButton.SetActive(false);
+        view.reviveButton.SetActive(false);
         return page;
     }
 
