@@ -168,6 +168,19 @@ public sealed class RaceScreensTests
     }
 
     [Fact]
+    public void A_click_just_beside_the_play_button_starts_nothing()
+    {
+        using HeadlessHost host = Boot();
+        UiRect play = Widget("Play").GetComponent<RectTransform>()!.ScreenRect;
+        host.Script.Click(new Vector2(play.XMax + 4f, play.Center.Y));
+        host.RunFrame();
+        host.Script.Click(new Vector2(play.Center.X, play.Y - 4f));
+        host.RunFrame();
+        Assert.False(GlobalData.isToMove);
+        Assert.Equal(MenuPage.NAME, Page.Name);
+    }
+
+    [Fact]
     public void Play_is_refused_once_the_race_has_ended()
     {
         using HeadlessHost host = Boot();
