@@ -11,6 +11,17 @@ namespace Plunge.Game.Screens;
 /// </summary>
 public sealed class UIButton : Component
 {
+    private static readonly Action<bool> ReviveIfRewarded = static rewarded =>
+    {
+        if (rewarded) GameManager.Instance.DoRevive();
+    };
+
+    private static readonly Action<bool> ClickAndShowSound = static isOn =>
+    {
+        Click();
+        UISound.UpdateSoundIcon(isOn);
+    };
+
     /// <summary>Starts a race, unless one is running or has just ended.</summary>
     public void Play()
     {
@@ -44,30 +55,12 @@ public sealed class UIButton : Component
         Navigation.LoadScene(0, true);
     }
 
-    /// <summary>Click; the back key's handling.</summary>
-    public void Back()
-    {
-        Click();
-        Navigation.Back();
-    }
-
     /// <summary>Click; a rewarded video that revives when the reward was earned.</summary>
     public void Skip()
     {
         Click();
         AdService.ShowVideoAd(ReviveIfRewarded);
     }
-
-    private static readonly Action<bool> ReviveIfRewarded = static rewarded =>
-    {
-        if (rewarded) GameManager.Instance.DoRevive();
-    };
-
-    private static readonly Action<bool> ClickAndShowSound = static isOn =>
-    {
-        Click();
-        UISound.UpdateSoundIcon(isOn);
-    };
 
     /// <summary>The button click sound (silent while sound is off).</summary>
     internal static void Click() => SoundManager.PlaySound(SoundManager.Instance.button);
