@@ -19,18 +19,22 @@ internal static class DemoWidgets
     public const string SliderFillName = "Swing Fill";
     public const string ScrollName = "Tile Scroller";
     public const string RingName = "Fill Ring";
+    public const string TilePrefix = "Tile ";
     public const int TileCount = 12;
+
+    /// <summary>The ring's width as a fraction of its outer radius.</summary>
+    public const float RingThickness = 0.3f;
 
     public static readonly Color ButtonColor = Color.FromBytes(255, 150, 20);
     public static readonly Color SliderFillColor = Color.FromBytes(60, 215, 120);
     public static readonly Color RingColor = Color.FromBytes(255, 60, 170);
     public static readonly Color PanelColor = new(0.05f, 0.1f, 0.25f, 0.55f);
 
-    /// <summary>Tile colours, cycled along the row (no pure red: the window test looks for the red ball by colour).</summary>
+    /// <summary>Tile colours, cycled along the row (no pure red or grass green: the window test finds the red ball and the tiles over the floor by colour).</summary>
     public static readonly Color[] TileColors =
     [
         Color.FromBytes(40, 140, 255), Color.FromBytes(255, 200, 40), Color.FromBytes(150, 90, 240),
-        Color.FromBytes(30, 200, 190), Color.FromBytes(255, 120, 200), Color.FromBytes(120, 210, 60),
+        Color.FromBytes(30, 200, 190), Color.FromBytes(255, 120, 200), Color.FromBytes(250, 120, 60),
     ];
 
     /// <summary>The least the ring shows, so the first part of its arc is always lit.</summary>
@@ -40,7 +44,7 @@ internal static class DemoWidgets
     private static readonly Sprite Pill = new() { Name = "Pill", Shape = SpriteShape.RoundedRectangle, CornerRadius = 22f };
     private static readonly Sprite Tile = new() { Name = "Tile", Shape = SpriteShape.RoundedRectangle, CornerRadius = 28f };
     private static readonly Sprite Disc = new() { Name = "Disc", Shape = SpriteShape.Circle };
-    private static readonly Sprite Ring = new() { Name = "Ring", Shape = SpriteShape.Ring, Thickness = 0.3f };
+    private static readonly Sprite Ring = new() { Name = "Ring", Shape = SpriteShape.Ring, Thickness = RingThickness };
 
     /// <summary>Builds the widgets on <paramref name="canvas"/>.</summary>
     public static void Build(Transform canvas)
@@ -116,7 +120,7 @@ internal static class DemoWidgets
 
         for (int i = 0; i < TileCount; i++)
         {
-            var tileObj = new SceneObject("Tile " + (i + 1), contentObj.Transform);
+            var tileObj = new SceneObject(TilePrefix + (i + 1), contentObj.Transform);
             tileObj.AddComponent<RectTransform>().SizeDelta = new Vector2(150f, 150f);
             Image tile = tileObj.AddComponent<Image>();
             tile.Sprite = Tile;
