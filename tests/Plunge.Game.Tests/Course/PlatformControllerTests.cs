@@ -36,7 +36,7 @@ public sealed class PlatformControllerTests
         using var host = GameRun.Start();
         RegisterFolder("Environments/Sized1", 100f, 60f, 40f);
         CourseScene.Boot(host, [new LevelProperty { maxPlatform = middlePieces }], Table("Sized", 1));
-        host.RunFrame();
+        host.RunFrames(2);
 
         List<SceneObject> pieces = CourseScene.Pieces();
         Assert.Equal(expectedZ.Length, pieces.Count);
