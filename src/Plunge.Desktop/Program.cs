@@ -1,6 +1,72 @@
+using Plunge.Desktop.Platform;
+using Plunge.Engine.Diagnostics;
+using Plunge.Engine.Persistence;
+using Plunge.Engine.Platform;
+
 namespace Plunge.Desktop;
 
+/// <summary>Starts the desktop game. Exit codes: 0 done, 1 failed while running, 2 bad options or no display.</summary>
 public static class Program
 {
-    public static int Main() => 0;
+    public static int Main(string[] args)
+    {
+        DesktopOptions options;
+        try
+        {
+            options = DesktopOptions.Parse(args);
+        }
+        catch (FormatException e)
+        {
+            Console.Error.WriteLine($"plunge: {e.Message}");
+            Console.Error.WriteLine(DesktopOptions.Usage);
+            return 2;
+        }
+        if (options.Scene == "game")
+        {
+            Console.Error.WriteLine("plunge: the game scene is not part of this build yet; use --scene demo");
+            return 2;
+        }
+        if (DisplayPreflight.Problem() is string problem)
+        {
+            Console.Error.WriteLine($"plunge: cannot open a window: {problem}");
+            return 2;
+        }
+
+        DataFolder.Override = options.DataDir;
+        string dataDir;
+        try
+        {
+            dataDir = DataFolder.Ensure();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"plunge: cannot create the data folder {DataFolder.Path}: {e.Message}");
+            return 1;
+        }
+        using var fileLog = new FileLogSink(Path.Combine(dataDir, "plunge.log"));
+        Log.AddSink(new ConsoleLogSink());
+        Log.AddSink(fileLog);
+        Log.Info($"Plunge starting; data in {dataDir}");
+        try
+        {
+            using var app = new DesktopApp(options, SqliteSettingsStore.OpenIn(dataDir));
+            int ran = app.Run(options.Frames, options.ScreenshotPath);
+            Log.Info($"Stopped after {ran} frames");
+            if (options.ScreenshotPath is string shot && !File.Exists(shot))
+            {
+                Log.Error($"No screenshot was written to {shot} (the window closed after {ran} frames)");
+                return 1;
+            }
+            return 0;
+        }
+        catch (Exception e)
+        {
+            Log.Error($"Plunge stopped on an error: {e}");
+            return 1;
+        }
+        finally
+        {
+            Log.ClearSinks();
+        }
+    }
 }

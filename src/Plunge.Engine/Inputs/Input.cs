@@ -26,6 +26,20 @@ public static class Input
     /// <summary>The back key (Escape on the desktop) went down this frame.</summary>
     public static bool BackPressed => frame.IsPressed(Key.Escape);
 
+    public static bool GamepadConnected => frame.GamepadConnected;
+
+    public static Vector2 GamepadLeftStick => frame.GamepadLeftStick;
+
+    public static Vector2 GamepadRightStick => frame.GamepadRightStick;
+
+    public static float GamepadLeftTrigger => frame.GamepadLeftTrigger;
+
+    public static float GamepadRightTrigger => frame.GamepadRightTrigger;
+
+    public static bool GamepadButtonDown(GamepadButton button) => frame.IsGamepadPressed(button);
+
+    public static bool GamepadButtonHeld(GamepadButton button) => frame.IsGamepadHeld(button);
+
     public static bool KeyDown(Key key) => frame.IsPressed(key);
 
     public static bool KeyHeld(Key key) => frame.IsHeld(key);

@@ -10,6 +10,8 @@ public sealed class InputFrame
 {
     private readonly bool[] held = new bool[(int)Key.Count];
     private readonly bool[] pressed = new bool[(int)Key.Count];
+    private readonly bool[] padHeld = new bool[(int)GamepadButton.Count];
+    private readonly bool[] padPressed = new bool[(int)GamepadButton.Count];
 
     /// <summary>The primary pointer went down during this frame.</summary>
     public bool PointerDown { get; set; }
@@ -29,6 +31,29 @@ public sealed class InputFrame
     /// <summary>Mouse wheel notches this frame, positive away from the user.</summary>
     public float Wheel { get; set; }
 
+    /// <summary>A gamepad is connected (the first one is read).</summary>
+    public bool GamepadConnected { get; set; }
+
+    /// <summary>Left stick, each axis -1..1, y up; a small dead zone is already removed.</summary>
+    public Vector2 GamepadLeftStick { get; set; }
+
+    public Vector2 GamepadRightStick { get; set; }
+
+    /// <summary>Triggers 0..1.</summary>
+    public float GamepadLeftTrigger { get; set; }
+
+    public float GamepadRightTrigger { get; set; }
+
+    public bool IsGamepadHeld(GamepadButton button) => padHeld[(int)button];
+
+    public bool IsGamepadPressed(GamepadButton button) => padPressed[(int)button];
+
+    public void SetGamepadButton(GamepadButton button, bool isHeld, bool wasPressed)
+    {
+        padHeld[(int)button] = isHeld;
+        padPressed[(int)button] = wasPressed;
+    }
+
     public bool IsHeld(Key key) => held[(int)key];
 
     public bool IsPressed(Key key) => pressed[(int)key];
@@ -46,6 +71,7 @@ public sealed class InputFrame
         PointerUp = false;
         Wheel = 0f;
         Array.Clear(pressed);
+        Array.Clear(padPressed);
     }
 
     public void CopyFrom(InputFrame other)
@@ -58,5 +84,12 @@ public sealed class InputFrame
         Wheel = other.Wheel;
         other.held.CopyTo(held, 0);
         other.pressed.CopyTo(pressed, 0);
+        GamepadConnected = other.GamepadConnected;
+        GamepadLeftStick = other.GamepadLeftStick;
+        GamepadRightStick = other.GamepadRightStick;
+        GamepadLeftTrigger = other.GamepadLeftTrigger;
+        GamepadRightTrigger = other.GamepadRightTrigger;
+        other.padHeld.CopyTo(padHeld, 0);
+        other.padPressed.CopyTo(padPressed, 0);
     }
 }

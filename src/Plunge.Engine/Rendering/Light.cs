@@ -13,7 +13,7 @@ public sealed class Light : Component
     /// <summary>Where the light travels, in world space (the object's +z).</summary>
     public Vector3 Direction => Transform.Forward;
 
-    protected internal override void OnEnable() => RenderRegistry.Add(RenderRegistry.LightList, this);
+    protected internal override void OnEnable() => RenderRegistry.LightList.Add(this);
 
     protected internal override void OnDisable() => RenderRegistry.LightList.Remove(this);
 }

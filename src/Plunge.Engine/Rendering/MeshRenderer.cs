@@ -54,7 +54,7 @@ public sealed class MeshRenderer : Component, IColorTarget
     /// <summary>Hidden renderers stay registered but are skipped.</summary>
     public bool Visible { get; set; } = true;
 
-    protected internal override void OnEnable() => RenderRegistry.Add(RenderRegistry.MeshRendererList, this);
+    protected internal override void OnEnable() => RenderRegistry.MeshRendererList.Add(this);
 
     protected internal override void OnDisable() => RenderRegistry.MeshRendererList.Remove(this);
 }

@@ -261,7 +261,7 @@ public sealed class ParticleSystem : Component
 
     protected internal override void OnEnable()
     {
-        RenderRegistry.Add(RenderRegistry.ParticleList, this);
+        RenderRegistry.ParticleList.Add(this);
         if (PlayOnAwake) Play();
     }
 

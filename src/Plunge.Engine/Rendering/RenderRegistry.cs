@@ -2,7 +2,8 @@ namespace Plunge.Engine.Rendering;
 
 /// <summary>
 /// The renderer components that are enabled on active objects, kept up to date by their enable and disable
-/// callbacks so the renderer never searches the scene. Read with index loops (no enumerator allocations).
+/// callbacks (which the loop always pairs) so the renderer never searches the scene. Read with index loops (no
+/// enumerator allocations).
 /// </summary>
 public static class RenderRegistry
 {
@@ -27,11 +28,6 @@ public static class RenderRegistry
 
     /// <summary>The first enabled light, or null (the renderer then uses <see cref="RenderSettings.DefaultSunDirection"/>).</summary>
     public static Light? Sun => LightList.Count > 0 ? LightList[0] : null;
-
-    internal static void Add<T>(List<T> list, T item)
-    {
-        if (!list.Contains(item)) list.Add(item);
-    }
 
     internal static void Clear()
     {

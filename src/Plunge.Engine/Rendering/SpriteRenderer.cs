@@ -18,7 +18,7 @@ public sealed class SpriteRenderer : Component, IColorTarget
 
     public bool Visible { get; set; } = true;
 
-    protected internal override void OnEnable() => RenderRegistry.Add(RenderRegistry.SpriteList, this);
+    protected internal override void OnEnable() => RenderRegistry.SpriteList.Add(this);
 
     protected internal override void OnDisable() => RenderRegistry.SpriteList.Remove(this);
 }

@@ -19,7 +19,7 @@ public sealed class TextMesh : Component, IColorTarget
 
     public bool Visible { get; set; } = true;
 
-    protected internal override void OnEnable() => RenderRegistry.Add(RenderRegistry.TextList, this);
+    protected internal override void OnEnable() => RenderRegistry.TextList.Add(this);
 
     protected internal override void OnDisable() => RenderRegistry.TextList.Remove(this);
 }

@@ -16,6 +16,8 @@ public sealed class TrailRenderer : Component
     private int first;
     private int count;
     private float clock;
+    private Vector3 lastDrop;
+    private bool dropped;
 
     /// <summary>Seconds a point lives.</summary>
     public float Time { get; set; } = 0.6f;
@@ -47,7 +49,11 @@ public sealed class TrailRenderer : Component
     public float GetPointAge(int index) => Time <= 0f ? 1f : Math.Clamp((clock - births[Slot(index)]) / Time, 0f, 1f);
 
     /// <summary>Drops every point (after a teleport).</summary>
-    public void Clear() => count = 0;
+    public void Clear()
+    {
+        count = 0;
+        dropped = false;
+    }
 
     internal void Advance(float delta)
     {
@@ -55,7 +61,10 @@ public sealed class TrailRenderer : Component
         while (count > 0 && clock - births[Slot(count - 1)] >= Time) count--;
         if (!Emitting) return;
         Vector3 head = Transform.Position;
-        if (count > 0 && Vector3.DistanceSquared(head, points[Slot(0)]) < MinVertexDistance * MinVertexDistance) return;
+        // Compared with the last dropped point even after it expired, so a resting object grows no new trail.
+        if (dropped && Vector3.DistanceSquared(head, lastDrop) < MinVertexDistance * MinVertexDistance) return;
+        lastDrop = head;
+        dropped = true;
         first = (first + Capacity - 1) % Capacity;
         points[first] = head;
         births[first] = clock;
@@ -66,8 +75,8 @@ public sealed class TrailRenderer : Component
 
     protected internal override void OnEnable()
     {
-        RenderRegistry.Add(RenderRegistry.TrailList, this);
-        count = 0;
+        RenderRegistry.TrailList.Add(this);
+        Clear();
     }
 
     protected internal override void OnDisable() => RenderRegistry.TrailList.Remove(this);

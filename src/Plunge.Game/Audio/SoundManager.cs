@@ -2,13 +2,17 @@ using System.Collections;
 using Plunge.Engine.Audio;
 using Plunge.Engine.Core;
 using Plunge.Engine.Persistence;
+using Plunge.Engine.Tweening;
+using Plunge.Game.Screens;
+using Plunge.Game.Support;
+using Plunge.Sdk.Haptics;
 
 namespace Plunge.Game.Audio;
 
 /// <summary>
-/// Named sounds and music, silent while the sound setting is off. So far only what the game flow uses: the
-/// sound setting, playing a source, the music wind-down and the menu and race music sources. The other named
-/// sources, pooled copies, the sound toggle and haptics belong with the rest of the sound manager.
+/// The game's one place for sound and vibration: a named source per game sound, the menu music and the two race
+/// layers, the on/off sound setting, a pool of copies for sounds that overlap, and the five haptics. Every sound is
+/// silent while the setting is off; the haptics ignore it. The sources and templates are scene setup.
 /// </summary>
 public sealed class SoundManager : Component
 {
@@ -21,23 +25,83 @@ public sealed class SoundManager : Component
     /// <summary>The sound setting: true = sound on.</summary>
     public static bool isSound;
 
-    /// <summary>A won race's one-shot (scene setup).</summary>
+    public AudioSource button = null!;
+
+    public AudioSource coin = null!;
+
+    public AudioSource NewCoin = null!;
+
+    /// <summary>A won race's one-shot.</summary>
     public AudioSource levelFinish = null!;
 
-    /// <summary>Menu music (scene setup).</summary>
+    public AudioSource shock = null!;
+
+    public AudioSource explode = null!;
+
+    public AudioSource boost = null!;
+
+    /// <summary>Sound template of the character's throw, played as a pooled copy.</summary>
+    public Template throwItem = null!;
+
+    public AudioSource cashOutEnd = null!;
+
+    public AudioSource miss = null!;
+
+    public AudioSource cantGetPoint = null!;
+
+    /// <summary>Sound template of a knocked item, played as a pooled copy.</summary>
+    public Template objectHit = null!;
+
+    /// <summary>Menu music.</summary>
     public AudioSource menuBG = null!;
 
-    /// <summary>Race music, first layer (scene setup).</summary>
+    /// <summary>Race music, first layer.</summary>
     public AudioSource gameplayBG = null!;
 
-    /// <summary>Race music, second layer, played together with the first (scene setup).</summary>
+    /// <summary>Race music, second layer, played together with the first.</summary>
     public AudioSource gameplayBG2 = null!;
 
-    /// <summary>The start-of-race one-shot (scene setup).</summary>
+    public AudioSource win = null!;
+
+    public AudioSource run = null!;
+
+    public AudioSource[] screams = [];
+
+    public AudioSource gameOver = null!;
+
+    /// <summary>Sound template of a boost ring taken, played as a pooled copy.</summary>
+    public Template point = null!;
+
+    /// <summary>The start-of-race one-shot.</summary>
     public AudioSource levelStart = null!;
 
-    /// <summary>Position in the rising "perfect" sequence; 0 at start.</summary>
+    public AudioSource jump = null!;
+
+    /// <summary>Sound template of an opponent hit, played as a pooled copy.</summary>
+    public Template hit = null!;
+
+    public AudioSource warning = null!;
+
+    public AudioSource celebrate = null!;
+
+    public AudioSource notEnoughVC = null!;
+
+    public AudioSource popUp = null!;
+
+    public AudioSource unlock = null!;
+
+    public AudioSource attach = null!;
+
+    /// <summary>The rising sequence of <see cref="PlayPerfectSound"/>.</summary>
+    public AudioSource[] perfects = [];
+
+    public AudioSource[] noteSounds = [];
+
+    /// <summary>Position in the <see cref="perfects"/> sequence; 0 at start.</summary>
     public int index;
+
+    /// <summary>Where the pooled copies of the sound templates live.</summary>
+    public ObjectPool pool = null!;
 
     protected override void OnCreate()
     {
@@ -45,10 +109,14 @@ public sealed class SoundManager : Component
         CheckSound();
     }
 
-    /// <summary>Reads the sound setting from the store.</summary>
-    public static void CheckSound() => isSound = Settings.GetInt(IS_SOUND) == 0;
+    /// <summary>Reads the sound setting from the store and shows it on the sound icon.</summary>
+    public static void CheckSound()
+    {
+        isSound = Settings.GetInt(IS_SOUND) == 0;
+        UISound.UpdateSoundIcon(isSound);
+    }
 
-    /// <summary>Plays <paramref name="audio"/> from its start at pitch 1 when sound is on.</summary>
+    /// <summary>Plays <paramref name="audio"/> from its start at pitch 1 when sound is on (the pitch undoes a wind-down).</summary>
     public static void PlaySound(AudioSource? audio)
     {
         if (!isSound || !audio.Exists()) return;
@@ -56,11 +124,81 @@ public sealed class SoundManager : Component
         audio.Play();
     }
 
-    /// <summary>Slides the music's pitch down to 0 over half a second, then stops it (whatever the sound setting).</summary>
+    /// <summary>
+    /// Plays a pooled copy of the sound template <paramref name="soundObj"/>, at <paramref name="t"/>'s world
+    /// position when given; copies overlap and return to the pool when their sound ends. Nothing while sound is off.
+    /// </summary>
+    public void PoolAndPlay(Template? soundObj, Transform? t = null)
+    {
+        if (!isSound || soundObj is null || !pool.Exists()) return;
+        SceneObject copy = pool.Pool(soundObj);
+        if (t is not null) copy.Transform.Position = t.Position;
+        copy.SetActive(true);
+    }
+
+    /// <summary>
+    /// Slides the music's pitch down to 0 over half a second, then stops it, whatever the sound setting.
+    /// A new play of the source during the slide (which resets its pitch) ends the slide and keeps the music.
+    /// </summary>
     public void StopBG(AudioSource? s)
     {
         if (!s.Exists()) return;
         StartRoutine(WindDown(s));
+    }
+
+    /// <summary>Switches the sound setting, stores it, and tells <paramref name="isSoundOn"/> the new state.</summary>
+    public void ToggleSound(Action<bool>? isSoundOn)
+    {
+        if (isSound)
+        {
+            isSound = false;
+            Settings.SetInt(IS_SOUND, 1);
+            isSoundOn?.Invoke(false);
+            Stop(gameplayBG);
+            Stop(gameplayBG2);
+            Stop(menuBG);
+        }
+        else
+        {
+            isSound = true;
+            Settings.SetInt(IS_SOUND, 0);
+            isSoundOn?.Invoke(true);
+            PlaySound(menuBG);
+        }
+        UISound.UpdateSoundIcon(isSound);
+    }
+
+    /// <summary>Plays the next sound of the rising sequence; once at the top it repeats the last one.</summary>
+    public void PlayPerfectSound()
+    {
+        if (perfects.Length == 0) return;
+        index = Math.Clamp(index, 0, perfects.Length - 1);
+        PlaySound(perfects[index]);
+        index = Math.Min(index + 1, perfects.Length - 1);
+    }
+
+    public void ResetSequence() => index = 0;
+
+    /// <summary>Tweens the pitch of <paramref name="source"/> to <paramref name="pitch"/> over <paramref name="duration"/> seconds.</summary>
+    public void ChangePitch(AudioSource? source, float pitch, float duration)
+    {
+        if (!source.Exists()) return;
+        Tweens.Float(() => source.Pitch, v => source.Pitch = v, pitch, duration).SetTarget(source);
+    }
+
+    public static void HapticLight() => HapticFeedback.Light();
+
+    public static void HapticMedium() => HapticFeedback.Medium();
+
+    public static void HapticHeavy() => HapticFeedback.Heavy();
+
+    public static void HapticFail() => HapticFeedback.Failure();
+
+    public static void HapticSuccess() => HapticFeedback.Success();
+
+    private static void Stop(AudioSource? s)
+    {
+        if (s.Exists()) s.Stop();
     }
 
     private static IEnumerator WindDown(AudioSource s)
@@ -68,11 +206,13 @@ public sealed class SoundManager : Component
         float l = 0f;
         while (l < 1f)
         {
-            if (!s.Exists()) yield break;
             l += 2f * Time.Delta;
-            s.Pitch = MathF.Max(1f - l, 0f);
+            float pitch = MathF.Max(1f - l, 0f);
+            s.Pitch = pitch;
             yield return null;
+            // Someone played the source again (PlaySound sets pitch 1): the music is wanted, leave it be.
+            if (!s.Exists() || s.Pitch != pitch) yield break;
         }
-        if (s.Exists()) s.Stop();
+        s.Stop();
     }
 }

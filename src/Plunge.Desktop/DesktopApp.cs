@@ -1,0 +1,75 @@
+using System.Diagnostics;
+using Plunge.Desktop.Audio;
+using Plunge.Desktop.Demo;
+using Plunge.Desktop.Platform;
+using Plunge.Desktop.Rendering;
+using Plunge.Desktop.Ui;
+using Plunge.Engine.Hosting;
+using Plunge.Engine.Inputs;
+using Plunge.Engine.Persistence;
+using Plunge.Engine.Platform;
+
+namespace Plunge.Desktop;
+
+/// <summary>
+/// The desktop game: window, renderer, input, audio and settings around one <see cref="GameHost"/>, run in real
+/// time. F11 toggles full screen, F12 saves a screenshot to the pictures folder.
+/// </summary>
+internal sealed class DesktopApp : IDisposable
+{
+    private readonly RaylibWindow window;
+    private readonly FontAtlas font;
+    private readonly RaylibInput input;
+    private readonly UiRenderer ui;
+
+    public DesktopApp(DesktopOptions options, ISettingsStore settings)
+    {
+        window = new RaylibWindow("Plunge", options.Msaa);
+        font = new FontAtlas();
+        Renderer = new RaylibRenderer(font);
+        ui = new UiRenderer(font.Font);
+        Renderer.Overlay = ui.Draw;
+        input = new RaylibInput(QuickClickWatcher.TryStart());
+        Host = new GameHost(window, Renderer, input, RaylibAudioDevice.Open(), settings, new SystemClock());
+        Rand.Seed(options.Seed ?? Environment.TickCount);
+        DemoScene.Register();
+        Host.Boot(DemoScene.Number);
+    }
+
+    public GameHost Host { get; }
+
+    public RaylibRenderer Renderer { get; }
+
+    /// <summary>Runs until the window closes, the game quits, or <paramref name="frames"/> have run.</summary>
+    /// <returns>The number of frames run.</returns>
+    public int Run(int? frames, string? screenshotPath)
+    {
+        var clock = Stopwatch.StartNew();
+        double last = 0;
+        int limit = frames ?? int.MaxValue;
+        int i = 0;
+        for (; i < limit && !window.CloseRequested && !Application.QuitRequested; i++)
+        {
+            double now = clock.Elapsed.TotalSeconds;
+            double dt = i == 0 ? 1.0 / 60.0 : now - last;
+            last = now;
+            if (i == limit - 1 && screenshotPath is not null) Renderer.RequestCapture(screenshotPath);
+            Host.RunFrame(dt);
+            if (Input.KeyDown(Key.F11)) RaylibWindow.ToggleFullScreen();
+            if (Input.KeyDown(Key.F12)) Renderer.RequestCapture(UserFolders.NextScreenshotPath(DateTime.Now));
+        }
+        return i;
+    }
+
+    public void Dispose()
+    {
+        // Scene first (components release engine resources), then GPU objects, then the window: raylib crashes
+        // on unloads after the window closed.
+        Host.Dispose();
+        input.Dispose();
+        ui.Dispose();
+        Renderer.Dispose();
+        font.Dispose();
+        window.Dispose();
+    }
+}

@@ -1,0 +1,62 @@
+using System.Globalization;
+
+namespace Plunge.Desktop;
+
+/// <summary>Command-line options of the desktop program.</summary>
+internal sealed record DesktopOptions
+{
+    public const string Usage = "usage: plunge [--frames N] [--screenshot PATH] [--data-dir DIR] [--scene demo|game] [--seed N] [--msaa]";
+
+    /// <summary>Quit after this many frames (null: run until closed).</summary>
+    public int? Frames { get; init; }
+
+    /// <summary>Save the last frame here as PNG.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    public string? DataDir { get; init; }
+
+    public string? Scene { get; init; }
+
+    public int? Seed { get; init; }
+
+    public bool Msaa { get; init; }
+
+    /// <exception cref="FormatException">An unknown option or a bad value, with a message saying which.</exception>
+    public static DesktopOptions Parse(IReadOnlyList<string> args)
+    {
+        var o = new DesktopOptions();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string a = args[i];
+            o = a switch
+            {
+                "--frames" => o with { Frames = PositiveInt(a, Value(args, ref i)) },
+                "--screenshot" => o with { ScreenshotPath = Value(args, ref i) },
+                "--data-dir" => o with { DataDir = Value(args, ref i) },
+                "--scene" => o with { Scene = SceneName(Value(args, ref i)) },
+                "--seed" => o with { Seed = Int(a, Value(args, ref i)) },
+                "--msaa" => o with { Msaa = true },
+                _ => throw new FormatException($"unknown option '{a}'"),
+            };
+        }
+        return o;
+    }
+
+    private static string Value(IReadOnlyList<string> args, ref int i)
+    {
+        if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal)) throw new FormatException($"option '{args[i]}' needs a value");
+        return args[++i];
+    }
+
+    private static int Int(string option, string value) =>
+        int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) ? n : throw new FormatException($"option '{option}' needs a whole number, not '{value}'");
+
+    private static int PositiveInt(string option, string value)
+    {
+        int n = Int(option, value);
+        return n > 0 ? n : throw new FormatException($"option '{option}' needs a number above 0, not '{value}'");
+    }
+
+    private static string SceneName(string value) =>
+        value is "demo" or "game" ? value : throw new FormatException($"option '--scene' is 'demo' or 'game', not '{value}'");
+}

@@ -1,0 +1,52 @@
+using Plunge.Engine.Diagnostics;
+using Plunge.Engine.Hosting;
+using Raylib_cs;
+
+namespace Plunge.Desktop.Platform;
+
+/// <summary>
+/// The game window: portrait 540 × 960, resizable, 60 frames a second. Escape is the game's back key, so it does
+/// not close the window. MSAA is off by default: under software GL it costs 4–15 ms a frame and screenshots are
+/// read back without it anyway.
+/// </summary>
+internal sealed class RaylibWindow : IWindow, IDisposable
+{
+    public const int DefaultWidth = 540;
+    public const int DefaultHeight = 960;
+
+    private bool disposed;
+
+    public RaylibWindow(string title, bool msaa = false, int width = DefaultWidth, int height = DefaultHeight)
+    {
+        ConfigFlags flags = ConfigFlags.ResizableWindow;
+        if (msaa) flags |= ConfigFlags.Msaa4xHint;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(width, height, title);
+        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (no OpenGL 3.3 context).");
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(DefaultWidth / 2, DefaultHeight / 2);
+        Raylib.SetTargetFPS(60);
+        Log.Info($"Window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}{(msaa ? " with MSAA 4x" : "")}");
+    }
+
+    public int Width => Raylib.GetScreenWidth();
+
+    public int Height => Raylib.GetScreenHeight();
+
+    public bool IsFocused => Raylib.IsWindowFocused();
+
+    public bool CloseRequested => Raylib.WindowShouldClose();
+
+    /// <summary>Switches between the window and a borderless window covering the monitor.</summary>
+    public static void ToggleFullScreen() => Raylib.ToggleBorderlessWindowed();
+
+    public static void SetTargetFrameRate(int fps) => Raylib.SetTargetFPS(fps);
+
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        Raylib.CloseWindow();
+    }
+}

@@ -1,0 +1,127 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Plunge.Desktop.Rendering;
+
+/// <summary>
+/// The one world shader (GLSL 330): a sun, ambient sky light, vertex colours, a material tint and emission, and
+/// exponential-squared distance fog. Unlit materials skip the lighting but keep the fog. A second variant takes
+/// the model matrix per instance, for repeated meshes drawn in one call (its normals assume uniform scale).
+/// </summary>
+internal sealed class LitShader : IDisposable
+{
+    private const string VertexSource = """
+        #version 330
+        in vec3 vertexPosition; in vec3 vertexNormal; in vec4 vertexColor;
+        uniform mat4 mvp; uniform mat4 matModel; uniform mat4 matNormal;
+        out vec3 fragPosition; out vec4 fragColor; out vec3 fragNormal;
+        void main() {
+            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            fragColor = vertexColor;
+            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string InstancedVertexSource = """
+        #version 330
+        in vec3 vertexPosition; in vec3 vertexNormal; in vec4 vertexColor; in mat4 instanceTransform;
+        uniform mat4 mvp;
+        out vec3 fragPosition; out vec4 fragColor; out vec3 fragNormal;
+        void main() {
+            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
+            fragPosition = world.xyz;
+            fragColor = vertexColor;
+            fragNormal = normalize(mat3(instanceTransform) * vertexNormal);
+            gl_Position = mvp * world;
+        }
+        """;
+
+    private const string FragmentSource = """
+        #version 330
+        in vec3 fragPosition; in vec4 fragColor; in vec3 fragNormal;
+        uniform vec4 colDiffuse;
+        uniform vec3 lightDir; uniform vec3 lightColor; uniform vec3 ambientColor; uniform vec3 skyColor;
+        uniform vec3 viewPos; uniform vec3 fogColor; uniform float fogDensity;
+        uniform vec3 emission; uniform float unlit;
+        out vec4 finalColor;
+        void main() {
+            vec4 base = colDiffuse * fragColor;
+            vec3 v = normalize(viewPos - fragPosition);
+            vec3 n = normalize(fragNormal);
+            if (dot(n, v) < 0.0) n = -n;                       // back of a double-sided surface
+            vec3 l = normalize(-lightDir);
+            float diff = max(dot(n, l), 0.0);
+            // Hemisphere ambient: surfaces facing up get more sky.
+            vec3 ambient = mix(ambientColor * 0.75, skyColor * 0.55 + ambientColor * 0.45, n.y * 0.5 + 0.5);
+            float rim = pow(1.0 - max(dot(n, v), 0.0), 3.0) * 0.12;
+            float spec = pow(max(dot(n, normalize(l + v)), 0.0), 24.0) * 0.18;
+            vec3 lit = base.rgb * (ambient + lightColor * diff) + lightColor * (spec + rim);
+            vec3 color = mix(lit, base.rgb, unlit) + emission;
+            float fd = fogDensity * length(viewPos - fragPosition);
+            float fog = clamp(1.0 - exp(-fd * fd), 0.0, 1.0);
+            finalColor = vec4(mix(color, fogColor, fog), base.a);
+        }
+        """;
+
+    private readonly int[] lightDir = new int[2], lightColor = new int[2], ambient = new int[2], sky = new int[2];
+    private readonly int[] viewPos = new int[2], fogColor = new int[2], fogDensity = new int[2], emission = new int[2], unlit = new int[2];
+
+    public unsafe LitShader()
+    {
+        Plain = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
+        Instanced = Raylib.LoadShaderFromMemory(InstancedVertexSource, FragmentSource);
+        if (!Raylib.IsShaderValid(Plain) || !Raylib.IsShaderValid(Instanced)) throw new InvalidOperationException("The world shader did not compile (OpenGL 3.3 needed).");
+        Instanced.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(Instanced, "instanceTransform");
+        Find(0, Plain);
+        Find(1, Instanced);
+    }
+
+    public Shader Plain { get; }
+
+    public Shader Instanced { get; }
+
+    /// <summary>Sets the per-frame uniforms of both variants.</summary>
+    public void SetFrame(Vector3 sunDirection, Vector3 sunColor, Vector3 ambientColor, Vector3 skyColor, Vector3 eye, Vector3 fog, float density)
+    {
+        for (int i = 0; i < 2; i++)
+        {
+            Shader s = i == 0 ? Plain : Instanced;
+            Raylib.SetShaderValue(s, lightDir[i], sunDirection, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(s, lightColor[i], sunColor, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(s, ambient[i], ambientColor, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(s, sky[i], skyColor, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(s, viewPos[i], eye, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(s, fogColor[i], fog, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(s, fogDensity[i], density, ShaderUniformDataType.Float);
+        }
+    }
+
+    /// <summary>Sets a material's emission and lighting switch on one variant.</summary>
+    public void SetMaterial(bool instanced, Vector3 emissionColor, bool isUnlit)
+    {
+        int i = instanced ? 1 : 0;
+        Shader s = instanced ? Instanced : Plain;
+        Raylib.SetShaderValue(s, emission[i], emissionColor, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(s, unlit[i], isUnlit ? 1f : 0f, ShaderUniformDataType.Float);
+    }
+
+    private void Find(int i, Shader s)
+    {
+        lightDir[i] = Raylib.GetShaderLocation(s, "lightDir");
+        lightColor[i] = Raylib.GetShaderLocation(s, "lightColor");
+        ambient[i] = Raylib.GetShaderLocation(s, "ambientColor");
+        sky[i] = Raylib.GetShaderLocation(s, "skyColor");
+        viewPos[i] = Raylib.GetShaderLocation(s, "viewPos");
+        fogColor[i] = Raylib.GetShaderLocation(s, "fogColor");
+        fogDensity[i] = Raylib.GetShaderLocation(s, "fogDensity");
+        emission[i] = Raylib.GetShaderLocation(s, "emission");
+        unlit[i] = Raylib.GetShaderLocation(s, "unlit");
+    }
+
+    public void Dispose()
+    {
+        Raylib.UnloadShader(Plain);
+        Raylib.UnloadShader(Instanced);
+    }
+}

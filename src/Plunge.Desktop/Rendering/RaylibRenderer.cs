@@ -1,0 +1,524 @@
+using System.Numerics;
+using Plunge.Engine.Diagnostics;
+using Plunge.Engine.Hosting;
+using Plunge.Engine.Rendering;
+using Raylib_cs;
+using EngineColor = Plunge.Engine.Rendering.Color;
+using EngineMaterial = Plunge.Engine.Rendering.Material;
+using EngineTexture = Plunge.Engine.Rendering.Texture;
+using RlColor = Raylib_cs.Color;
+using RlMaterial = Raylib_cs.Material;
+
+namespace Plunge.Desktop.Rendering;
+
+/// <summary>
+/// Draws the registered renderer components each frame: sky gradient, opaque meshes (culled against the view),
+/// transparent meshes back to front, then particles, trails, sprites and 3D text as camera-facing quads in
+/// batches, then the UI. Built for software GL: few draw calls, nothing allocated per frame once warmed up.
+/// </summary>
+internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
+{
+    // rlgl constants (rlgl.h): immediate-mode quads, and which faces to cull.
+    private const int Quads = 0x0007;
+    private const int CullFront = 0;
+    private const int CullBack = 1;
+
+    private static readonly Camera3D ModeCamera = new(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective);
+
+    private readonly LitShader shader;
+    private readonly GpuMeshCache meshes = new();
+    private readonly Dictionary<EngineTexture, (Texture2D Gpu, int Version)> textures = new(ReferenceEqualityComparer.Instance);
+    private readonly RlMaterial material;
+    private readonly RlMaterial instancedMaterial;
+    private readonly Dictionary<(Plunge.Engine.Rendering.Mesh, EngineMaterial), DrawBatch> batchByKey = [];
+    private readonly List<DrawBatch> batches = [];
+    private readonly Texture2D softDot;
+    private readonly Texture2D disc;
+    private float[] sortKeys = new float[64];
+    private int[] sortItems = new int[64];
+    private EngineMaterial? lastMaterial;
+    private bool lastDoubleSided;
+    private string? pendingCapture;
+    private int frame;
+
+    public RaylibRenderer(FontAtlas font)
+    {
+        Font = font;
+        shader = new LitShader();
+        material = Raylib.LoadMaterialDefault();
+        material.Shader = shader.Plain;
+        instancedMaterial = Raylib.LoadMaterialDefault();
+        instancedMaterial.Shader = shader.Instanced;
+        // Fade to transparent white, not to transparent black, or the edges darken.
+        Image soft = Raylib.GenImageGradientRadial(64, 64, 0.15f, RlColor.White, new RlColor(255, 255, 255, 0));
+        softDot = Raylib.LoadTextureFromImage(soft);
+        Raylib.UnloadImage(soft);
+        Image round = Raylib.GenImageColor(64, 64, new RlColor(255, 255, 255, 0));
+        Raylib.ImageDrawCircle(ref round, 32, 32, 31, RlColor.White);
+        disc = Raylib.LoadTextureFromImage(round);
+        Raylib.UnloadImage(round);
+        Raylib.SetTextureFilter(softDot, TextureFilter.Bilinear);
+        Raylib.SetTextureFilter(disc, TextureFilter.Bilinear);
+    }
+
+    public FontAtlas Font { get; }
+
+    /// <summary>Draw calls and mesh vertices of the last frame (benchmarks and the debug overlay read them).</summary>
+    public int DrawCalls { get; private set; }
+
+    public int Vertices { get; private set; }
+
+    public int Culled { get; private set; }
+
+    /// <summary>Draws extra passes after the world (the UI), in screen pixels.</summary>
+    public Action<int, int>? Overlay { get; set; }
+
+    /// <summary>Saves the frame drawn next as a PNG at <paramref name="path"/>.</summary>
+    public void RequestCapture(string path) => pendingCapture = path;
+
+    public void Render()
+    {
+        frame++;
+        DrawCalls = 0;
+        Vertices = 0;
+        Culled = 0;
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(GlMatrices.ToBytes(RenderSettings.ClearColor));
+        Camera? cam = Camera.Main;
+        if (cam is not null) DrawWorld(cam);
+        Overlay?.Invoke(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+    }
+
+    public void Present()
+    {
+        if (pendingCapture is string path)
+        {
+            pendingCapture = null;
+            SaveCapture(path);
+        }
+        Raylib.EndDrawing();
+        if (frame % 300 == 0) Evict();
+    }
+
+    public byte[]? CapturePng()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Image img = Raylib.LoadImageFromScreen();
+        int size = 0;
+        byte* data;
+        fixed (byte* ext = ".png\0"u8) data = Raylib.ExportImageToMemory(img, (sbyte*)ext, &size);
+        byte[]? png = data == null ? null : new ReadOnlySpan<byte>(data, size).ToArray();
+        if (data != null) Raylib.MemFree(data);
+        Raylib.UnloadImage(img);
+        return png;
+    }
+
+    private void SaveCapture(string path)
+    {
+        byte[]? png = CapturePng();
+        if (png is null)
+        {
+            Log.Error($"Screenshot failed: the frame could not be encoded ({path})");
+            return;
+        }
+        try
+        {
+            string? dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (dir is not null) Directory.CreateDirectory(dir);
+            // Write beside, then move: a crash never leaves half a PNG under the real name.
+            string temp = path + ".tmp";
+            File.WriteAllBytes(temp, png);
+            File.Move(temp, path, overwrite: true);
+            Log.Info($"Screenshot saved: {Path.GetFullPath(path)}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Screenshot could not be saved to {path}: {e.Message}");
+        }
+    }
+
+    private void DrawWorld(Camera cam)
+    {
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        Matrix4x4 view = cam.View;
+        Matrix4x4 proj = GlMatrices.PerspectiveLeftHanded(cam.FieldOfView, h <= 0 ? 1f : (float)w / h, cam.Near, cam.Far);
+        Frustum frustum = Frustum.From(view * proj);
+        Vector3 eye = cam.Transform.Position;
+        if (RenderSettings.SkyEnabled) DrawSky(cam, w, h);
+        Rlgl.DrawRenderBatchActive();
+
+        Raylib.BeginMode3D(ModeCamera);
+        Rlgl.SetMatrixProjection(GlMatrices.ToRaylib(proj));
+        Rlgl.SetMatrixModelView(GlMatrices.ToRaylib(view));
+        // Our front faces wind clockwise on screen (left-handed world): cull GL's front instead of its back.
+        Rlgl.SetCullFace(CullFront);
+        SetFrameUniforms(eye);
+
+        int blended = DrawOpaque(frustum, eye);
+        DrawTransparent(blended);
+        SetCulling(false);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetCullFace(CullBack);
+
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        Vector3 right = cam.Transform.Right, up = cam.Transform.Up;
+        DrawTrails(eye);
+        DrawParticles(right, up);
+        DrawSprites(right, up);
+        DrawTexts(right, up);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        Raylib.EndMode3D();
+    }
+
+    /// <summary>Frees GPU meshes and batches of objects that have not been drawn for a while.</summary>
+    private void Evict()
+    {
+        meshes.Evict(frame);
+        for (int i = batches.Count - 1; i >= 0; i--)
+        {
+            DrawBatch b = batches[i];
+            if (frame - b.LastUsed <= 600) continue;
+            batchByKey.Remove((b.Mesh, b.Material));
+            batches.RemoveAt(i);
+        }
+    }
+
+    private static void DrawSky(Camera cam, int w, int h)
+    {
+        Vector3 fwd = cam.Transform.Forward;
+        var flat = new Vector3(fwd.X, 0f, fwd.Z);
+        int horizon;
+        if (flat.LengthSquared() < 1e-6f)
+        {
+            horizon = fwd.Y < 0 ? 0 : h;
+        }
+        else
+        {
+            Vector3 vp = cam.WorldToViewportPoint(cam.Transform.Position + Vector3.Normalize(flat) * 10000f);
+            horizon = (int)Math.Clamp((1f - vp.Y) * h, 0f, h);
+        }
+        RlColor top = GlMatrices.ToBytes(RenderSettings.SkyTop), low = GlMatrices.ToBytes(RenderSettings.SkyHorizon);
+        if (horizon > 0) Raylib.DrawRectangleGradientV(0, 0, w, horizon, top, low);
+        // Below the horizon the ground fogs out into the fog colour, so the two meet without a seam.
+        if (horizon < h) Raylib.DrawRectangleGradientV(0, horizon, w, h - horizon, low, GlMatrices.ToBytes(RenderSettings.FogColor));
+    }
+
+    private void SetFrameUniforms(Vector3 eye)
+    {
+        Light? sun = RenderRegistry.Sun;
+        Vector3 dir = sun is null ? RenderSettings.DefaultSunDirection : sun.Direction;
+        Vector3 color = sun is null ? new Vector3(1f, 0.96f, 0.88f) : GlMatrices.Rgb(sun.Color) * sun.Intensity;
+        float density = RenderSettings.FogDensity;
+        shader.SetFrame(dir, color, GlMatrices.Rgb(RenderSettings.AmbientColor), GlMatrices.Rgb(RenderSettings.SkyTop), eye, GlMatrices.Rgb(RenderSettings.FogColor), density);
+        lastMaterial = null;
+        lastDoubleSided = false;
+    }
+
+    /// <summary>Draws the opaque meshes in view; returns how many blended ones were queued for the second pass.</summary>
+    private int DrawOpaque(in Frustum frustum, Vector3 eye)
+    {
+        IReadOnlyList<MeshRenderer> list = RenderRegistry.MeshRenderers;
+        int blended = 0;
+        for (int i = 0; i < list.Count; i++)
+        {
+            MeshRenderer r = list[i];
+            if (!r.Visible || r.Mesh is not Plunge.Engine.Rendering.Mesh mesh || mesh.VertexCount == 0) continue;
+            Matrix4x4 world = r.Transform.LocalToWorld;
+            Bounds box = mesh.Bounds.Transformed(world);
+            if (!frustum.Intersects(box))
+            {
+                Culled++;
+                continue;
+            }
+            EngineMaterial m = r.SharedMaterial;
+            if (m.IsBlended)
+            {
+                Queue(blended++, i, Vector3.DistanceSquared(eye, box.Center));
+                continue;
+            }
+            if (!batchByKey.TryGetValue((mesh, m), out DrawBatch? batch))
+            {
+                batch = new DrawBatch(mesh, m);
+                batchByKey[(mesh, m)] = batch;
+                batches.Add(batch);
+            }
+            batch.Add(GlMatrices.ToRaylib(world));
+        }
+        DrawBatches();
+        return blended;
+    }
+
+    /// <summary>One call per mesh and material: single objects plainly, repeated ones (coins, rings) instanced.</summary>
+    private void DrawBatches()
+    {
+        for (int i = 0; i < batches.Count; i++)
+        {
+            DrawBatch b = batches[i];
+            if (b.Count == 0) continue;
+            b.LastUsed = frame;
+            if (b.Count == 1)
+            {
+                DrawMesh(b.Mesh, b.Material, Matrix4x4.Transpose(b.Transforms[0]));
+            }
+            else
+            {
+                SetCulling(b.Material.DoubleSided);
+                shader.SetMaterial(true, GlMatrices.Rgb(b.Material.Emission), b.Material.Mode == MaterialMode.Unlit);
+                instancedMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = GlMatrices.ToBytes(b.Material.Color);
+                Raylib.DrawMeshInstanced(meshes.Get(b.Mesh, frame), instancedMaterial, b.Transforms, b.Count);
+                DrawCalls++;
+                Vertices += b.Mesh.VertexCount * b.Count;
+            }
+            b.Clear();
+        }
+    }
+
+    private void SetCulling(bool doubleSided)
+    {
+        if (doubleSided == lastDoubleSided) return;
+        lastDoubleSided = doubleSided;
+        if (doubleSided) Rlgl.DisableBackfaceCulling();
+        else Rlgl.EnableBackfaceCulling();
+    }
+
+    private void DrawTransparent(int count)
+    {
+        if (count == 0) return;
+        Array.Sort(sortKeys, sortItems, 0, count);
+        IReadOnlyList<MeshRenderer> list = RenderRegistry.MeshRenderers;
+        Rlgl.DisableDepthMask();
+        for (int k = count - 1; k >= 0; k--)
+        {
+            MeshRenderer r = list[sortItems[k]];
+            DrawMesh(r.Mesh!, r.SharedMaterial, r.Transform.LocalToWorld);
+        }
+        Rlgl.EnableDepthMask();
+    }
+
+    private void Queue(int slot, int item, float key)
+    {
+        if (slot >= sortKeys.Length)
+        {
+            Array.Resize(ref sortKeys, sortKeys.Length * 2);
+            Array.Resize(ref sortItems, sortItems.Length * 2);
+        }
+        sortKeys[slot] = key;
+        sortItems[slot] = item;
+    }
+
+    private void DrawMesh(Plunge.Engine.Rendering.Mesh mesh, EngineMaterial m, in Matrix4x4 world)
+    {
+        if (!ReferenceEquals(m, lastMaterial))
+        {
+            lastMaterial = m;
+            shader.SetMaterial(false, GlMatrices.Rgb(m.Emission), m.Mode == MaterialMode.Unlit);
+        }
+        SetCulling(m.DoubleSided);
+        material.Maps[(int)MaterialMapIndex.Albedo].Color = GlMatrices.ToBytes(m.Color);
+        Raylib.DrawMesh(meshes.Get(mesh, frame), material, GlMatrices.ToRaylib(world));
+        DrawCalls++;
+        Vertices += mesh.VertexCount;
+    }
+
+    private static void DrawTrails(Vector3 eye)
+    {
+        IReadOnlyList<TrailRenderer> list = RenderRegistry.Trails;
+        if (list.Count == 0) return;
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+        Rlgl.Begin(Quads);
+        for (int i = 0; i < list.Count; i++)
+        {
+            TrailRenderer t = list[i];
+            if (!t.Visible || t.PointCount == 0) continue;
+            Vector3 a = t.Transform.Position;
+            float ageA = 0f;
+            for (int k = 0; k < t.PointCount; k++)
+            {
+                Vector3 b = t.GetPoint(k);
+                float ageB = t.GetPointAge(k);
+                Vector3 along = b - a;
+                if (along.LengthSquared() > 1e-8f)
+                {
+                    Vector3 side = Vector3.Cross(along, eye - a);
+                    float len = side.Length();
+                    if (len > 1e-6f)
+                    {
+                        side /= len;
+                        float wa = 0.5f * (t.WidthStart + (t.WidthEnd - t.WidthStart) * ageA);
+                        float wb = 0.5f * (t.WidthStart + (t.WidthEnd - t.WidthStart) * ageB);
+                        RlColor ca = GlMatrices.ToBytes(EngineColor.Lerp(t.ColorStart, t.ColorEnd, ageA));
+                        RlColor cb = GlMatrices.ToBytes(EngineColor.Lerp(t.ColorStart, t.ColorEnd, ageB));
+                        Vertex(a + side * wa, ca, 0, 0);
+                        Vertex(a - side * wa, ca, 0, 1);
+                        Vertex(b - side * wb, cb, 1, 1);
+                        Vertex(b + side * wb, cb, 1, 0);
+                    }
+                }
+                a = b;
+                ageA = ageB;
+            }
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private void DrawParticles(Vector3 right, Vector3 up)
+    {
+        IReadOnlyList<ParticleSystem> list = RenderRegistry.ParticleSystems;
+        for (int i = 0; i < list.Count; i++)
+        {
+            ParticleSystem ps = list[i];
+            if (!ps.Visible || ps.ParticleCount == 0) continue;
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.SetBlendMode(ps.Additive ? BlendMode.Additive : BlendMode.Alpha);
+            Rlgl.SetTexture(softDot.Id);
+            Rlgl.Begin(Quads);
+            bool local = ps.SimulationSpace == ParticleSpace.Local;
+            Matrix4x4 toWorld = local ? ps.Transform.LocalToWorld : Matrix4x4.Identity;
+            ReadOnlySpan<Particle> particles = ps.Particles;
+            for (int k = 0; k < particles.Length; k++)
+            {
+                ref readonly Particle p = ref particles[k];
+                Vector3 c = local ? Vector3.Transform(p.Position, toWorld) : p.Position;
+                Quad(c, right * (p.Size * 0.5f), up * (p.Size * 0.5f), GlMatrices.ToBytes(p.Color), 0f, 0f, 1f, 1f);
+            }
+            Rlgl.End();
+            Rlgl.SetTexture(0);
+            Rlgl.DrawRenderBatchActive();
+        }
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+    }
+
+    private void DrawSprites(Vector3 right, Vector3 up)
+    {
+        IReadOnlyList<SpriteRenderer> list = RenderRegistry.Sprites;
+        for (int i = 0; i < list.Count; i++)
+        {
+            SpriteRenderer s = list[i];
+            if (!s.Visible) continue;
+            Texture2D tex = SpriteTexture(s.Sprite);
+            Vector3 scale = s.Transform.LossyScale;
+            Vector3 r = s.Billboard ? right : s.Transform.Right, u = s.Billboard ? up : s.Transform.Up;
+            Rlgl.SetTexture(tex.Id);
+            Rlgl.Begin(Quads);
+            Quad(s.Transform.Position, r * (s.Size.X * 0.5f * scale.X), u * (s.Size.Y * 0.5f * scale.Y), GlMatrices.ToBytes(s.Color), 0f, 0f, 1f, 1f);
+            Rlgl.End();
+            Rlgl.SetTexture(0);
+        }
+    }
+
+    private Texture2D SpriteTexture(Sprite? sprite)
+    {
+        if (sprite is null) return new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1 };
+        if (sprite.Texture is EngineTexture t) return Upload(t);
+        return sprite.Shape is SpriteShape.Circle or SpriteShape.Ring or SpriteShape.Icon
+            ? disc
+            : new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1 };
+    }
+
+    private Texture2D Upload(EngineTexture t)
+    {
+        if (textures.TryGetValue(t, out (Texture2D Gpu, int Version) e))
+        {
+            if (e.Version == t.Version) return e.Gpu;
+            if (e.Gpu.Width == t.Width && e.Gpu.Height == t.Height)
+            {
+                fixed (byte* p = t.Pixels) Raylib.UpdateTexture(e.Gpu, p);
+                textures[t] = (e.Gpu, t.Version);
+                return e.Gpu;
+            }
+            Raylib.UnloadTexture(e.Gpu);
+        }
+        Texture2D gpu;
+        fixed (byte* p = t.Pixels)
+        {
+            var img = new Image { Data = p, Width = t.Width, Height = t.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            gpu = Raylib.LoadTextureFromImage(img);
+        }
+        Raylib.SetTextureFilter(gpu, TextureFilter.Bilinear);
+        textures[t] = (gpu, t.Version);
+        return gpu;
+    }
+
+    private void DrawTexts(Vector3 right, Vector3 up)
+    {
+        IReadOnlyList<TextMesh> list = RenderRegistry.Texts;
+        if (list.Count == 0) return;
+        Font font = Font.Font;
+        float texW = font.Texture.Width, texH = font.Texture.Height;
+        Rlgl.SetTexture(font.Texture.Id);
+        Rlgl.Begin(Quads);
+        for (int i = 0; i < list.Count; i++)
+        {
+            TextMesh t = list[i];
+            if (!t.Visible || t.Text.Length == 0) continue;
+            Vector3 scale = t.Transform.LossyScale;
+            float size = t.Size * scale.Y;
+            float k = size / font.BaseSize;
+            Vector3 r = t.Billboard ? right : t.Transform.Right, u = t.Billboard ? up : t.Transform.Up;
+            float width = 0f;
+            foreach (char ch in t.Text) width += Advance(font, ch) * k;
+            float x = t.Alignment switch { TextAlignment.Left => 0f, TextAlignment.Right => -width, _ => -width * 0.5f };
+            RlColor color = GlMatrices.ToBytes(t.Color);
+            Vector3 origin = t.Transform.Position;
+            foreach (char ch in t.Text)
+            {
+                int g = Raylib.GetGlyphIndex(font, ch);
+                Rectangle rec = font.Recs[g];
+                GlyphInfo info = font.Glyphs[g];
+                if (ch != ' ')
+                {
+                    float gx = x + info.OffsetX * k, gy = size * 0.5f - info.OffsetY * k;
+                    float gw = rec.Width * k, gh = rec.Height * k;
+                    Vector3 tl = origin + r * gx + u * gy;
+                    float u0 = rec.X / texW, v0 = rec.Y / texH, u1 = (rec.X + rec.Width) / texW, v1 = (rec.Y + rec.Height) / texH;
+                    Vertex(tl, color, u0, v0);
+                    Vertex(tl - u * gh, color, u0, v1);
+                    Vertex(tl - u * gh + r * gw, color, u1, v1);
+                    Vertex(tl + r * gw, color, u1, v0);
+                }
+                x += Advance(font, ch) * k;
+            }
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private static float Advance(Font font, char ch)
+    {
+        int g = Raylib.GetGlyphIndex(font, ch);
+        return font.Glyphs[g].AdvanceX != 0 ? font.Glyphs[g].AdvanceX : font.Recs[g].Width;
+    }
+
+    private static void Quad(Vector3 c, Vector3 r, Vector3 u, RlColor color, float u0, float v0, float u1, float v1)
+    {
+        Vertex(c - r + u, color, u0, v0);
+        Vertex(c - r - u, color, u0, v1);
+        Vertex(c + r - u, color, u1, v1);
+        Vertex(c + r + u, color, u1, v0);
+    }
+
+    private static void Vertex(Vector3 p, RlColor c, float u, float v)
+    {
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex3f(p.X, p.Y, p.Z);
+    }
+
+    public void Dispose()
+    {
+        meshes.Dispose();
+        foreach (KeyValuePair<EngineTexture, (Texture2D Gpu, int Version)> kv in textures) Raylib.UnloadTexture(kv.Value.Gpu);
+        textures.Clear();
+        Raylib.UnloadTexture(softDot);
+        Raylib.UnloadTexture(disc);
+        shader.Dispose();
+        // The material's maps belong to raylib's default material; only its array is ours to free.
+        Raylib.MemFree(material.Maps);
+        Raylib.MemFree(instancedMaterial.Maps);
+    }
+}

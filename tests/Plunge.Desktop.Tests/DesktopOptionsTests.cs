@@ -1,0 +1,32 @@
+using Plunge.Desktop.Platform;
+
+namespace Plunge.Desktop.Tests;
+
+public sealed class DesktopOptionsTests
+{
+    [Fact]
+    public void Options_parse_into_their_values()
+    {
+        DesktopOptions o = DesktopOptions.Parse(["--frames", "120", "--screenshot", "a.png", "--data-dir", "/tmp/x", "--scene", "demo", "--seed", "-4", "--msaa"]);
+        Assert.Equal(new DesktopOptions { Frames = 120, ScreenshotPath = "a.png", DataDir = "/tmp/x", Scene = "demo", Seed = -4, Msaa = true }, o);
+        Assert.Equal(new DesktopOptions(), DesktopOptions.Parse([]));
+    }
+
+    [Theory]
+    [InlineData("--frames", "0")]
+    [InlineData("--frames", "ten")]
+    [InlineData("--scene", "moon")]
+    [InlineData("--seed")]
+    [InlineData("--screenshot", "--frames")]
+    [InlineData("--fullscreen")]
+    public void Bad_options_are_refused(params string[] args) => Assert.Throws<FormatException>(() => DesktopOptions.Parse(args));
+
+    [Theory]
+    [InlineData("XDG_PICTURES_DIR=\"$HOME/Bilder\"", "/home/u/Bilder")]
+    [InlineData("# comment\nXDG_PICTURES_DIR=\"/data/pics\"", "/data/pics")]
+    [InlineData("XDG_PICTURES_DIR=\"$HOME/\"", null)]
+    [InlineData("XDG_MUSIC_DIR=\"$HOME/Music\"", null)]
+    [InlineData("XDG_PICTURES_DIR=\"relative\"", null)]
+    public void The_pictures_folder_is_read_from_user_dirs(string file, string? expected) =>
+        Assert.Equal(expected, UserFolders.ParsePicturesDir(file.Split('\n'), "/home/u"));
+}

@@ -1,0 +1,98 @@
+using System.Reflection;
+using Plunge.Engine.Audio;
+using Plunge.Engine.Audio.Synthesis;
+using Plunge.Engine.Core;
+using Plunge.Engine.Hosting;
+using Plunge.Game.Audio;
+using Plunge.Game.Content.Audio;
+
+namespace Plunge.Game.Tests.Audio;
+
+public sealed class SoundContentTests
+{
+    private static readonly string[] Music = ["menuBG", "gameplayBG", "gameplayBG2"];
+
+    /// <summary>Every audio source the manager names, its arrays' entries and one copy of each template.</summary>
+    private static List<(string Field, AudioSource Source)> AllSources(SoundManager m)
+    {
+        var all = new List<(string, AudioSource)>();
+        foreach (FieldInfo f in typeof(SoundManager).GetFields(BindingFlags.Public | BindingFlags.Instance))
+        {
+            switch (f.GetValue(m))
+            {
+                case AudioSource s: all.Add((f.Name, s)); break;
+                case AudioSource[] array:
+                    Assert.NotEmpty(array);
+                    foreach (AudioSource s in array) all.Add((f.Name, s));
+                    break;
+                case Template t:
+                    SceneObject copy = m.pool.Pool(t);
+                    Assert.Equal(t.Name, copy.Name);
+                    Sound sound = copy.GetComponent<Sound>()!;
+                    Assert.Same(copy.GetComponent<AudioSource>(), sound.source);
+                    all.Add((f.Name, sound.source));
+                    break;
+                case null: Assert.Fail($"{f.Name} is not set"); break;
+            }
+        }
+        return all;
+    }
+
+    [Fact]
+    public void Every_named_source_has_its_own_audible_clip_and_only_the_music_loops()
+    {
+        using HeadlessHost host = SoundScene.Start();
+        NullAudioDevice device = SoundScene.Boot(host);
+        List<(string Field, AudioSource Source)> sources = AllSources(SoundScene.Sound);
+
+        Assert.Equal(44, sources.Count);
+        var clips = new HashSet<AudioClip>();
+        foreach ((string field, AudioSource source) in sources)
+        {
+            AudioClip clip = Assert.IsType<AudioClip>(source.Clip);
+            Assert.StartsWith(field, clip.Name, StringComparison.Ordinal);
+            Assert.True(clips.Add(clip), $"{clip.Name} is shared");
+            Assert.True(device.IsLoaded(clip), $"{clip.Name} is not preloaded");
+            Assert.Equal(Music.Contains(field), source.Loop);
+            Assert.Equal(Music.Contains(field) ? AudioGroup.Music : AudioGroup.Effects, source.Group);
+            float peak = 0f;
+            foreach (float v in clip.Samples) peak = MathF.Max(peak, MathF.Abs(v));
+            Assert.InRange(peak, 0.1f, 0.95f); // audible, and not clipped
+            Assert.InRange(clip.Length, 0.02f, Music.Contains(field) ? 60f : 4f);
+        }
+    }
+
+    [Fact]
+    public void The_race_layers_share_one_tempo_and_length_and_every_loop_is_a_whole_number_of_bars()
+    {
+        const int sampleRate = Synth.SampleRate;
+        AudioClip drums = SoundClips.Get("gameplayBG"), lead = SoundClips.Get("gameplayBG2"), menu = SoundClips.Get("menuBG");
+
+        Assert.Equal(drums.FrameCount, lead.FrameCount);
+        Assert.Equal(MathF.Round(SoundClips.RACE_BARS * 4 * 60f / SoundClips.RACE_BPM * sampleRate), drums.FrameCount);
+        Assert.Equal(MathF.Round(SoundClips.MENU_BARS * 4 * 60f / SoundClips.MENU_BPM * sampleRate), menu.FrameCount);
+        Assert.InRange(SoundClips.RACE_BARS, 8, 16);
+        Assert.InRange(SoundClips.MENU_BARS, 8, 16);
+    }
+
+    [Fact]
+    public void Clips_are_synthesised_once_per_run_and_reused_by_later_scenes()
+    {
+        using HeadlessHost host = SoundScene.Start();
+        SoundScene.Boot(host);
+        AudioClip first = SoundScene.Sound.menuBG.Clip!;
+        double took = SoundClips.SynthesisMilliseconds;
+
+        Scenes.Register(1, static () => SoundContent.Build());
+        Scenes.Load(1);
+        host.RunFrame();
+
+        var managers = new List<SoundManager>();
+        SceneObject.FindObjectsOfType(managers);
+        Assert.Equal(2, managers.Count);
+        Assert.All(managers, m => Assert.Same(first, m.menuBG.Clip));
+        Assert.Same(SoundScene.Sound, SoundManager.Instance); // the first manager stays in charge
+        Assert.True(took > 0);
+        Assert.Equal(took, SoundClips.SynthesisMilliseconds);
+    }
+}
