@@ -97,11 +97,11 @@ internal static class CourseLayouts
             {
                 case 0:
                     float radius = 2.5f + 2f * (float)r.NextDouble();
-                    ObstacleShapes.Column(kit, p.X + side * (c + radius * 0.9f), z, radius, p.Y + 12f + 18f * d);
+                    ObstacleShapes.Column(kit, p.X + side * (c + radius + 2.5f), z, radius, p.Y + 12f + 18f * d);
                     break;
                 case 1:
                     float t = 3f;
-                    ObstacleShapes.Beam(kit, z, p.Y + c + t * 0.5f + 0.5f, -SceneryShapes.WALL_INNER, SceneryShapes.WALL_INNER, t);
+                    ObstacleShapes.Beam(kit, z, p.Y + c + t * 0.5f + 2f, -SceneryShapes.WALL_INNER, SceneryShapes.WALL_INNER, t);
                     break;
                 case 2:
                     float f = 5f + 3f * (float)r.NextDouble();
@@ -119,7 +119,7 @@ internal static class CourseLayouts
                     break;
             }
         }
-        if (pattern >= 3) Movers(kit, line, s, pattern == 4 ? s.MoversPerPiece * 2 : s.MoversPerPiece);
+        if (pattern >= 3) Movers(kit, line, s, pattern == 4 ? Math.Min(5, s.MoversPerPiece * 2) : s.MoversPerPiece);
         SceneryShapes.Ground(kit, 0f, size, solid: true);
         SceneryShapes.Sides(kit);
         kit.RecordLine(line);
