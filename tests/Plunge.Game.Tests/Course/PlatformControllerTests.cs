@@ -1,6 +1,7 @@
 using System.Numerics;
 using Plunge.Engine.Core;
 using Plunge.Engine.Persistence;
+using Plunge.Engine.Platform;
 using Plunge.Game.Course;
 using Plunge.Game.Flow;
 
@@ -95,6 +96,23 @@ public sealed class PlatformControllerTests
         Assert.True(host.LogLines.Contains("\"Environments/Holes1/P1\" is missing"));
         Assert.True(host.LogLines.Contains("\"Environments/Holes1/P3\" is missing"));
         Assert.Equal(8, CourseScene.Platforms.currentPlatform);
+    }
+
+    [Fact]
+    public void RandomPiecesComeFromEveryTemplateAndMayRepeat()
+    {
+        using var host = GameRun.Start();
+        Rand.Seed(7);
+        RegisterFolder("Environments/Mix1", 10f, 10f, 20f, 30f, 40f);
+        CourseScene.Boot(host, [new LevelProperty { maxPlatform = 60 }], Table("Mix", 3));
+        host.RunFrame();
+
+        var seen = new Dictionary<string, int>();
+        List<SceneObject> pieces = CourseScene.Pieces();
+        for (int i = 1; i < pieces.Count - 1; i++) seen[pieces[i].Name] = seen.GetValueOrDefault(pieces[i].Name) + 1;
+        Assert.Equal(3, seen.Count);
+        Assert.Equal(60, seen.Values.Sum());
+        Assert.All(seen.Values, n => Assert.InRange(n, 8, 35));
     }
 
     [Fact]
