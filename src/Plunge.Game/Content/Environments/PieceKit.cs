@@ -21,8 +21,6 @@ internal sealed class PieceKit(string name, float size, EnvironmentStyle style, 
     private readonly List<MoverSpec> movers = [];
     private RacingLine line = new([Vector3.Zero]);
 
-    public string Name => name;
-
     public float Size => size;
 
     public EnvironmentStyle Style => style;
