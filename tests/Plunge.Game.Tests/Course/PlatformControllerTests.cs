@@ -127,6 +127,7 @@ public sealed class PlatformControllerTests
         Assert.Equal(2, pieces.Count);
         Assert.Equal(70f, pieces[1].Transform.Position.Z);
         Assert.Equal(2, CourseScene.Platforms.currentPlatform);
+        Assert.Equal(1, host.LogLines.Count("No middle course piece is loaded"));
     }
 
     [Fact]
