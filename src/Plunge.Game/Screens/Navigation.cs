@@ -1,16 +1,134 @@
+using System.Collections;
 using Plunge.Engine.Core;
+using Plunge.Engine.Inputs;
+using Plunge.Engine.Platform;
+using Plunge.Engine.UI;
+using Plunge.Game.Flow;
+using Plunge.Game.Support;
 
 namespace Plunge.Game.Screens;
 
 /// <summary>
-/// Scene reloads. So far a reload takes effect at the end of the frame without the loading fade; the fade, the
-/// load guard and the back key come with the screens.
+/// Scene reloads behind a full-screen panel that fades in before the load and out after it, with a guard
+/// against a second load while one runs; and the back key, which closes a dialog, leaves the shop, is ignored
+/// during a race, or asks whether to quit. It lives on the persistent root, so the panel that covered the old
+/// scene uncovers the new one.
 /// </summary>
-public static class Navigation
+public sealed class Navigation : Component
 {
-    /// <summary>Loads scene <paramref name="level"/> (every caller passes 0 and true).</summary>
+    /// <summary>The navigator (the first one created).</summary>
+    public static Navigation Instance = null!;
+
+    /// <summary>The loading canvas, active only while the panel is shown (scene setup).</summary>
+    public Canvas canvas = null!;
+
+    /// <summary>The full-screen loading panel (scene setup).</summary>
+    public Image panel = null!;
+
+    /// <summary>Seconds for each fade of the panel.</summary>
+    public float loadingTime = 0.6f;
+
+    /// <summary>Uncover the screen by itself after a load; otherwise <see cref="EndLoad"/> does it.</summary>
+    public bool autoHideLoadingPanel = true;
+
+    private static readonly Action<bool> QuitAction = static _ => Application.Quit();
+
+    private bool isLoading;
+
+    /// <summary>A load is running.</summary>
+    public bool IsLoading => isLoading;
+
+    protected override void OnCreate()
+    {
+        if (!Instance.Exists()) Instance = this;
+    }
+
+    protected override void OnUpdate()
+    {
+        if (Instance == this && Input.BackPressed) Back();
+    }
+
+    /// <summary>
+    /// Loads scene <paramref name="level"/>, covered by the panel when <paramref name="isToAnimate"/>; ignored
+    /// while a load runs. Without a navigator in the scene there is no panel to cover with: the load is direct.
+    /// </summary>
     public static void LoadScene(int level, bool isToAnimate)
     {
+        Navigation? nav = Instance;
+        if (!nav.Exists())
+        {
+            Scenes.Load(level);
+            return;
+        }
+        nav!.Load(level, isToAnimate);
+    }
+
+    /// <summary>Uncovers the screen (when <see cref="autoHideLoadingPanel"/> is off).</summary>
+    public static void EndLoad()
+    {
+        if (Instance.Exists()) Instance.StartRoutine(Instance.Uncover());
+    }
+
+    /// <summary>The back key: first matching situation wins.</summary>
+    public static void Back()
+    {
+        PopUp? popUp = PopUp.Instance;
+        if (popUp.Exists() && popUp!.IsOpen())
+        {
+            if (GlobalData.isInPause) GameManager.Instance.DoRevive();
+            popUp.Close(null);
+            return;
+        }
+        // TODO(spine): the reward pop-up row (IncentivePopUp open: close it as a reward pop-up) once it exists.
+        UI? ui = UI.Instance;
+        if (ui.Exists() && ui!.currentActivePage.Exists() && ui.purchasePrefab is not null && ui.currentActivePage!.Name == ui.purchasePrefab.Name)
+        {
+            LoadScene(0, true);
+            return;
+        }
+        if (GlobalData.isInGamePlay)
+        {
+            GameManager.Instance.DoPause();
+            return;
+        }
+        if (!popUp.Exists()) return;
+        popUp!.Open("", Messages.are_you_sure_you_want_to_exit, Messages.yes, Messages.no, false, QuitAction, null);
+    }
+
+    private void Load(int level, bool isToAnimate)
+    {
+        if (isLoading) return;
+        if (!isToAnimate)
+        {
+            isLoading = true;
+            Scenes.Load(level);
+            StartRoutine(AfterLoad());
+            return;
+        }
+        StartRoutine(Cover(level));
+    }
+
+    private IEnumerator Cover(int level)
+    {
+        isLoading = true;
+        panel.Color = panel.Color.WithAlpha(0f);
+        canvas.Owner.SetActive(true);
+        yield return Actions.FadeTo(panel, 1f, loadingTime);
         Scenes.Load(level);
+        yield return AfterLoad();
+    }
+
+    // The load happens at the end of the frame it was asked in; the new scene is up on the next one.
+    private IEnumerator AfterLoad()
+    {
+        yield return null;
+        if (autoHideLoadingPanel) yield return Uncover();
+    }
+
+    private IEnumerator Uncover()
+    {
+        yield return Actions.FadeTo(panel, 0f, loadingTime);
+        canvas.Owner.SetActive(false);
+        isLoading = false;
     }
 }

@@ -4,17 +4,17 @@ using Plunge.Engine.UI;
 
 namespace Plunge.Game.Screens;
 
-/// <summary>The in-game wallet balance label; each new one replaces the previous. The update does nothing without one.</summary>
+/// <summary>The wallet balance label; the most recently created one is the one updated.</summary>
 public sealed class UIGamePlayCurrency : Component
 {
-    /// <summary>The label created last.</summary>
     public static UIGamePlayCurrency Instance = null!;
 
+    /// <summary>The balance text (scene setup).</summary>
     public Text currencyText = null!;
 
     protected override void OnCreate() => Instance = this;
 
-    /// <summary>Shows <paramref name="balance"/> in decimal.</summary>
+    /// <summary>Shows <paramref name="balance"/>; does nothing while no label exists.</summary>
     public static void UpdateCurrency(int balance)
     {
         if (!Instance.Exists()) return;

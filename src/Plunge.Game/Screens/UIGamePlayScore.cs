@@ -4,24 +4,34 @@ using Plunge.Engine.UI;
 
 namespace Plunge.Game.Screens;
 
-/// <summary>The in-race score labels. The static update does nothing while no label exists.</summary>
+/// <summary>The live score labels of the in-race page.</summary>
 public sealed class UIGamePlayScore : Component
 {
-    /// <summary>The first score label created (a label destroyed with its page counts as empty).</summary>
     public static UIGamePlayScore Instance = null!;
 
     public Text currentScoreText = null!;
+
+    /// <summary>Best-score label; the in-race page has none.</summary>
+    public Text? bestScoreText;
 
     protected override void OnCreate()
     {
         if (!Instance.Exists()) Instance = this;
     }
 
-    /// <summary>Shows <paramref name="score"/> in its shortest decimal form; returns the label, or null without one.</summary>
+    /// <summary>Shows <paramref name="score"/> in its shortest form; nothing (and null) without a label.</summary>
     public static Text? UpdateCurrentScore(double score)
     {
         if (!Instance.Exists()) return null;
         Instance.currentScoreText.Value = score.ToString(CultureInfo.InvariantCulture);
         return Instance.currentScoreText;
+    }
+
+    /// <summary>Shows <paramref name="score"/> on the best-score label; nothing (and null) without one.</summary>
+    public static Text? UpdateBestScore(int score)
+    {
+        if (!Instance.Exists() || Instance.bestScoreText is null) return null;
+        Instance.bestScoreText.Value = score.ToString(CultureInfo.InvariantCulture);
+        return Instance.bestScoreText;
     }
 }

@@ -144,7 +144,8 @@ public sealed class GameFlowTests
         Assert.Equal(1f, Time.Scale);
         host.RunFrames(2);
 
-        AssertFlags(inGamePlay: false, gameOver: false, toMove: true);
+        // The in-race page has started, which raises the in-race flag.
+        AssertFlags(inGamePlay: true, gameOver: false, toMove: true);
         Assert.Equal("Gameplay", TestScene.CurrentPage!.Name);
         Assert.True(Controller.self.playerController.playerView.IsFlying);
         Assert.True(SoundManager.Instance.gameplayBG.IsPlaying);

@@ -1,0 +1,41 @@
+using Plunge.Engine.Rendering;
+
+namespace Plunge.Game.Content.Environments;
+
+/// <summary>
+/// Unit shapes the pieces are painted from and the few materials they share. Repeated objects (rings, coins)
+/// share one mesh each so the renderer can draw them instanced; merged scenery uses one vertex-coloured material.
+/// </summary>
+internal static class CourseAssets
+{
+    public static readonly Mesh Box = MeshFactory.Box(1f);
+
+    public static readonly Mesh Cylinder = MeshFactory.Cylinder(0.5f, 1f, 8, flat: true);
+
+    public static readonly Mesh Cone = MeshFactory.Cone(0.5f, 1f, 7, flat: true);
+
+    public static readonly Mesh Ball = MeshFactory.Sphere(0.5f, 4, 7, flat: true);
+
+    /// <summary>A flat-topped slab for plazas and pads.</summary>
+    public static readonly Mesh Disc = MeshFactory.Cylinder(0.5f, 1f, 16, flat: true);
+
+    /// <summary>Five boulders, picked by seed so neighbouring rocks differ.</summary>
+    public static readonly Mesh[] Rocks = [MeshFactory.Rock(1, 0.5f), MeshFactory.Rock(2, 0.5f), MeshFactory.Rock(3, 0.5f), MeshFactory.Rock(4, 0.5f), MeshFactory.Rock(5, 0.5f)];
+
+    /// <summary>A boost ring of radius 1, its hole along z.</summary>
+    public static readonly Mesh Ring = MeshFactory.Torus(1f, 0.12f, 20, 6);
+
+    /// <summary>A coin standing upright, facing along z.</summary>
+    public static readonly Mesh Coin = CoinMesh();
+
+    public static readonly Material Scenery = new("Course");
+
+    public static readonly Material CoinMaterial = new("Coin", Color.FromHex("FFC83D")) { Emission = Color.FromHex("5A3A00") };
+
+    private static Mesh CoinMesh()
+    {
+        var b = new MeshBuilder();
+        b.Add(MeshFactory.Cylinder(0.8f, 0.2f, 12, flat: true), System.Numerics.Matrix4x4.CreateRotationX(MathF.PI / 2f), Color.White);
+        return b.Build("Coin");
+    }
+}

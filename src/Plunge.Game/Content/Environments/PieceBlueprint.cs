@@ -1,0 +1,154 @@
+using System.Numerics;
+using Plunge.Engine.Core;
+using Plunge.Engine.Physics;
+using Plunge.Engine.Rendering;
+using Plunge.Game.Course;
+using Plunge.Game.Flow;
+
+namespace Plunge.Game.Content.Environments;
+
+/// <summary>
+/// Everything one course piece is made of, computed once: merged scenery meshes, colliders, rings, coins and
+/// movers. <see cref="Instantiate"/> builds a fresh object tree from it for every placed piece; meshes and
+/// materials are shared between instances.
+/// </summary>
+internal sealed class PieceBlueprint
+{
+    public const float COIN_RADIUS = 1.2f;
+
+    public required string Name { get; init; }
+
+    public required float Size { get; init; }
+
+    public required EnvironmentStyle Style { get; init; }
+
+    public required IReadOnlyList<Mesh> Scenery { get; init; }
+
+    public required IReadOnlyList<SolidSpec> Solids { get; init; }
+
+    public required IReadOnlyList<Vector3> Rings { get; init; }
+
+    public required float RingRadius { get; init; }
+
+    public required IReadOnlyList<Vector3> Coins { get; init; }
+
+    public required IReadOnlyList<MoverSpec> Movers { get; init; }
+
+    /// <summary>The racing line through the piece, in local coordinates.</summary>
+    public required RacingLine Line { get; init; }
+
+    /// <summary>Where the object tagged "Start" stands (start piece only).</summary>
+    public Vector3? StartMark { get; init; }
+
+    /// <summary>Where the object tagged "Finish" stands (finish piece only).</summary>
+    public Vector3? FinishMark { get; init; }
+
+    /// <summary>The start piece carries the environment's sky, fog and sun.</summary>
+    public bool CarriesLook { get; init; }
+
+    public required Material RingMaterial { get; init; }
+
+    public SceneObject Instantiate()
+    {
+        var root = new SceneObject(Name);
+        root.AddComponent<PlatformView>().size = Size;
+        for (int i = 0; i < Scenery.Count; i++)
+        {
+            MeshRenderer r = new SceneObject("Scenery", root.Transform).AddComponent<MeshRenderer>();
+            r.Mesh = Scenery[i];
+            r.SharedMaterial = CourseAssets.Scenery;
+        }
+        var solids = new SceneObject("Solids", root.Transform);
+        for (int i = 0; i < Solids.Count; i++) AddSolid(solids.Transform, Solids[i]);
+        AddRings(root.Transform);
+        AddCoins(root.Transform);
+        for (int i = 0; i < Movers.Count; i++) AddMover(root.Transform, Movers[i]);
+        if (StartMark is { } start) Mark(root.Transform, "TakeOff", "Start", start);
+        if (FinishMark is { } finish) Mark(root.Transform, "FinishLine", "Finish", finish);
+        if (CarriesLook) AddLook(root);
+        return root;
+    }
+
+    private static void AddSolid(Transform parent, SolidSpec spec)
+    {
+        var o = new SceneObject(spec.Name, parent) { Layer = spec.Layer };
+        o.Transform.LocalPosition = spec.Centre;
+        o.Transform.LocalRotation = spec.Rotation;
+        BoxCollider box = o.AddComponent<BoxCollider>();
+        box.Size = spec.Size;
+        box.IsTrigger = spec.IsTrigger;
+    }
+
+    private void AddRings(Transform parent)
+    {
+        var group = new SceneObject("Rings", parent);
+        for (int i = 0; i < Rings.Count; i++)
+        {
+            var ring = new SceneObject("Ring", group.Transform) { Layer = LAYERS.BOOST_TARGET_LAYER };
+            ring.Transform.LocalPosition = Rings[i];
+            BoxCollider hole = ring.AddComponent<BoxCollider>();
+            hole.Size = new Vector3(RingRadius * 1.7f, RingRadius * 1.7f, 2f);
+            hole.IsTrigger = true;
+            var body = new SceneObject("RingMesh", ring.Transform);
+            body.Transform.LocalScale = new Vector3(RingRadius);
+            MeshRenderer r = body.AddComponent<MeshRenderer>();
+            r.Mesh = CourseAssets.Ring;
+            r.SharedMaterial = RingMaterial;
+            ring.AddComponent<TargetView>().mesh = body;
+        }
+    }
+
+    private void AddCoins(Transform parent)
+    {
+        var group = new SceneObject("Coins", parent);
+        for (int i = 0; i < Coins.Count; i++)
+        {
+            var coin = new SceneObject("Coin", group.Transform) { Layer = LAYERS.COIN_LAYER };
+            coin.Transform.LocalPosition = Coins[i];
+            SphereCollider touch = coin.AddComponent<SphereCollider>();
+            touch.Radius = COIN_RADIUS;
+            touch.IsTrigger = true;
+            var model = new SceneObject("Model", coin.Transform);
+            MeshRenderer r = model.AddComponent<MeshRenderer>();
+            r.Mesh = CourseAssets.Coin;
+            r.SharedMaterial = CourseAssets.CoinMaterial;
+            model.AddComponent<YRotation>().rotationSpeed = 180f;
+        }
+    }
+
+    private static void AddMover(Transform parent, MoverSpec spec)
+    {
+        var o = new SceneObject("Mover", parent) { Layer = LAYERS.OBSTACLE_LAYER };
+        o.Transform.LocalPosition = spec.Position;
+        RigidBody rb = o.AddComponent<RigidBody>();
+        rb.IsKinematic = true;
+        rb.UseGravity = false;
+        o.AddComponent<BoxCollider>().Size = spec.Size;
+        MeshRenderer r = o.AddComponent<MeshRenderer>();
+        r.Mesh = spec.Mesh;
+        r.SharedMaterial = CourseAssets.Scenery;
+        SideToSideMover mover = o.AddComponent<SideToSideMover>();
+        mover.amplitude = spec.Amplitude;
+        mover.period = spec.Period;
+        mover.phase = spec.Phase;
+    }
+
+    private static void Mark(Transform parent, string name, string tag, Vector3 at)
+    {
+        var o = new SceneObject(name, parent) { Tag = tag };
+        o.Transform.LocalPosition = at;
+    }
+
+    private void AddLook(SceneObject root)
+    {
+        EnvironmentLook look = root.AddComponent<EnvironmentLook>();
+        look.skyTop = Style.SkyTop;
+        look.skyHorizon = Style.SkyHorizon;
+        look.fogColor = Style.Fog;
+        look.fogDensity = Style.FogDensity;
+        look.ambient = Style.Ambient;
+        var sun = new SceneObject("Sun", root.Transform);
+        sun.Transform.Rotation = Plunge.Engine.MathUtil.Euler.LookRotation(new Vector3(-0.4f, -1f, 0.5f), Vector3.UnitY);
+        sun.AddComponent<Light>().Color = Style.Sun;
+    }
+}

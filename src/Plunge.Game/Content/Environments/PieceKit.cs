@@ -1,0 +1,106 @@
+using System.Numerics;
+using Plunge.Engine.Rendering;
+using Plunge.Game.Flow;
+
+namespace Plunge.Game.Content.Environments;
+
+/// <summary>
+/// Collects a course piece while it is authored: static shapes are merged into as few meshes as fit (one draw
+/// call each), colliders, rings, coins and movers are listed, and <see cref="Build"/> freezes it all into a
+/// <see cref="PieceBlueprint"/>.
+/// </summary>
+internal sealed class PieceKit(string name, float size, EnvironmentStyle style, Material ringMaterial)
+{
+    // Keep some room below the 16-bit index limit for the last shape added to a chunk.
+    private const int CHUNK_VERTICES = 60000;
+
+    private readonly List<MeshBuilder> chunks = [new MeshBuilder()];
+    private readonly List<SolidSpec> solids = [];
+    private readonly List<Vector3> rings = [];
+    private readonly List<Vector3> coins = [];
+    private readonly List<MoverSpec> movers = [];
+    private RacingLine line = new([Vector3.Zero]);
+
+    public float Size => size;
+
+    public EnvironmentStyle Style => style;
+
+    public Vector3? StartMark { get; set; }
+
+    public Vector3? FinishMark { get; set; }
+
+    public bool CarriesLook { get; set; }
+
+    /// <summary>Obstacles placed so far.</summary>
+    public int Obstacles { get; private set; }
+
+    /// <summary>A deterministic random source for this piece, so every instance and every run looks the same.</summary>
+    public Random Random { get; } = new(StableHash(name));
+
+    /// <summary>Paints a static shape into the merged scenery.</summary>
+    public void Paint(Mesh mesh, Vector3 position, Vector3 scale, Color color, Quaternion? rotation = null)
+    {
+        MeshBuilder chunk = chunks[^1];
+        if (chunk.VertexCount + mesh.VertexCount > CHUNK_VERTICES)
+        {
+            chunk = new MeshBuilder();
+            chunks.Add(chunk);
+        }
+        chunk.Add(mesh, position, rotation ?? Quaternion.Identity, scale, color);
+    }
+
+    /// <summary>The line obstacles must keep clear of, and by how much (set by the layout before it places obstacles).</summary>
+    public RacingLine? Guard { get; set; }
+
+    public float GuardClearance { get; set; }
+
+    /// <summary>
+    /// Adds a solid obstacle box (layer 15) unless it would come closer than <see cref="GuardClearance"/> to the
+    /// <see cref="Guard"/> line; the caller paints it only when this returns true.
+    /// </summary>
+    public bool TryObstacle(Vector3 centre, Vector3 boxSize)
+    {
+        if (Guard is not null && Guard.DistanceTo(centre, boxSize) < GuardClearance) return false;
+        solids.Add(new SolidSpec("Obstacle", centre, boxSize, Quaternion.Identity, LAYERS.OBSTACLE_LAYER, false));
+        Obstacles++;
+        return true;
+    }
+
+    public void Solid(string solidName, Vector3 centre, Vector3 boxSize, int layer, bool trigger) =>
+        solids.Add(new SolidSpec(solidName, centre, boxSize, Quaternion.Identity, layer, trigger));
+
+    public void Ring(Vector3 position) => rings.Add(position);
+
+    public void Coin(Vector3 position) => coins.Add(position);
+
+    public void Mover(Mesh mesh, Vector3 position, Vector3 boxSize, float amplitude, float period, float phase) =>
+        movers.Add(new MoverSpec(mesh, position, boxSize, amplitude, period, phase));
+
+    /// <summary>Records the racing line the piece was laid around (for tests and tooling).</summary>
+    public void RecordLine(RacingLine racingLine) => line = racingLine;
+
+    public PieceBlueprint Build()
+    {
+        var meshes = new List<Mesh>(chunks.Count);
+        for (int i = 0; i < chunks.Count; i++)
+        {
+            if (chunks[i].VertexCount > 0) meshes.Add(chunks[i].Build(name + "/Scenery" + i));
+        }
+        return new PieceBlueprint
+        {
+            Name = name, Size = size, Style = style, Scenery = meshes, Solids = solids, Rings = rings,
+            RingRadius = style.RingRadius, Coins = coins, Movers = movers, Line = line, StartMark = StartMark,
+            FinishMark = FinishMark, CarriesLook = CarriesLook, RingMaterial = ringMaterial,
+        };
+    }
+
+    private static int StableHash(string s)
+    {
+        unchecked
+        {
+            int h = 17;
+            for (int i = 0; i < s.Length; i++) h = h * 31 + s[i];
+            return h;
+        }
+    }
+}

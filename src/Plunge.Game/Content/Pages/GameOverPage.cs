@@ -1,0 +1,122 @@
+using System.Numerics;
+using Plunge.Engine.Animation;
+using Plunge.Engine.Core;
+using Plunge.Engine.Rendering;
+using Plunge.Engine.UI;
+using Plunge.Game.Screens;
+using static Plunge.Game.Content.Pages.PageWidgets;
+
+namespace Plunge.Game.Content.Pages;
+
+/// <summary>
+/// The game-over page: a big "COMPLETED!" or "FAILED!" banner, a panel with the level, the score, the best score
+/// and (after a win) the standings, and the way on: next level, or retry with the revive offer above it. The
+/// panel pops in when the page's "isToShow" is set; the pop's last moment starts the celebration, which sits on
+/// the win banner and so only shows after a win.
+/// </summary>
+internal static class GameOverPage
+{
+    public const string NAME = "GameOver";
+
+    /// <summary>Seconds of the panel's pop-in.</summary>
+    public const float SHOW_TIME = 0.5f;
+
+    /// <summary>One standings row per racer.</summary>
+    public const int ROWS = 4;
+
+    private static readonly Color[] PlaceColors = [Color.FromHex("#FFD23F"), Color.FromHex("#CFD8DC"), Color.FromHex("#E0A060"), Color.FromHex("#90A4AE")];
+
+    public static SceneObject Build()
+    {
+        RectTransform root = Fill(null, NAME);
+        SceneObject page = root.Owner;
+        Animator anim = page.AddComponent<Animator>();
+        anim.Controller = States();
+        UIGameOver view = page.AddComponent<UIGameOver>();
+        UIGameOverScore scores = page.AddComponent<UIGameOverScore>();
+        UIButton actions = page.AddComponent<UIButton>();
+
+        Image panel = Panel(root.Transform, "Panel", Center, new Vector2(900f, 980f), new Vector2(0f, 80f), PagePalette.Panel);
+        panel.Transform.LocalScale = new Vector3(0f, 0f, 1f);
+        view.level = Label(panel.Transform, "Level", "LEVEL 1", 80f, Top, new Vector2(800f, 110f), new Vector2(0f, -90f));
+        Text score = Label(panel.Transform, "Score", "0", 170f, Top, new Vector2(800f, 200f), new Vector2(0f, -250f));
+        view.score = score;
+        scores.currentScoreText = score;
+        scores.currentScoreText2 = score;
+        Text best = Label(panel.Transform, "Best", "BEST 0", 64f, Top, new Vector2(800f, 90f), new Vector2(0f, -390f));
+        best.Color = PagePalette.Gold;
+        scores.bestScoreText = best;
+        scores.bestScoreText2 = best;
+        view.RankList = Standings(panel.Transform);
+
+        // The banners come after the panel so that what they carry draws over it.
+        view.finished = Banner(root.Transform, "Finished", "COMPLETED!", PagePalette.Go);
+        view.winParticle = Celebration(view.finished.Transform);
+        view.failed = Banner(root.Transform, "Failed", "FAILED!", PagePalette.Danger);
+        // Where the standings sit after a win, a lost race says what to do instead.
+        Label(view.failed.Transform, "Hint", "TRY AGAIN!", 110f, Center, new Vector2(760f, 160f), new Vector2(0f, -890f));
+
+        view.nextButton = Button(root.Transform, "Next", "NEXT", Bottom, new Vector2(640f, 200f), new Vector2(0f, 260f), PagePalette.Go, actions.NextLevel, "play").Owner;
+        view.retryButton = Button(root.Transform, "Retry", "RETRY", Bottom, new Vector2(640f, 200f), new Vector2(0f, 260f), PagePalette.Retry, actions.Replay, "retry").Owner;
+        view.reviveButton = Button(root.Transform, "Revive", "REVIVE", Bottom, new Vector2(640f, 170f), new Vector2(0f, 480f), PagePalette.Neutral, actions.Skip, "video").Owner;
+
+        // The page is drawn once before it starts: nothing that depends on the result shows until it has decided.
+        view.finished.SetActive(false);
+        view.failed.SetActive(false);
+        view.nextButton.SetActive(false);
+        view.retryButton.SetActive(false);
+        view.reviveButton.SetActive(false);
+        return page;
+    }
+
+    private static SceneObject Banner(Transform parent, string name, string caption, Color color)
+    {
+        Image ribbon = Panel(parent, name, Top, new Vector2(960f, 220f), new Vector2(0f, -230f), color);
+        ribbon.RaycastTarget = false;
+        Label(ribbon.Transform, "Caption", caption, 150f, Center, new Vector2(900f, 190f), Vector2.Zero);
+        return ribbon.Owner;
+    }
+
+    private static SceneObject Celebration(Transform banner)
+    {
+        RectTransform stars = Fill(banner, "WinParticle");
+        ReadOnlySpan<Vector3> spots = [new(-430f, 150f, 90f), new(-300f, 190f, 60f), new(300f, 190f, 60f), new(430f, 150f, 90f), new(-470f, -40f, 56f), new(470f, -40f, 56f)];
+        for (int i = 0; i < spots.Length; i++)
+        {
+            Icon(stars.Transform, "Star" + i, "star", Center, spots[i].Z, new Vector2(spots[i].X, spots[i].Y), i % 2 == 0 ? PagePalette.Gold : Color.White);
+        }
+        return stars.Owner;
+    }
+
+    private static SceneObject Standings(Transform panel)
+    {
+        Image list = Panel(panel, "RankList", Bottom, new Vector2(800f, 420f), new Vector2(0f, 250f), PagePalette.PanelLight);
+        list.RaycastTarget = false;
+        RectTransform rows = Fill(list.Transform, "Rows");
+        rows.Owner.Tag = UIGameOver.RANK_TXT_TAG;
+        for (int i = 0; i < ROWS; i++)
+        {
+            var rowPosition = new Vector2(0f, 155f - i * 103f);
+            RectTransform row = Box(rows.Transform, "Row" + (i + 1), Center, new Vector2(760f, 92f), rowPosition);
+            // The name must be the row's first child: the page writes the racer's name there.
+            Label(row.Transform, "Name", "", 58f, Center, new Vector2(560f, 86f), new Vector2(70f, 0f), TextAnchor.MiddleLeft);
+            Image place = Circle(row.Transform, "Place", Center, 80f, new Vector2(-330f, 0f), PlaceColors[i]);
+            place.RaycastTarget = false;
+            Label(place.Transform, "Number", (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 54f, Center, new Vector2(80f), Vector2.Zero);
+        }
+        return list.Owner;
+    }
+
+    private static AnimatorController States()
+    {
+        var states = new AnimatorController("GameOver");
+        states.AddBool("isToShow");
+        AnimatorState hidden = states.AddState("Hidden");
+        var clip = new AnimationClip("GameOverShow", SHOW_TIME);
+        clip.AddScale("Panel", [(0f, new Vector3(0f, 0f, 1f)), (SHOW_TIME * 0.7f, new Vector3(1.08f, 1.08f, 1f)), (SHOW_TIME, Vector3.One)]);
+        clip.AddEvent(SHOW_TIME, UIGameOver.WIN_PARTICLE_EVENT);
+        AnimatorState shown = states.AddState("Show", clip);
+        hidden.AddTransition(shown).When("isToShow");
+        return states;
+    }
+}

@@ -1,0 +1,93 @@
+using System.Numerics;
+using Plunge.Engine.Core;
+using Plunge.Engine.Rendering;
+using Plunge.Engine.UI;
+using Plunge.Game.Screens;
+using static Plunge.Game.Content.Pages.PageWidgets;
+
+namespace Plunge.Game.Content.Pages;
+
+/// <summary>
+/// The in-race page, named "Gameplay" (the standings look for it): level and score on top, the progress bar
+/// with the racers' markers and the rank badge, the coin counter and the countdown ring.
+/// </summary>
+internal static class GamePlayPage
+{
+    public const string NAME = "Gameplay";
+
+    /// <summary>Racers' marker colours: the player's warm suit first, then the three opponents.</summary>
+    private static readonly Color[] MarkerColors = [Color.FromHex("#FF8A1F"), Color.FromHex("#E53935"), Color.FromHex("#1E88E5"), Color.FromHex("#43A047")];
+
+    public static SceneObject Build()
+    {
+        RectTransform root = Fill(null, NAME);
+        SceneObject page = root.Owner;
+        UIGamePlay view = page.AddComponent<UIGamePlay>();
+        UIGamePlayScore scores = page.AddComponent<UIGamePlayScore>();
+
+        Image levelPill = Panel(root.Transform, "LevelPill", TopLeft, new Vector2(300f, 100f), new Vector2(190f, -90f), PagePalette.Pill);
+        view.currentLevel = Label(levelPill.Transform, "Level", "LEVEL 1", 56f, Center, new Vector2(270f, 90f), Vector2.Zero);
+
+        Text score = Label(root.Transform, "Score", "0", 140f, Top, new Vector2(500f, 170f), new Vector2(0f, -110f));
+        view.score = score;
+        scores.currentScoreText = score;
+
+        Text coins = Counter(root.Transform, "Coins", "coin", PagePalette.Gold, TopRight, new Vector2(-190f, -90f));
+        coins.Owner.AddComponent<CoinText>();
+
+        BuildProgress(root.Transform, view);
+
+        Image rank = Circle(root.Transform, "RankBadge", TopRight, 130f, new Vector2(-110f, -370f), Color.White);
+        rank.Owner.Tag = "Rank";
+        rank.RaycastTarget = false;
+
+        BuildCountdown(root.Transform);
+        return page;
+    }
+
+    private static void BuildProgress(Transform parent, UIGamePlay view)
+    {
+        Image track = Panel(parent, "Progress", Top, new Vector2(820f, 44f), new Vector2(0f, -250f), PagePalette.Track, small: true);
+        track.RaycastTarget = false;
+        Image fill = Fill(track.Transform, "Fill").Owner.AddComponent<Image>();
+        fill.Color = PagePalette.Go;
+        fill.Type = ImageType.Filled;
+        fill.FillMethod = FillMethod.Horizontal;
+        fill.FillAmount = 0f;
+        fill.RaycastTarget = false;
+        view.progressImage = fill;
+        Icon(track.Transform, "FinishFlag", "star", new Vector2(1f, 0.5f), 72f, new Vector2(30f, 0f), PagePalette.Gold);
+
+        // Opponents first, so the player's marker draws on top of theirs.
+        for (int i = MarkerColors.Length - 1; i >= 0; i--)
+        {
+            bool isPlayer = i == 0;
+            RectTransform lane = Fill(track.Transform, isPlayer ? "PlayerMarker" : "OpponentMarker" + i);
+            lane.Owner.Tag = isPlayer ? "PlayerProgess" : "OpponentProgress";
+            Slider slider = lane.Owner.AddComponent<Slider>();
+            float size = isPlayer ? 64f : 48f;
+            Image dot = Circle(lane.Transform, "Handle", new Vector2(0f, 0.5f), size, Vector2.Zero, MarkerColors[i]);
+            dot.RaycastTarget = false;
+            slider.HandleRect = dot.RectTransform;
+        }
+    }
+
+    private static void BuildCountdown(Transform parent)
+    {
+        RectTransform holder = Box(parent, "Countdown", Center, new Vector2(240f), new Vector2(0f, 420f));
+        Image back = holder.Owner.AddComponent<Image>();
+        back.Sprite = Ring;
+        back.Color = PagePalette.Track;
+        back.RaycastTarget = false;
+        Image ring = Fill(holder.Transform, "Ring").Owner.AddComponent<Image>();
+        ring.Sprite = Ring;
+        ring.Color = PagePalette.Gold;
+        ring.Type = ImageType.Filled;
+        ring.FillMethod = FillMethod.Radial360;
+        ring.FillOrigin = 2;
+        ring.RaycastTarget = false;
+        GameTimerView timer = holder.Owner.AddComponent<GameTimerView>();
+        timer.fillImage = ring;
+        timer.text = Label(holder.Transform, "Seconds", "3", 110f, Center, new Vector2(180f, 150f), Vector2.Zero);
+    }
+}

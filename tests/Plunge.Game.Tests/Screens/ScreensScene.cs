@@ -1,0 +1,127 @@
+using System.Numerics;
+using Plunge.Engine.Animation;
+using Plunge.Engine.Core;
+using Plunge.Engine.Hosting;
+using Plunge.Engine.Rendering;
+using Plunge.Engine.UI;
+using Plunge.Game.Content.Audio;
+using Plunge.Game.Content.Pages;
+using Plunge.Game.Course;
+using Plunge.Game.Flow;
+using Plunge.Game.Opponents;
+using Plunge.Game.Player;
+using Plunge.Game.Screens;
+using Plunge.Game.Services;
+using Plunge.Game.Support;
+
+namespace Plunge.Game.Tests.Screens;
+
+/// <summary>
+/// Scene 0 with the real screens: the persistent root and the page manager from the page content, plus the
+/// smallest flow around them (hub, game flow, score, progression, player, camera rig, the sound manager, course).
+/// Clicks go through the scripted pointer at the centre of a widget's screen rectangle.
+/// </summary>
+internal static class ScreensScene
+{
+    public static readonly string[] BotNames = ["Bot A", "Bot B", "Bot C", "Bot D"];
+
+    /// <summary>One badge per place the standings can show.</summary>
+    public static Sprite[] RankBadges { get; } = [.. Enumerable.Range(1, ScoreManager.LAST_SHOWN_PLACE + 1).Select(static i => new Sprite { Name = "place" + i })];
+
+    /// <summary>A fresh run with scene 0 booted and its first frame run; <paramref name="stored"/> seeds the settings first.</summary>
+    public static HeadlessHost Boot(Action? stored = null)
+    {
+        HeadlessHost host = GameRun.Start();
+        stored?.Invoke();
+        Scenes.Register(0, Build);
+        host.Boot(0);
+        host.RunFrame();
+        return host;
+    }
+
+    public static UI Ui => UI.Instance;
+
+    public static SceneObject Page => UI.Instance.currentActivePage!;
+
+    public static GameController Progression => Controller.self.gameController;
+
+    /// <summary>The live widget at <paramref name="path"/> below the current page.</summary>
+    public static SceneObject Widget(string path) => Page.Transform.Find(path)?.Owner ?? throw new InvalidOperationException($"No widget '{path}' on page '{Page.Name}'.");
+
+    /// <summary>Clicks the centre of <paramref name="widget"/> on screen and runs the frame.</summary>
+    public static void Click(HeadlessHost host, SceneObject widget)
+    {
+        RectTransform rect = widget.GetComponent<RectTransform>()!;
+        host.Script.Click(rect.ScreenRect.Center);
+        host.RunFrame();
+    }
+
+    public static void PressBack(HeadlessHost host)
+    {
+        host.Script.PressKey(Engine.Inputs.Key.Escape);
+        host.RunFrame();
+    }
+
+    /// <summary>Frames for <paramref name="seconds"/> at the test frame rate, rounded up.</summary>
+    public static int Frames(double seconds) => (int)Math.Ceiling(seconds / GameRun.FrameSeconds - 1e-9);
+
+    /// <summary>Plays from the menu through the exit animation into the race.</summary>
+    public static void StartRace(HeadlessHost host)
+    {
+        Click(host, Widget("Play"));
+        host.RunUntil(static () => Page.Name == GamePlayPage.NAME, 120);
+        host.RunFrame();
+    }
+
+    private static void Build()
+    {
+        PageContent.BuildPersistentRoot();
+
+        var hubObject = new SceneObject("Hub");
+        Controller hub = hubObject.AddComponent<Controller>();
+        hubObject.AddComponent<GameManager>();
+        ScoreManager scores = hubObject.AddComponent<ScoreManager>();
+        scores.botname = BotNames;
+        scores.RanksSprites = RankBadges;
+        hubObject.AddComponent<AnalyticsService>();
+
+        var controllers = new SceneObject("GameController");
+        GameController game = controllers.AddComponent<GameController>();
+        hub.gameController = game;
+        hub.levelController = controllers.AddComponent<LevelController>();
+        hub.levelController.levelProperties = [new LevelProperty { environmentName = "Meadow", maxPlatform = 5 }];
+        hub.environmentController = controllers.AddComponent<EnvironmentController>();
+        hub.platformController = controllers.AddComponent<PlatformController>();
+
+        var rig = new SceneObject("CameraRig");
+        CameraController camera = rig.AddComponent<CameraController>();
+        camera.cameraParent = rig.Transform;
+        camera.cameraParentRotation = rig.AddComponent<YRotation>();
+        camera.cameraParentRotation.Enabled = false;
+        hub.cameraController = camera;
+
+        var player = new SceneObject("Player") { Tag = "Player" };
+        PlayerController playerController = new SceneObject("PlayerController").AddComponent<PlayerController>();
+        playerController.playerTransform = player.Transform;
+        playerController.playerView = player.AddComponent<PlayerView>();
+        playerController.playerView.anim = player.AddComponent<Animator>();
+        var states = new AnimatorController("Character");
+        states.AddBool("Die");
+        states.AddTrigger("Victory");
+        states.AddState("Idle");
+        playerController.playerView.anim.Controller = states;
+        hub.playerController = playerController;
+        var streaks = new SceneObject("SpeedParticle", player.Transform);
+        game.speedParticle = streaks.AddComponent<ParticleSystem>();
+        game.speedParticle.PlayOnAwake = false;
+        streaks.SetActive(false);
+
+        SoundContent.Build();
+
+        PageContent.BuildSceneUi();
+
+        new SceneObject("StartPiece") { Tag = "Start" }.Transform.Position = Vector3.Zero;
+        new SceneObject("FinishPiece") { Tag = "Finish" }.Transform.Position = new Vector3(0, 30, 1000);
+        new SceneObject("PopUps").AddComponent<ObjectPool>().prefabs = [new Template("PopUp", static () => new SceneObject("PopUp"))];
+    }
+}
