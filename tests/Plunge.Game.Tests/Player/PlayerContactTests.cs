@@ -126,7 +126,7 @@ public sealed class PlayerContactTests
     {
         using HeadlessHost host = GameRun.Start();
         new PlayerScene().Boot(host);
-        Engine.Rendering.Camera cam = Course.CameraController.mainCam!;
+        Engine.Rendering.Camera cam = Plunge.Game.Course.CameraController.mainCam!;
         PlayerView p = PlayerScene.View;
         p.speed = p.normalSpeed + 10f;
         cam.FieldOfView = 80f;
