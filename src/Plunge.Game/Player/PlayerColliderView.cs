@@ -27,7 +27,7 @@ public sealed class PlayerColliderView : Component, ITriggerHandler, ICollisionH
         PlayerView p = Body;
         if (layer == LAYERS.BOOST_TARGET_LAYER)
         {
-            // TODO(course): TargetView.Hide on the target once the boost rings land.
+            other.Owner.GetComponent<TargetView>()?.Hide();
             ObjectPool pool = Controller.self.gameController.particleSystemPool;
             if (pool.Exists() && pool.prefabs.Length > 0)
             {

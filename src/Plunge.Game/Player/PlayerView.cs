@@ -182,7 +182,7 @@ public sealed class PlayerView : Component, ITriggerHandler, ICollisionHandler
 
     private void TakeBoost(SceneObject target)
     {
-        // TODO(course): TargetView.Hide on the target once the boost rings land.
+        target.GetComponent<TargetView>()?.Hide();
         if (target != LastObject)
         {
             ShowEffect(Controller.self.gameController.particleSystemPool, first: true);
