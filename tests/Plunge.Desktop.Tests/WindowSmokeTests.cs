@@ -1,3 +1,7 @@
+using System.Drawing;
+using Plunge.Desktop.Demo;
+using Plunge.Engine.UI;
+
 namespace Plunge.Desktop.Tests;
 
 public sealed class WindowSmokeTests : IDisposable
@@ -9,7 +13,7 @@ public sealed class WindowSmokeTests : IDisposable
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
     [DisplayFact]
-    public void The_demo_runs_120_frames_and_its_screenshot_shows_the_red_ball_at_plus_x_on_the_right()
+    public void The_demo_runs_120_frames_and_its_screenshot_shows_the_lit_red_ball_on_the_right_and_each_widget_where_its_layout_puts_it()
     {
         string shot = Path.Combine(folder, "shot.png");
         (int code, string output) = ProgramRunner.Run($"--frames 120 --screenshot \"{shot}\" --data-dir \"{folder}\" --scene demo --seed 1");
@@ -19,10 +23,49 @@ public sealed class WindowSmokeTests : IDisposable
         PngImage img = PngImage.Decode(File.ReadAllBytes(shot));
         Assert.Equal((540, 960), (img.Width, img.Height));
         Assert.True(ScreenshotCheck.ColourCount(img) > 200, "the frame looks blank");
-        (float meanX, int count) = ScreenshotCheck.RedPixels(img);
+        (float meanX, int count, int spread) = ScreenshotCheck.RedPixels(img);
         Assert.True(count > 500, $"only {count} red pixels: the red ball is missing");
         Assert.True(meanX > 0.6f, $"the red ball at +x is drawn at {meanX:0.00} of the width, not on the right");
+        Assert.True(spread > 50, $"the red ball's red channel spans only {spread}: it is not lit");
         Assert.True(File.Exists(Path.Combine(folder, "plunge.log")));
+
+        DemoLayout layout = DemoLayout.Measure(img.Width, img.Height);
+        Point ball = ScreenshotCheck.ToImage(layout.RedBall, img.Height);
+        Assert.True(ScreenshotCheck.RedPixels(Crop(img, new Rectangle(ball.X - 12, ball.Y - 12, 24, 24))).Count > 200, $"no red ball around {ball}, where the camera projects it");
+        ScreenshotAssert.ShowsWidgets(img, layout);
+    }
+
+    [DisplayFact]
+    public void The_widget_checks_fail_on_the_demo_screenshot_when_the_rectangles_are_not_where_the_widgets_are()
+    {
+        string shot = Path.Combine(folder, "shot.png");
+        (int code, string output) = ProgramRunner.Run($"--frames 30 --screenshot \"{shot}\" --data-dir \"{folder}\" --scene demo");
+        Assert.True(code == 0, $"exit code {code}:\n{output}");
+        PngImage img = PngImage.Decode(File.ReadAllBytes(shot));
+        DemoLayout layout = DemoLayout.Measure(img.Width, img.Height);
+        ScreenshotAssert.ShowsWidgets(img, layout);
+
+        // The same rectangles read with the origin at the top (the UI's y taken as image rows) land in the sky.
+        UiRect Flipped(UiRect r) => r with { Y = img.Height - r.YMax };
+        DemoLayout upsideDown = layout with
+        {
+            Button = Flipped(layout.Button),
+            Slider = Flipped(layout.Slider),
+            Viewport = Flipped(layout.Viewport),
+            Tiles = Array.ConvertAll(layout.Tiles, Flipped),
+            Ring = Flipped(layout.Ring),
+        };
+        Assert.ThrowsAny<Xunit.Sdk.XunitException>(() => ScreenshotAssert.ShowsWidgets(img, upsideDown));
+        Assert.True(ScreenshotCheck.Share(img, ScreenshotCheck.ToImage(upsideDown.Button, img.Height, 0.1f), DemoWidgets.ButtonColor) < 0.05f);
+    }
+
+    private static PngImage Crop(PngImage img, Rectangle area)
+    {
+        area.Intersect(new Rectangle(0, 0, img.Width, img.Height));
+        var rgba = new byte[area.Width * area.Height * 4];
+        for (int y = 0; y < area.Height; y++)
+            Array.Copy(img.Rgba, ((area.Top + y) * img.Width + area.Left) * 4, rgba, y * area.Width * 4, area.Width * 4);
+        return PngImage.FromPixels(area.Width, area.Height, rgba);
     }
 
     [Fact]
@@ -61,8 +104,33 @@ public sealed class WindowSmokeTests : IDisposable
                 left[i + 2] = 20;
             }
         }
-        (float meanX, int count) = ScreenshotCheck.RedPixels(PngImage.FromPixels(w, h, left));
+        (float meanX, int count, int spread) = ScreenshotCheck.RedPixels(PngImage.FromPixels(w, h, left));
         Assert.Equal(20 * h, count);
         Assert.True(meanX < 0.5f);
+        Assert.Equal(0, spread);
+    }
+
+    [Fact]
+    public void A_ui_rectangle_maps_to_image_rows_counted_from_the_top()
+    {
+        // A 20 × 10 orange block in the bottom-left corner of a 100 × 50 image (image rows 40..49).
+        const int w = 100, h = 50;
+        var rgba = new byte[w * h * 4];
+        for (int y = 40; y < h; y++)
+        {
+            for (int x = 0; x < 20; x++)
+            {
+                int i = (y * w + x) * 4;
+                (rgba[i], rgba[i + 1], rgba[i + 2], rgba[i + 3]) = ((byte)255, (byte)150, (byte)20, (byte)255);
+            }
+        }
+        PngImage img = PngImage.FromPixels(w, h, rgba);
+        var bottomLeft = new UiRect(0f, 0f, 20f, 10f);
+        Assert.Equal(Rectangle.FromLTRB(0, 40, 20, 50), ScreenshotCheck.ToImage(bottomLeft, h));
+        Assert.Equal(1f, ScreenshotCheck.Share(img, ScreenshotCheck.ToImage(bottomLeft, h), DemoWidgets.ButtonColor));
+        Assert.Equal(1f, ScreenshotCheck.Share(img, ScreenshotCheck.ToImage(bottomLeft, h, 0.2f), DemoWidgets.ButtonColor));
+        Assert.Equal(0f, ScreenshotCheck.Share(img, ScreenshotCheck.ToImage(bottomLeft with { Y = 40f }, h), DemoWidgets.ButtonColor));
+        Assert.Equal(0f, ScreenshotCheck.Share(img, ScreenshotCheck.ToImage(bottomLeft with { X = 30f }, h), DemoWidgets.ButtonColor));
+        Assert.Equal(new Point(5, 49), ScreenshotCheck.ToImage(new System.Numerics.Vector2(5.5f, 0.5f), h));
     }
 }

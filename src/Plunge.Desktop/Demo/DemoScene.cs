@@ -9,7 +9,7 @@ namespace Plunge.Desktop.Demo;
 
 /// <summary>
 /// The renderer's show room (scene 100): the generated shapes spinning over a merged checker floor, a sphere that
-/// follows a pointer drag, a looping particle fountain, a trail on a flying marker and a 3D title. The red ball
+/// follows a pointer drag, a looping particle fountain, a trail on a flying marker, a 3D title and a board of UI widgets. The red ball
 /// stands at +x, so it must appear on the right of the screen.
 /// </summary>
 internal static class DemoScene
@@ -50,7 +50,7 @@ internal static class DemoScene
         TrailMarker();
         Title();
         Balloon();
-        Hint();
+        Overlay();
     }
 
     /// <summary>A camera-facing disc sprite floating over the capsule.</summary>
@@ -66,8 +66,8 @@ internal static class DemoScene
         obj.AddComponent<Spinner>().DegreesPerSecond = Vector3.Zero;
     }
 
-    /// <summary>A rounded panel at the bottom, drawn by the UI pass over the 3D view.</summary>
-    private static void Hint()
+    /// <summary>The widget board and a hint panel at the bottom, drawn by the UI pass over the 3D view.</summary>
+    private static void Overlay()
     {
         var canvasObj = new SceneObject("Canvas");
         canvasObj.AddComponent<RectTransform>();
@@ -77,20 +77,21 @@ internal static class DemoScene
         rect.AnchorMin = new Vector2(0.5f, 0f);
         rect.AnchorMax = new Vector2(0.5f, 0f);
         rect.Pivot = new Vector2(0.5f, 0f);
-        rect.AnchoredPosition = new Vector2(0f, 90f);
-        rect.SizeDelta = new Vector2(820f, 140f);
+        rect.AnchoredPosition = new Vector2(0f, 50f);
+        rect.SizeDelta = new Vector2(760f, 110f);
         Image image = panel.AddComponent<Image>();
-        image.Sprite = new Sprite { Name = "Panel", Shape = SpriteShape.RoundedRectangle, CornerRadius = 70f };
-        image.Color = new Color(0.05f, 0.1f, 0.25f, 0.45f);
+        image.Sprite = new Sprite { Name = "Panel", Shape = SpriteShape.RoundedRectangle, CornerRadius = 55f };
+        image.Color = DemoWidgets.PanelColor;
         image.RaycastTarget = false;
         var label = new SceneObject("Hint", panel.Transform);
         label.AddComponent<RectTransform>().Stretch();
         Text text = label.AddComponent<Text>();
         text.Value = "Drag to move the ball";
-        text.FontSize = 54f;
+        text.FontSize = 46f;
         text.Alignment = TextAnchor.MiddleCenter;
         text.Effect = TextEffect.Shadow;
         text.RaycastTarget = false;
+        DemoWidgets.Build(canvasObj.Transform);
     }
 
     private static void Floor()

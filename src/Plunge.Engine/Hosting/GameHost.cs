@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Plunge.Engine.Audio;
 using Plunge.Engine.Core;
 using Plunge.Engine.Diagnostics;
@@ -105,21 +104,6 @@ public class GameHost : IDisposable
 
         Runtime.ProcessDestroys();
         Scenes.ProcessPending(Runtime);
-    }
-
-    /// <summary>Runs frames in real time until the window closes or the game quits (or after <paramref name="maxFrames"/>).</summary>
-    public void Run(int maxFrames = int.MaxValue)
-    {
-        var clock = Stopwatch.StartNew();
-        double last = 0;
-        double frame = 1.0 / Math.Max(1, Screen.TargetFrameRate);
-        for (int i = 0; i < maxFrames && !Window.CloseRequested && !Application.QuitRequested; i++)
-        {
-            double now = clock.Elapsed.TotalSeconds;
-            double dt = i == 0 ? frame : now - last;
-            last = now;
-            RunFrame(dt);
-        }
     }
 
     public void Dispose()

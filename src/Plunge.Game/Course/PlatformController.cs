@@ -107,7 +107,12 @@ public sealed class PlatformController : Component
             platformPool.prefabs[k - 1] = LoadPiece(folder + "/P" + k)!;
         }
         int m = hub.levelController.GetCurrentLevelProperty().maxPlatform;
-        for (int i = 0; i < m; i++) Spawn();
+        for (int i = 0; i < m; i++)
+        {
+            int placed = currentPlatform;
+            Spawn();
+            if (currentPlatform == placed) break; // no middle template at all: said once, not m times
+        }
         SpawnNamed(folder + "/Finish");
     }
 

@@ -1,5 +1,6 @@
 using Plunge.Engine.Animation;
 using Plunge.Engine.Core;
+using Plunge.Game.Audio;
 
 namespace Plunge.Game.Player;
 
@@ -14,6 +15,7 @@ public sealed class PlayerAnimEvent : Component, IAnimationEventReceiver
     /// <summary>Plays the sound manager's throwItem source at this object's position through its pool.</summary>
     public void HitSound()
     {
-        // TODO(sound): SoundManager.PoolAndPlay(throwItem, Transform.Position) once the sound manager lands.
+        SoundManager sound = SoundManager.Instance;
+        if (sound.Exists()) sound.PoolAndPlay(sound.throwItem, Transform);
     }
 }

@@ -23,10 +23,11 @@ public sealed class PlayerColliderView : Component, ITriggerHandler, ICollisionH
     public void OnTriggerEnter(Collider other)
     {
         int layer = other.Owner.Layer;
+        if (layer != LAYERS.BOOST_TARGET_LAYER && layer != LAYERS.FINISH_LAYER && layer != LAYERS.PLATFORM_LAYER) return;
         PlayerView p = Body;
         if (layer == LAYERS.BOOST_TARGET_LAYER)
         {
-            // TODO(course): TargetView.Hide on the target once the boost rings land.
+            other.Owner.GetComponent<TargetView>()?.Hide();
             ObjectPool pool = Controller.self.gameController.particleSystemPool;
             if (pool.Exists() && pool.prefabs.Length > 0)
             {
@@ -67,9 +68,10 @@ public sealed class PlayerColliderView : Component, ITriggerHandler, ICollisionH
 
     public void OnCollisionEnter(Collision collision)
     {
+        if (collision.Layer != LAYERS.OBSTACLE_LAYER) return;
         PlayerView p = Body;
         // A body that has already crashed has ended its race: a second contact must not end it again.
-        if (collision.Layer != LAYERS.OBSTACLE_LAYER || p.IsLanding || p.IsDead) return;
+        if (p.IsLanding || p.IsDead) return;
         p.IsFlying = false;
         p.IsDead = true;
         if (p.rb.Exists()) p.rb.IsKinematic = false;

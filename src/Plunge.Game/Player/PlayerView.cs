@@ -107,8 +107,11 @@ public sealed class PlayerView : Component, ITriggerHandler, ICollisionHandler
             if (speed < normalSpeed) speed = normalSpeed;
             if (cam.Exists() && cam!.FieldOfView < MIN_FOV) cam.FieldOfView = MIN_FOV;
         }
-        // A development aid: no touch device has this key.
+#if DEBUG
+        // A development aid. Release builds leave it out: on a desktop the key is in reach of every player, and a
+        // ragdoll that does not end the race leaves the race stuck.
         if (Input.KeyDown(Key.A)) ActiveRagdoll();
+#endif
         speed = Math.Clamp(speed, normalSpeed, MathF.Max(normalSpeed, beastSpeed));
     }
 
@@ -128,7 +131,13 @@ public sealed class PlayerView : Component, ITriggerHandler, ICollisionHandler
     /// <summary>Takes damage; the sounds play on every call, the damage only during a live race.</summary>
     public void DecreaseLife(int dcreaseRate)
     {
-        // TODO(sound): SoundManager.HapticFail(), then the one-shot sources warning and shock.
+        SoundManager.HapticFail();
+        SoundManager sound = SoundManager.Instance;
+        if (sound.Exists())
+        {
+            SoundManager.PlaySound(sound.warning);
+            SoundManager.PlaySound(sound.shock);
+        }
         if (life <= 0 || !GlobalData.isInGamePlay) return;
         Controller.self.playerController.ShowHitEffect();
         life -= dcreaseRate;
@@ -173,7 +182,7 @@ public sealed class PlayerView : Component, ITriggerHandler, ICollisionHandler
 
     private void TakeBoost(SceneObject target)
     {
-        // TODO(course): TargetView.Hide on the target once the boost rings land.
+        target.GetComponent<TargetView>()?.Hide();
         if (target != LastObject)
         {
             ShowEffect(Controller.self.gameController.particleSystemPool, first: true);
@@ -217,7 +226,7 @@ public sealed class PlayerView : Component, ITriggerHandler, ICollisionHandler
 
     private void TakeCoin(SceneObject coin)
     {
-        // TODO(sound): SoundManager.PlaySound(NewCoin).
+        if (SoundManager.Instance.Exists()) SoundManager.PlaySound(SoundManager.Instance.NewCoin);
         Controller.self.gameController.IncreseCoin(1);
         coin.SetActive(false);
         if (coin == LastObject) return;

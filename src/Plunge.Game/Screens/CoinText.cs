@@ -13,9 +13,13 @@ public sealed class CoinText : Component
 
     protected override void OnCreate() => text = GetComponent<Text>();
 
+    // Also on enabling, so a page that appears late in a frame is drawn with the count.
+    protected override void OnEnable() => OnUpdate();
+
     protected override void OnUpdate()
     {
-        if (text is null) return;
+        // The hub may be created after this label when both are built with the scene.
+        if (text is null || !Controller.self.Exists()) return;
         int coin = Controller.self.gameController.Coin;
         if (coin == shown) return;
         shown = coin;

@@ -13,7 +13,7 @@ public sealed class DontDestroy : Component
 
     protected override void OnCreate()
     {
-        if (Instance.Exists() && Instance.Owner.IsAlive)
+        if (Instance.Exists())
         {
             // Switched off first so the duplicate's other components never wake up before it goes.
             Owner.SetActive(false);

@@ -3,6 +3,7 @@ using System.Numerics;
 using Plunge.Engine.Core;
 using Plunge.Engine.Routines;
 using Plunge.Engine.UI;
+using Plunge.Game.Audio;
 using Plunge.Game.Support;
 
 namespace Plunge.Game.Screens;
@@ -75,7 +76,7 @@ public sealed class PopUp : Component
         StopAllRoutines();
         if (revivePopUp is not null) revivePopUp.SetActive(false);
         popUpBox.SetActive(true);
-        // TODO(sound): SoundManager.PlaySound of the "popUp" sound once the sound manager is on main.
+        SoundManager.PlaySound(SoundManager.Instance.popUp);
         isSubmitClicked = onSubmit;
         isCancelClicked = onCancel;
         cancelAnimation = withoutAnimation;
@@ -127,7 +128,7 @@ public sealed class PopUp : Component
     /// <summary>The submit button's action.</summary>
     public void Submit()
     {
-        // TODO(sound): SoundManager.PlaySound of the "button" sound once the sound manager is on main.
+        UIButton.Click();
         if (cancelAnimation)
         {
             isSubmitClicked?.Invoke(true);
@@ -140,7 +141,7 @@ public sealed class PopUp : Component
     /// <summary>The cancel button's action.</summary>
     public void Cancel()
     {
-        // TODO(sound): SoundManager.PlaySound of the "button" sound once the sound manager is on main.
+        UIButton.Click();
         Close(isCancelClicked);
     }
 

@@ -1,4 +1,5 @@
 using Plunge.Engine.Core;
+using Plunge.Game.Audio;
 using Plunge.Game.Flow;
 using Plunge.Game.Rewards;
 
@@ -10,6 +11,17 @@ namespace Plunge.Game.Screens;
 /// </summary>
 public sealed class UIButton : Component
 {
+    private static readonly Action<bool> ReviveIfRewarded = static rewarded =>
+    {
+        if (rewarded) GameManager.Instance.DoRevive();
+    };
+
+    private static readonly Action<bool> ClickAndShowSound = static isOn =>
+    {
+        Click();
+        UISound.UpdateSoundIcon(isOn);
+    };
+
     /// <summary>Starts a race, unless one is running or has just ended.</summary>
     public void Play()
     {
@@ -20,10 +32,7 @@ public sealed class UIButton : Component
     }
 
     /// <summary>Turns the sound setting over.</summary>
-    public void ToggleSound()
-    {
-        // TODO(sound): SoundManager.ToggleSound with a callback that clicks and calls UISound.UpdateSoundIcon(state).
-    }
+    public void ToggleSound() => SoundManager.Instance.ToggleSound(ClickAndShowSound);
 
     /// <summary>Click; to the next level (the level index has already moved on).</summary>
     public void NextLevel()
@@ -46,13 +55,6 @@ public sealed class UIButton : Component
         Navigation.LoadScene(0, true);
     }
 
-    /// <summary>Click; the back key's handling.</summary>
-    public void Back()
-    {
-        Click();
-        Navigation.Back();
-    }
-
     /// <summary>Click; a rewarded video that revives when the reward was earned.</summary>
     public void Skip()
     {
@@ -60,13 +62,6 @@ public sealed class UIButton : Component
         AdService.ShowVideoAd(ReviveIfRewarded);
     }
 
-    private static readonly Action<bool> ReviveIfRewarded = static rewarded =>
-    {
-        if (rewarded) GameManager.Instance.DoRevive();
-    };
-
-    private static void Click()
-    {
-        // TODO(sound): SoundManager.PlaySound of the "button" sound once the sound manager is on main.
-    }
+    /// <summary>The button click sound (silent while sound is off).</summary>
+    internal static void Click() => SoundManager.PlaySound(SoundManager.Instance.button);
 }

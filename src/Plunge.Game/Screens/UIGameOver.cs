@@ -2,6 +2,7 @@ using System.Globalization;
 using Plunge.Engine.Animation;
 using Plunge.Engine.Core;
 using Plunge.Engine.UI;
+using Plunge.Game.Audio;
 using Plunge.Game.Flow;
 using Plunge.Game.Opponents;
 using Plunge.Game.Rewards;
@@ -64,7 +65,7 @@ public sealed class UIGameOver : Component, IPageController, IAnimationEventRece
     protected override void OnStart()
     {
         winParticle.SetActive(false);
-        // TODO(sound): SoundManager.PlaySound of the "gameOver" sound once the sound manager is on main.
+        SoundManager.PlaySound(SoundManager.Instance.gameOver);
         int balance = StoreManager.GetBalance(StoreManager.VIRTUAL_CURRENCY);
         UIPurchasePageCurrency.UpdateCurrency(balance);
         UIGamePlayCurrency.UpdateCurrency(balance);
@@ -146,7 +147,7 @@ public sealed class UIGameOver : Component, IPageController, IAnimationEventRece
     /// <summary>The celebration: the win sound and the particles.</summary>
     public void WinParticle()
     {
-        // TODO(sound): SoundManager.PlaySound of the "win" sound once the sound manager is on main.
+        SoundManager.PlaySound(SoundManager.Instance.win);
         winParticle.SetActive(true);
     }
 

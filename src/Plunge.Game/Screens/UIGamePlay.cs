@@ -31,6 +31,13 @@ public sealed class UIGamePlay : Component, IPageController
     /// <summary>The level progress bar.</summary>
     public Image? progressImage;
 
+    // A page swapped in late in a frame is drawn once before it starts; it shows the right figures already.
+    protected override void OnCreate()
+    {
+        UpdateScore();
+        UpdateLevelUI();
+    }
+
     protected override void OnEnable()
     {
         if (!Instance.Exists()) Instance = this;

@@ -2,6 +2,7 @@ using System.Globalization;
 using Plunge.Engine.Animation;
 using Plunge.Engine.Core;
 using Plunge.Engine.UI;
+using Plunge.Game.Audio;
 using Plunge.Game.Flow;
 using Plunge.Game.Rewards;
 using Plunge.Game.Services;
@@ -34,7 +35,7 @@ public sealed class UIMenu : Component, IPageController, IAnimationEventReceiver
     protected override void OnStart()
     {
         anim = GetComponent<Animator>();
-        // TODO(sound): UISound.UpdateSoundIcon(SoundManager.isSound) once the sound manager is on main.
+        UISound.UpdateSoundIcon(SoundManager.isSound);
         UIGamePlayCurrency.UpdateCurrency(StoreManager.GetBalance(StoreManager.VIRTUAL_CURRENCY));
         CrossPromotion.ShowThumbnail();
         UpdateLevelUI();

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Plunge.Engine.Core;
 using Plunge.Engine.Persistence;
+using Plunge.Engine.Platform;
 using Plunge.Game.Course;
 using Plunge.Game.Flow;
 
@@ -36,7 +37,7 @@ public sealed class PlatformControllerTests
         using var host = GameRun.Start();
         RegisterFolder("Environments/Sized1", 100f, 60f, 40f);
         CourseScene.Boot(host, [new LevelProperty { maxPlatform = middlePieces }], Table("Sized", 1));
-        host.RunFrame();
+        host.RunFrames(2);
 
         List<SceneObject> pieces = CourseScene.Pieces();
         Assert.Equal(expectedZ.Length, pieces.Count);
@@ -98,6 +99,23 @@ public sealed class PlatformControllerTests
     }
 
     [Fact]
+    public void RandomPiecesComeFromEveryTemplateAndMayRepeat()
+    {
+        using var host = GameRun.Start();
+        Rand.Seed(7);
+        RegisterFolder("Environments/Mix1", 10f, 10f, 20f, 30f, 40f);
+        CourseScene.Boot(host, [new LevelProperty { maxPlatform = 60 }], Table("Mix", 3));
+        host.RunFrame();
+
+        var seen = new Dictionary<string, int>();
+        List<SceneObject> pieces = CourseScene.Pieces();
+        for (int i = 1; i < pieces.Count - 1; i++) seen[pieces[i].Name] = seen.GetValueOrDefault(pieces[i].Name) + 1;
+        Assert.Equal(3, seen.Count);
+        Assert.Equal(60, seen.Values.Sum());
+        Assert.All(seen.Values, n => Assert.InRange(n, 8, 35));
+    }
+
+    [Fact]
     public void NoMiddleTemplateAtAllGivesStartThenFinish()
     {
         using var host = GameRun.Start();
@@ -109,6 +127,7 @@ public sealed class PlatformControllerTests
         Assert.Equal(2, pieces.Count);
         Assert.Equal(70f, pieces[1].Transform.Position.Z);
         Assert.Equal(2, CourseScene.Platforms.currentPlatform);
+        Assert.Equal(1, host.LogLines.Count("No middle course piece is loaded"));
     }
 
     [Fact]

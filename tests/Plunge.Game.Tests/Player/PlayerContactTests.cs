@@ -2,6 +2,7 @@ using System.Numerics;
 using Plunge.Engine.Core;
 using Plunge.Engine.Hosting;
 using Plunge.Engine.Physics;
+using Plunge.Game.Course;
 using Plunge.Game.Flow;
 using Plunge.Game.Opponents;
 using Plunge.Game.Player;
@@ -18,8 +19,16 @@ public sealed class PlayerContactTests
         LAYERS.OBSTACLE_LAYER => PlayerScene.Volume("Obstacle", layer, new Vector3(0f, 50f, AheadZ), new Vector3(6f, 6f, 2f), trigger: false),
         LAYERS.COIN_LAYER => Coin(new Vector3(0f, 50f, AheadZ)),
         LAYERS.FINISH_LAYER => PlayerScene.Volume("Finish", layer, new Vector3(0f, 180f, AheadZ), new Vector3(80f, 360f, 4f)),
+        LAYERS.BOOST_TARGET_LAYER => Target(new Vector3(0f, 50f, AheadZ)),
         _ => PlayerScene.Volume("Thing", layer, new Vector3(0f, 50f, AheadZ), new Vector3(6f, 6f, 1f)),
     };
+
+    private static SceneObject Target(Vector3 at)
+    {
+        SceneObject target = PlayerScene.Volume("Target", LAYERS.BOOST_TARGET_LAYER, at, new Vector3(6f, 6f, 1f));
+        target.AddComponent<TargetView>().mesh = new SceneObject("TargetMesh", target.Transform);
+        return target;
+    }
 
     private static SceneObject Coin(Vector3 at)
     {
@@ -59,6 +68,7 @@ public sealed class PlayerContactTests
         {
             case LAYERS.BOOST_TARGET_LAYER:
                 Assert.Same(thing, p.LastObject);
+                Assert.False(thing!.GetComponent<TargetView>()!.mesh!.ActiveSelf);
                 Assert.InRange(p.speed, p.normalSpeed + 9f, p.normalSpeed + 10f);
                 Assert.True(ActiveIn(game.particleSystemPool, "BoostBurst") >= 1);
                 break;
@@ -126,7 +136,7 @@ public sealed class PlayerContactTests
     {
         using HeadlessHost host = GameRun.Start();
         new PlayerScene().Boot(host);
-        Engine.Rendering.Camera cam = Game.Course.CameraController.mainCam!;
+        Engine.Rendering.Camera cam = Plunge.Game.Course.CameraController.mainCam!;
         PlayerView p = PlayerScene.View;
         p.speed = p.normalSpeed + 10f;
         cam.FieldOfView = 80f;

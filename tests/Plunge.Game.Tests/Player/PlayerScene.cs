@@ -94,12 +94,11 @@ internal sealed class PlayerScene
         new SceneObject("StartPiece") { Tag = "Start" }.Transform.Position = Vector3.Zero;
         new SceneObject("FinishPiece") { Tag = "Finish" }.Transform.Position = new Vector3(0f, 30f, 1000f);
 
-        SceneObject player = PlayerContent.Build(Start);
-        PlayerController playerController = player.GetComponent<PlayerController>()!;
+        SceneObject player = PlayerContent.Build(Start, out PlayerController playerController);
         hub.playerController = playerController;
-        game.speedParticle = PlayerContent.SpeedStreaksOf(player)!;
 
         SceneObject rig = CameraContent.Build();
+        game.speedParticle = CameraContent.SpeedStreaksOf(rig);
         hub.cameraController = rig.GetComponent<CameraController>()!;
         hub.cameraController.target = player.Transform;
 

@@ -1,11 +1,10 @@
 using System.Numerics;
 using Plunge.Engine.Animation;
-using Plunge.Engine.Audio;
 using Plunge.Engine.Core;
 using Plunge.Engine.Hosting;
 using Plunge.Engine.Rendering;
 using Plunge.Engine.UI;
-using Plunge.Game.Audio;
+using Plunge.Game.Content.Audio;
 using Plunge.Game.Content.Pages;
 using Plunge.Game.Course;
 using Plunge.Game.Flow;
@@ -19,7 +18,7 @@ namespace Plunge.Game.Tests.Screens;
 
 /// <summary>
 /// Scene 0 with the real screens: the persistent root and the page manager from the page content, plus the
-/// smallest flow around them (hub, game flow, score, progression, player, camera rig, sound sources, course).
+/// smallest flow around them (hub, game flow, score, progression, player, camera rig, the sound manager, course).
 /// Clicks go through the scripted pointer at the centre of a widget's screen rectangle.
 /// </summary>
 internal static class ScreensScene
@@ -29,9 +28,11 @@ internal static class ScreensScene
     /// <summary>One badge per place the standings can show.</summary>
     public static Sprite[] RankBadges { get; } = [.. Enumerable.Range(1, ScoreManager.LAST_SHOWN_PLACE + 1).Select(static i => new Sprite { Name = "place" + i })];
 
-    public static HeadlessHost Boot()
+    /// <summary>A fresh run with scene 0 booted and its first frame run; <paramref name="stored"/> seeds the settings first.</summary>
+    public static HeadlessHost Boot(Action? stored = null)
     {
         HeadlessHost host = GameRun.Start();
+        stored?.Invoke();
         Scenes.Register(0, Build);
         host.Boot(0);
         host.RunFrame();
@@ -42,7 +43,7 @@ internal static class ScreensScene
 
     public static SceneObject Page => UI.Instance.currentActivePage!;
 
-    public static GameController Game => Controller.self.gameController;
+    public static GameController Progression => Controller.self.gameController;
 
     /// <summary>The live widget at <paramref name="path"/> below the current page.</summary>
     public static SceneObject Widget(string path) => Page.Transform.Find(path)?.Owner ?? throw new InvalidOperationException($"No widget '{path}' on page '{Page.Name}'.");
@@ -115,26 +116,12 @@ internal static class ScreensScene
         game.speedParticle.PlayOnAwake = false;
         streaks.SetActive(false);
 
-        var soundObject = new SceneObject("SoundManager");
-        SoundManager sound = soundObject.AddComponent<SoundManager>();
-        sound.menuBG = Source(soundObject, "menuBG", loop: true);
-        sound.gameplayBG = Source(soundObject, "gameplayBG", loop: true);
-        sound.gameplayBG2 = Source(soundObject, "gameplayBG2", loop: true);
-        sound.levelStart = Source(soundObject, "levelStart", loop: false);
-        sound.levelFinish = Source(soundObject, "levelFinish", loop: false);
+        SoundContent.Build();
 
         PageContent.BuildSceneUi();
 
         new SceneObject("StartPiece") { Tag = "Start" }.Transform.Position = Vector3.Zero;
         new SceneObject("FinishPiece") { Tag = "Finish" }.Transform.Position = new Vector3(0, 30, 1000);
         new SceneObject("PopUps").AddComponent<ObjectPool>().prefabs = [new Template("PopUp", static () => new SceneObject("PopUp"))];
-    }
-
-    private static AudioSource Source(SceneObject owner, string clip, bool loop)
-    {
-        AudioSource source = new SceneObject(clip, owner.Transform).AddComponent<AudioSource>();
-        source.Clip = AudioClip.FromSamples(clip, new float[2000], 1, 1000);
-        source.Loop = loop;
-        return source;
     }
 }

@@ -14,7 +14,7 @@ internal static class CourseAssets
 
     public static readonly Mesh Cone = MeshFactory.Cone(0.5f, 1f, 7, flat: true);
 
-    public static readonly Mesh Ball = MeshFactory.Sphere(0.5f, 5, 8, flat: true);
+    public static readonly Mesh Ball = MeshFactory.Sphere(0.5f, 4, 7, flat: true);
 
     /// <summary>A flat-topped slab for plazas and pads.</summary>
     public static readonly Mesh Disc = MeshFactory.Cylinder(0.5f, 1f, 16, flat: true);

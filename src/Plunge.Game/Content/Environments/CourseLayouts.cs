@@ -97,11 +97,11 @@ internal static class CourseLayouts
             {
                 case 0:
                     float radius = 2.5f + 2f * (float)r.NextDouble();
-                    ObstacleShapes.Column(kit, p.X + side * (c + radius * 0.9f), z, radius, p.Y + 12f + 18f * d);
+                    ObstacleShapes.Column(kit, p.X + side * (c + radius + 2.5f), z, radius, p.Y + 12f + 18f * d);
                     break;
                 case 1:
                     float t = 3f;
-                    ObstacleShapes.Beam(kit, z, p.Y + c + t * 0.5f + 0.5f, -SceneryShapes.WALL_INNER, SceneryShapes.WALL_INNER, t);
+                    ObstacleShapes.Beam(kit, z, p.Y + c + t * 0.5f + 2f, -SceneryShapes.WALL_INNER, SceneryShapes.WALL_INNER, t);
                     break;
                 case 2:
                     float f = 5f + 3f * (float)r.NextDouble();
@@ -119,7 +119,7 @@ internal static class CourseLayouts
                     break;
             }
         }
-        if (pattern >= 3) Movers(kit, line, s, pattern == 4 ? s.MoversPerPiece * 2 : s.MoversPerPiece);
+        if (pattern >= 3) Movers(kit, line, s, pattern == 4 ? Math.Min(5, s.MoversPerPiece * 2) : s.MoversPerPiece);
         SceneryShapes.Ground(kit, 0f, size, solid: true);
         SceneryShapes.Sides(kit);
         kit.RecordLine(line);
@@ -192,13 +192,14 @@ internal static class CourseLayouts
         EnvironmentStyle s = kit.Style;
         float padZ = LANDING_START + LANDING_LENGTH * 0.5f;
         kit.Paint(CourseAssets.Box, new Vector3(0f, LANDING_TOP - 0.5f, padZ), new Vector3(76f, 1f, LANDING_LENGTH), s.Secondary);
-        kit.Paint(CourseAssets.Box, new Vector3(0f, LANDING_TOP - 0.45f, padZ), new Vector3(80f, 0.9f, LANDING_LENGTH + 2f), s.Accent);
+        // The border sits a little lower than the pad so the two tops never fight for the same depth.
+        kit.Paint(CourseAssets.Box, new Vector3(0f, LANDING_TOP - 0.65f, padZ), new Vector3(80f, 1f, LANDING_LENGTH + 2f), s.Accent);
         float target = GATE_Z + GATE_LINE_HEIGHT * GLIDE_RATIO + 6f;
         Color[] bands = [Color.White, s.RingColor, Color.White, s.RingColor];
         for (int i = 0; i < bands.Length; i++)
         {
             float radius = 28f - 6f * i;
-            kit.Paint(CourseAssets.Disc, new Vector3(0f, LANDING_TOP + 0.02f * (i + 1), target), new Vector3(radius, 0.05f, radius), bands[i]);
+            kit.Paint(CourseAssets.Disc, new Vector3(0f, LANDING_TOP + 0.06f * (i + 1), target), new Vector3(radius, 0.06f, radius), bands[i]);
         }
     }
 

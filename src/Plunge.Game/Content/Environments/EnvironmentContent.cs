@@ -24,7 +24,7 @@ public static class EnvironmentContent
     /// <summary>Registers one environment's pieces.</summary>
     public static void Register(EnvironmentStyle style)
     {
-        var ringMaterial = new Material(style.Name + "/Ring", style.RingColor) { Emission = style.RingColor * 0.35f };
+        var ringMaterial = new Material(style.Name + "/Ring", style.RingColor) { Emission = new Color(style.RingColor.R * 0.35f, style.RingColor.G * 0.35f, style.RingColor.B * 0.35f) };
         string folder = Folder(style);
         Add(folder + "/Start", () => CourseLayouts.Start(style, ringMaterial));
         for (int k = 1; k <= style.PieceCount; k++)

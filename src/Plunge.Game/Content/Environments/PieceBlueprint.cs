@@ -34,8 +34,8 @@ internal sealed class PieceBlueprint
 
     public required IReadOnlyList<MoverSpec> Movers { get; init; }
 
-    /// <summary>The racing line through the piece, in local coordinates, sampled along z.</summary>
-    public required IReadOnlyList<Vector3> Line { get; init; }
+    /// <summary>The racing line through the piece, in local coordinates.</summary>
+    public required RacingLine Line { get; init; }
 
     /// <summary>Where the object tagged "Start" stands (start piece only).</summary>
     public Vector3? StartMark { get; init; }

@@ -19,9 +19,7 @@ internal sealed class PieceKit(string name, float size, EnvironmentStyle style, 
     private readonly List<Vector3> rings = [];
     private readonly List<Vector3> coins = [];
     private readonly List<MoverSpec> movers = [];
-    private readonly List<Vector3> line = [];
-
-    public string Name => name;
+    private RacingLine line = new([Vector3.Zero]);
 
     public float Size => size;
 
@@ -78,11 +76,8 @@ internal sealed class PieceKit(string name, float size, EnvironmentStyle style, 
     public void Mover(Mesh mesh, Vector3 position, Vector3 boxSize, float amplitude, float period, float phase) =>
         movers.Add(new MoverSpec(mesh, position, boxSize, amplitude, period, phase));
 
-    /// <summary>Records the racing line (for tests and tooling): points in local space, ascending z.</summary>
-    public void RecordLine(RacingLine racingLine)
-    {
-        for (float z = 0f; z <= size; z += 5f) line.Add(racingLine.At(z));
-    }
+    /// <summary>Records the racing line the piece was laid around (for tests and tooling).</summary>
+    public void RecordLine(RacingLine racingLine) => line = racingLine;
 
     public PieceBlueprint Build()
     {

@@ -39,7 +39,7 @@ internal static class SceneryShapes
         {
             kit.Solid("Wall", new Vector3(side * (WALL_INNER + WALL_DEPTH * 0.5f), s.WallHeight * 0.5f, size * 0.5f),
                 new Vector3(WALL_DEPTH, s.WallHeight, size), Flow.LAYERS.OBSTACLE_LAYER, false);
-            for (float z = 10f; z < size; z += 20f) SideChunk(kit, side, z);
+            for (float z = 12f; z < size; z += 26f) SideChunk(kit, side, z);
             for (float z = 35f; z < size; z += 70f) Backdrop(kit, side, z);
         }
     }
@@ -54,26 +54,26 @@ internal static class SceneryShapes
         {
             case ObstacleFamily.Meadow:
             case ObstacleFamily.Forest:
-                kit.Paint(CourseAssets.Ball, new Vector3(x + side * 6f, 0f, z), new Vector3(34f, h * 1.2f, 26f), s.GroundAlt);
+                kit.Paint(CourseAssets.Ball, new Vector3(x + side * 6f, 0f, z), new Vector3(38f, h * 1.2f, 34f), s.GroundAlt);
                 kit.Paint(CourseAssets.Cylinder, new Vector3(x - side * 6f, h * 0.35f, z), new Vector3(2.5f, h * 0.7f, 2.5f), s.Primary);
                 kit.Paint(CourseAssets.Cone, new Vector3(x - side * 6f, h * 0.8f, z), new Vector3(12f, h * 0.6f, 12f), s.Secondary);
                 break;
             case ObstacleFamily.City:
-                kit.Paint(CourseAssets.Box, new Vector3(x + side * 3f, h * 0.5f, z), new Vector3(22f, h, 16f), r.Next(2) == 0 ? s.Primary : s.Secondary);
+                kit.Paint(CourseAssets.Box, new Vector3(x + side * 3f, h * 0.5f, z), new Vector3(22f, h, 22f), r.Next(2) == 0 ? s.Primary : s.Secondary);
                 kit.Paint(CourseAssets.Box, new Vector3(x - side * 8.2f, h * 0.5f, z), new Vector3(0.4f, h * 0.9f, 12f), s.Accent);
                 break;
             case ObstacleFamily.Lagoon:
-                kit.Paint(CourseAssets.Disc, new Vector3(x, h * 0.3f, z), new Vector3(30f, h * 0.6f, 22f), s.Primary);
+                kit.Paint(CourseAssets.Disc, new Vector3(x, h * 0.3f, z), new Vector3(32f, h * 0.6f, 28f), s.Primary);
                 kit.Paint(CourseAssets.Cylinder, new Vector3(x, h * 0.9f, z), new Vector3(1.2f, h * 0.7f, 1.2f), Color.FromHex("8A6A3C"));
                 kit.Paint(CourseAssets.Cone, new Vector3(x, h * 1.25f, z), new Vector3(12f, 3f, 12f), s.Secondary);
                 break;
             case ObstacleFamily.Desert:
-                kit.Paint(CourseAssets.Ball, new Vector3(x + side * 4f, 0f, z), new Vector3(36f, h * 2f, 28f), r.Next(2) == 0 ? s.Ground : s.GroundAlt);
+                kit.Paint(CourseAssets.Ball, new Vector3(x + side * 4f, 0f, z), new Vector3(40f, h * 2f, 36f), r.Next(2) == 0 ? s.Ground : s.GroundAlt);
                 if (r.Next(3) == 0) kit.Paint(CourseAssets.Box, new Vector3(x - side * 4f, h * 0.6f, z), new Vector3(4f, h * 1.2f, 4f), s.Secondary);
                 break;
             default:
                 Mesh rock = CourseAssets.Rocks[r.Next(CourseAssets.Rocks.Length)];
-                kit.Paint(rock, new Vector3(x + side * 4f, h * 0.45f, z), new Vector3(30f, h * 1.1f, 26f), s.Primary);
+                kit.Paint(rock, new Vector3(x + side * 4f, h * 0.45f, z), new Vector3(32f, h * 1.1f, 32f), s.Primary);
                 kit.Paint(rock, new Vector3(x, h * 0.9f, z + 5f), new Vector3(18f, h * 0.5f, 16f), s.Secondary);
                 if (s.Family is ObstacleFamily.Volcano or ObstacleFamily.Storm && r.Next(3) == 0)
                 {

@@ -21,7 +21,7 @@ internal static class DialogContent
         popUp.canvas = canvas;
         popUp.panel = Cover(canvas.Transform, "Panel", PagePalette.Dim);
 
-        Image box = Panel(canvas.Transform, "Box", Center, new Vector2(900f, 600f), Vector2.Zero, PagePalette.Panel);
+        Image box = Panel(canvas.Transform, "Box", Center, new Vector2(900f, 600f), Vector2.Zero, PagePalette.PanelSolid);
         popUp.popUpBox = box.Owner;
         popUp.details = Label(box.Transform, "Details", "", 64f, Center, new Vector2(800f, 300f), new Vector2(0f, 110f));
         popUp.details.Wrap = true;

@@ -36,10 +36,6 @@ internal static class GameOverPage
         UIGameOverScore scores = page.AddComponent<UIGameOverScore>();
         UIButton actions = page.AddComponent<UIButton>();
 
-        view.finished = Banner(root.Transform, "Finished", "COMPLETED!", PagePalette.Go);
-        view.winParticle = Celebration(view.finished.Transform);
-        view.failed = Banner(root.Transform, "Failed", "FAILED!", PagePalette.Danger);
-
         Image panel = Panel(root.Transform, "Panel", Center, new Vector2(900f, 980f), new Vector2(0f, 80f), PagePalette.Panel);
         panel.Transform.LocalScale = new Vector3(0f, 0f, 1f);
         view.level = Label(panel.Transform, "Level", "LEVEL 1", 80f, Top, new Vector2(800f, 110f), new Vector2(0f, -90f));
@@ -53,9 +49,23 @@ internal static class GameOverPage
         scores.bestScoreText2 = best;
         view.RankList = Standings(panel.Transform);
 
+        // The banners come after the panel so that what they carry draws over it.
+        view.finished = Banner(root.Transform, "Finished", "COMPLETED!", PagePalette.Go);
+        view.winParticle = Celebration(view.finished.Transform);
+        view.failed = Banner(root.Transform, "Failed", "FAILED!", PagePalette.Danger);
+        // Where the standings sit after a win, a lost race says what to do instead.
+        Label(view.failed.Transform, "Hint", "TRY AGAIN!", 110f, Center, new Vector2(760f, 160f), new Vector2(0f, -890f));
+
         view.nextButton = Button(root.Transform, "Next", "NEXT", Bottom, new Vector2(640f, 200f), new Vector2(0f, 260f), PagePalette.Go, actions.NextLevel, "play").Owner;
         view.retryButton = Button(root.Transform, "Retry", "RETRY", Bottom, new Vector2(640f, 200f), new Vector2(0f, 260f), PagePalette.Retry, actions.Replay, "retry").Owner;
         view.reviveButton = Button(root.Transform, "Revive", "REVIVE", Bottom, new Vector2(640f, 170f), new Vector2(0f, 480f), PagePalette.Neutral, actions.Skip, "video").Owner;
+
+        // The page is drawn once before it starts: nothing that depends on the result shows until it has decided.
+        view.finished.SetActive(false);
+        view.failed.SetActive(false);
+        view.nextButton.SetActive(false);
+        view.retryButton.SetActive(false);
+        view.reviveButton.SetActive(false);
         return page;
     }
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Plunge.Engine.Animation;
 using Plunge.Engine.Core;
 using Plunge.Engine.UI;
+using Plunge.Game.Content.Audio;
 using Plunge.Game.Screens;
 using static Plunge.Game.Content.Pages.PageWidgets;
 
@@ -47,7 +48,9 @@ internal static class MenuPage
         Button(root.Transform, "Play", "PLAY", Center, new Vector2(600f, 220f), PlayPosition, PagePalette.Play, actions.Play, "play");
 
         Button sound = RoundButton(root.Transform, "Sound", "sound_on", Bottom, 150f, new Vector2(-390f, 140f), PagePalette.Neutral, actions.ToggleSound);
-        sound.Owner.Transform.Find("Icon")!.Owner.Name = "SoundIcon";
+        SceneObject icon = sound.Owner.Transform.Find("Icon")!.Owner;
+        icon.Name = "SoundIcon";
+        SoundContent.AddSoundIcon(icon.GetComponent<Image>()!);
         return page;
     }
 

@@ -8,6 +8,7 @@ internal static class PagePalette
     public static readonly Color Text = Color.White;
     public static readonly Color TextEdge = new(0.06f, 0.08f, 0.2f, 0.85f);
     public static readonly Color Panel = new(0.1f, 0.16f, 0.38f, 0.88f);
+    public static readonly Color PanelSolid = new(0.1f, 0.16f, 0.38f);
     public static readonly Color PanelLight = new(0.2f, 0.3f, 0.6f, 0.9f);
     public static readonly Color Pill = new(0.05f, 0.08f, 0.22f, 0.6f);
     public static readonly Color Play = Color.FromHex("#FF8A1F");

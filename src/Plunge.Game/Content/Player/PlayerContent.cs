@@ -9,10 +9,11 @@ using Plunge.Game.Player;
 namespace Plunge.Game.Content.Player;
 
 /// <summary>
-/// Builds the player: the root tagged "Player" on layer 10 with its kinematic body, its capsule and the flight,
-/// steering and controller components; the skydiver model with its state machine, hand items, limb bodies, bag
-/// and canopy, speed trail; the feet collider object with the second set of contact handlers; the "PopUps" pool,
-/// the speed streaks, the hit sparks and the hit overlay.
+/// Builds the player. The character body: the root tagged "Player" on layer 10 with its kinematic body, its
+/// capsule, flight and steering; the skydiver model with its state machine, hand items, limb bodies, bag and
+/// canopy and speed trail; the feet collider object with the second set of contact handlers; the "PopUps" pool
+/// and the hit sparks. The player controller lives on its own object with the hit overlay, because a character
+/// swap in the shop replaces the body while the hub keeps its controller.
 /// </summary>
 public static class PlayerContent
 {
@@ -23,8 +24,29 @@ public static class PlayerContent
 
     public const float BEAST_SPEED = 55f;
 
-    /// <summary>The player's root object, on its start position and ready for the hub.</summary>
-    public static SceneObject Build(Vector3 position)
+    /// <summary>The diver is drawn larger than life so it reads at the camera's distance on a phone-shaped window.</summary>
+    public const float MODEL_SCALE = 1.5f;
+
+    /// <summary>The player's body at its start position, with its controller (reach it through the overload).</summary>
+    public static SceneObject Build(Vector3 position) => Build(position, out _);
+
+    /// <summary>The player's body at its start position and the "PlayerController" object that drives its feedback.</summary>
+    public static SceneObject Build(Vector3 position, out PlayerController controller)
+    {
+        SceneObject root = BuildCharacter(position);
+        var controllerObject = new SceneObject("PlayerController");
+        controller = controllerObject.AddComponent<PlayerController>();
+        controller.playerView = root.GetComponent<PlayerView>()!;
+        controller.playerMovement = root.GetComponent<PlayerMovement>()!;
+        controller.playerTransform = root.Transform;
+        controller.electricParticle1 = root.Transform.Find("Sparks1")?.Owner.GetComponent<ParticleSystem>();
+        controller.electricParticle2 = root.Transform.Find("Sparks2")?.Owner.GetComponent<ParticleSystem>();
+        controller.hitEffect = PlayerEffects.HitOverlay(controllerObject.Transform);
+        return root;
+    }
+
+    /// <summary>A character body alone: what the shop places before it re-assigns the hub's controller and the rig.</summary>
+    public static SceneObject BuildCharacter(Vector3 position)
     {
         var root = new SceneObject("Player") { Tag = "Player", Layer = LAYERS.RUBY_LAYER };
         root.Transform.Position = position;
@@ -32,16 +54,16 @@ public static class PlayerContent
         rb.IsKinematic = true;
         rb.Mass = 70f;
         CapsuleCollider body = root.AddComponent<CapsuleCollider>();
-        body.Radius = 0.45f;
-        body.Height = 1.9f;
+        body.Radius = 0.45f * MODEL_SCALE;
+        body.Height = 1.9f * MODEL_SCALE;
         body.Direction = CapsuleDirection.Z;
 
         PlayerView view = root.AddComponent<PlayerView>();
         PlayerMovement movement = root.AddComponent<PlayerMovement>();
-        PlayerController controller = root.AddComponent<PlayerController>();
 
         Skydiver diver = SkydiverBuilder.Build(root.Transform);
         SceneObject model = diver.Model;
+        model.Transform.LocalScale = new Vector3(MODEL_SCALE);
         Animator anim = model.AddComponent<Animator>();
         anim.Controller = Animations;
         model.AddComponent<CharacterMeshView>().ragdollBodies = [.. diver.Limbs];
@@ -78,20 +100,10 @@ public static class PlayerContent
 
         BuildFeetCollider(root.Transform);
         PlayerPopUps.BuildPool(root.Transform);
-        PlayerEffects.SpeedStreaks(root.Transform);
-
-        controller.playerView = view;
-        controller.playerMovement = movement;
-        controller.playerTransform = root.Transform;
-        controller.electricParticle1 = PlayerEffects.Sparks("Sparks1", root.Transform, new Vector3(0.3f, 0.2f, 0f));
-        controller.electricParticle2 = PlayerEffects.Sparks("Sparks2", root.Transform, new Vector3(-0.3f, -0.1f, 0.3f));
-        controller.hitEffect = PlayerEffects.HitOverlay(root.Transform);
+        PlayerEffects.Sparks("Sparks1", root.Transform, new Vector3(0.3f, 0.2f, 0f));
+        PlayerEffects.Sparks("Sparks2", root.Transform, new Vector3(-0.3f, -0.1f, 0.3f));
         return root;
     }
-
-    /// <summary>The speed streaks built with a player, for the game controller.</summary>
-    public static ParticleSystem? SpeedStreaksOf(SceneObject player) =>
-        player.Transform.Find("SpeedStreaks")?.Owner.GetComponent<ParticleSystem>();
 
     private static readonly AnimatorController Animations = SkydiverAnimations.Create();
 
@@ -103,11 +115,11 @@ public static class PlayerContent
     private static void BuildFeetCollider(Transform root)
     {
         var feet = new SceneObject("PlayerCollider", root) { Layer = SkydiverBuilder.LIMB_LAYER };
-        feet.Transform.LocalPosition = new Vector3(0f, -0.3f, 0f);
+        feet.Transform.LocalPosition = new Vector3(0f, -0.3f * MODEL_SCALE, 0f);
         RigidBody rb = feet.AddComponent<RigidBody>();
         rb.IsKinematic = true;
         SphereCollider sphere = feet.AddComponent<SphereCollider>();
-        sphere.Radius = 0.4f;
+        sphere.Radius = 0.4f * MODEL_SCALE;
         sphere.IsTrigger = true;
         feet.AddComponent<PlayerColliderView>();
     }

@@ -5,33 +5,11 @@ using Plunge.Engine.UI;
 
 namespace Plunge.Game.Content.Player;
 
-/// <summary>The player's feedback pieces: speed streaks, hit sparks, the coin sparkle and the red hit vignette.</summary>
+/// <summary>The player's feedback pieces: hit sparks, the coin sparkle and the red hit vignette.</summary>
 public static class PlayerEffects
 {
     /// <summary>A golden sparkle burst created at each coin pickup.</summary>
     public static readonly Template CoinSparkle = new("CoinSparkle", BuildCoinSparkle);
-
-    /// <summary>Streaks rushing past the diver; off until the race starts.</summary>
-    public static ParticleSystem SpeedStreaks(Transform parent)
-    {
-        var obj = new SceneObject("SpeedStreaks", parent);
-        obj.Transform.LocalPosition = new Vector3(0f, 0f, 12f);
-        obj.Transform.LocalRotation = Engine.MathUtil.Euler.ToQuaternion(0f, 180f, 0f);
-        ParticleSystem ps = obj.AddComponent<ParticleSystem>();
-        ps.PlayOnAwake = false;
-        ps.Shape = ParticleShape.Box;
-        ps.ShapeBoxSize = new Vector3(14f, 10f, 2f);
-        ps.EmissionRate = 40f;
-        ps.StartLifetime = new FloatRange(0.3f, 0.5f);
-        ps.StartSpeed = new FloatRange(40f, 60f);
-        ps.StartSize = new FloatRange(0.05f, 0.12f);
-        ps.StartColor = Color.White.WithAlpha(0.7f);
-        ps.ColorOverLifeEnd = Color.White.WithAlpha(0f);
-        ps.SimulationSpace = ParticleSpace.Local;
-        ps.Additive = true;
-        obj.SetActive(false);
-        return ps;
-    }
 
     /// <summary>Crackling sparks around the body while the hit overlay fades.</summary>
     public static ParticleSystem Sparks(string name, Transform parent, Vector3 localPosition)
