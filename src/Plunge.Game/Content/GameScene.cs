@@ -62,13 +62,13 @@ public static class GameScene
         hubObject.AddComponent<GameManager>();
         hubObject.AddComponent<AnalyticsService>();
 
-        SceneObject player = PlayerContent.Build(playerStart);
-        hub.playerController = player.GetComponent<PlayerController>()!;
-        hub.cameraController = CameraContent.Build().GetComponent<CameraController>()!;
+        SceneObject player = PlayerContent.Build(playerStart, out hub.playerController);
+        SceneObject rig = CameraContent.Build();
+        hub.cameraController = rig.GetComponent<CameraController>()!;
         hub.cameraController.target = player.Transform;
 
         var controllers = new SceneObject("GameController");
-        hub.gameController = BuildGameController(controllers, player);
+        hub.gameController = BuildGameController(controllers, rig);
         hub.platformController = BuildPlatformController(controllers);
         hub.levelController = controllers.AddComponent<LevelController>();
         hub.environmentController = controllers.AddComponent<EnvironmentController>();
@@ -82,11 +82,11 @@ public static class GameScene
         BuildSun();
     }
 
-    private static GameController BuildGameController(SceneObject owner, SceneObject player)
+    private static GameController BuildGameController(SceneObject owner, SceneObject rig)
     {
         GameController game = owner.AddComponent<GameController>();
         game.totalLevelProgression = TOTAL_LEVEL_PROGRESSION;
-        game.speedParticle = PlayerContent.SpeedStreaksOf(player)!;
+        game.speedParticle = CameraContent.SpeedStreaksOf(rig);
         var bursts = new SceneObject("BoostBursts", owner.Transform);
         game.particleSystemPool = bursts.AddComponent(new ObjectPool { prefabs = [BoostBurst], noOfPreloadObjects = 2 });
         return game;
