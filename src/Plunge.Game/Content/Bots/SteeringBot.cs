@@ -52,6 +52,8 @@ public sealed class SteeringBot
     private int lastTapFrame = -1000;
     private int lastSceneLoad = -1;
     private int sceneStartFrame;
+    private Vector3 detourFor;
+    private Vector2 detour;
 
     public SteeringBot(ScriptedInput input)
     {
@@ -76,7 +78,7 @@ public sealed class SteeringBot
     public float MaxStepMove { get; set; } = 1.1f;
 
     /// <summary>Half the size of the body, for the clearance rays.</summary>
-    public float Clearance { get; set; } = 1.6f;
+    public float Clearance { get; set; } = 2.4f;
 
     /// <summary>Height above the finish piece to cruise at once no boost target is ahead.</summary>
     public float FinishCruiseHeight { get; set; } = 22f;
@@ -238,28 +240,55 @@ public sealed class SteeringBot
 
     private Vector3 AvoidObstacles(Vector3 p, Vector3 aim, float speed)
     {
-        int full = (int)(LOOK_SECONDS / Time.FixedDelta);
         if (aim.Z - p.Z <= 1f) return aim;
-        int bestSteps = StepsClear(p, aim, speed);
-        if (bestSteps >= full) return aim;
-        Vector3 best = aim;
-        // No clear way to the aim: the nearest detour that is clear, or else the one that meets trouble latest,
-        // which keeps the most time to find a way round on the next frames.
-        for (int r = 0; r < DetourRadii.Length; r++)
+        int full = (int)(LOOK_SECONDS / Time.FixedDelta);
+        // Keep to the detour chosen for this aim while it still serves: switching between two half-good ways
+        // every frame is how a racer ends up in the obstacle between them.
+        if (Vector3.DistanceSquared(aim, detourFor) > 1f) detour = Vector2.Zero;
+        detourFor = aim;
+        Vector2 best = detour;
+        int bestSteps = StepsClear(p, Detoured(aim, detour), speed);
+        if (bestSteps >= full) return Detoured(aim, detour);
+        if (detour != Vector2.Zero)
         {
-            for (int d = 0; d < DetourDirections.Length; d++)
+            int direct = StepsClear(p, aim, speed);
+            if (direct >= full)
             {
-                Vector2 o = DetourDirections[d] * DetourRadii[r];
-                var candidate = new Vector3(aim.X + o.X, MathF.Max(aim.Y + o.Y, 2f), aim.Z);
-                int steps = StepsClear(p, candidate, speed);
-                if (steps >= full) return candidate;
-                if (steps <= bestSteps) continue;
-                bestSteps = steps;
-                best = candidate;
+                detour = Vector2.Zero;
+                return aim;
             }
         }
-        return best;
+        // The nearest detour round the aim that is clear; then ways that start from where the body is (holding
+        // its line, or leaving it a little), since an aim far off can drag the body through what lies between.
+        // With nothing clear, the way that meets trouble latest (by a clear margin) keeps the most time to find a
+        // way round on the next frames.
+        var hold = new Vector2(p.X - aim.X, p.Y - aim.Y);
+        for (int pass = 0; pass < 2; pass++)
+        {
+            Vector2 centre = pass == 0 ? Vector2.Zero : hold;
+            for (int r = pass == 0 ? 0 : -1; r < DetourRadii.Length; r++)
+            {
+                int directions = r < 0 ? 1 : DetourDirections.Length;
+                for (int d = 0; d < directions; d++)
+                {
+                    Vector2 o = centre + (r < 0 ? Vector2.Zero : DetourDirections[d] * DetourRadii[r]);
+                    int steps = StepsClear(p, Detoured(aim, o), speed);
+                    if (steps >= full)
+                    {
+                        detour = o;
+                        return Detoured(aim, o);
+                    }
+                    if (steps < bestSteps + (2 * LEG_STEPS)) continue;
+                    bestSteps = steps;
+                    best = o;
+                }
+            }
+        }
+        detour = best;
+        return Detoured(aim, best);
     }
+
+    private static Vector3 Detoured(Vector3 aim, Vector2 offset) => new(aim.X + offset.X, MathF.Max(aim.Y + offset.Y, 2f), aim.Z);
 
     /// <summary>The swinging obstacles ahead: the rays see where they are now, not where they will be.</summary>
     private void FindMovers(Vector3 p)
