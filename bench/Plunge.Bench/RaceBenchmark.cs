@@ -5,6 +5,7 @@ using Plunge.Engine.Persistence;
 using Plunge.Game.Content;
 using Plunge.Game.Content.Bots;
 using Plunge.Game.Flow;
+using Plunge.Game.Player;
 using Plunge.Game.Screens;
 
 namespace Plunge.Bench;
@@ -33,6 +34,7 @@ public sealed class RaceBenchmark : IBenchmark
         Console.WriteLine("level  result  frames  sim s  wall s  sim/wall  B/frame (steady)  worst frame B");
         for (int level = 1; level <= 9; level++)
         {
+            if (level == 2) ResetEvents();
             RaceFigures f = RunLevel(level, phases, level == 1 ? null : types);
             simTotal += f.Frames * FrameSeconds;
             wallTotal += f.WallSeconds;
@@ -42,6 +44,12 @@ public sealed class RaceBenchmark : IBenchmark
         }
         Console.WriteLine($"all    sim {simTotal:F1} s in {wallTotal:F2} s wall: {simTotal / wallTotal:F0} simulated seconds per wall second; {(double)bytesTotal / Math.Max(1, framesTotal):F1} B per race frame");
         phases.Print();
+        Console.WriteLine("allocations by what happened in the frame (all levels but the first):");
+        for (int i = 0; i < Events.Length; i++)
+        {
+            FrameKind k = Events[i];
+            Console.WriteLine($"  {k.Name,-34} {k.Frames,6} frames, {k.AllocatingFrames,6} allocating, {(double)k.Bytes / Math.Max(1, k.Frames),9:F1} B/frame, {k.Bytes,9} B in all");
+        }
         types.Print();
         MeasureReload();
     }
@@ -59,9 +67,13 @@ public sealed class RaceBenchmark : IBenchmark
         if (!host.RunUntil(static () => GlobalData.isToMove, 600)) throw new InvalidOperationException("the bot never started the race");
 
         var f = new RaceFigures();
+        GameController game = Controller.self.gameController;
+        PlayerView view = Controller.self.playerController.playerView;
         var wall = Stopwatch.StartNew();
         while (!GlobalData.isGameOver && f.Frames < MaxRaceFrames)
         {
+            int coins = game.Coin;
+            float speed = view.speed;
             bool steady = f.Frames >= WarmupFrames;
             phases.Recording = steady;
             if (types is not null) types.Recording = steady;
@@ -73,6 +85,11 @@ public sealed class RaceBenchmark : IBenchmark
             f.SteadyFrames++;
             f.SteadyBytes += bytes;
             f.WorstFrameBytes = Math.Max(f.WorstFrameBytes, bytes);
+            // What happened in the frame tells which area allocated: a pickup, a boost, or nothing special.
+            int kind = game.Coin != coins ? 0 : view.speed > speed + 1f ? 1 : 2;
+            Events[kind].Frames++;
+            Events[kind].Bytes += bytes;
+            if (bytes > 0) Events[kind].AllocatingFrames++;
         }
         f.WallSeconds = wall.Elapsed.TotalSeconds;
         phases.Recording = false;
@@ -118,6 +135,22 @@ public sealed class RaceBenchmark : IBenchmark
         }
         Console.WriteLine($"replay reload: load frame + first frame {loadFrame / reloads:F2} ms mean, {worst:F2} ms worst; " +
             $"replay call to the new scene's first frame {whole / reloads:F1} ms wall (the loading fade's frames included)");
+    }
+
+    private static readonly FrameKind[] Events = [new("coin pickup"), new("boost target taken"), new("no pickup, no boost")];
+
+    private static void ResetEvents()
+    {
+        foreach (FrameKind k in Events) k.Frames = k.AllocatingFrames = k.Bytes = 0;
+    }
+
+    private sealed class FrameKind(string name)
+    {
+        public string Name { get; } = name;
+
+        public long Frames;
+        public long AllocatingFrames;
+        public long Bytes;
     }
 
     private sealed class RaceFigures

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Plunge.Engine.Animation;
 using Plunge.Engine.Core;
-using Plunge.Engine.MathUtil;
 using Plunge.Engine.Rendering;
 using Plunge.Game.Content.Audio;
 using Plunge.Game.Content.Camera;
@@ -22,17 +21,20 @@ namespace Plunge.Game.Content;
 /// <summary>
 /// Scene 0, the whole game, built afresh on every load from the areas' builders, in the order the scene's start
 /// needs: the persistent root with the sound manager (first run only: later loads keep the one that survived),
-/// the hub with the game flow, analytics and every controller filled in, the score manager, the scene's pages
-/// and the sun. Every reference the controllers expect from the authored scene is set here, before any
-/// creation callback runs.
+/// the hub with the game flow, analytics and every controller filled in, the score manager and the scene's pages
+/// (the sun comes with the course's start piece). Every reference the controllers expect from the authored scene
+/// is set here, before any creation callback runs.
 /// </summary>
 public static class GameScene
 {
     /// <summary>The course starts at the world origin and runs along +z.</summary>
     public static readonly Vector3 courseOrigin = Vector3.Zero;
 
-    /// <summary>The player stands on the take-off platform: its top is a tenth above the start height, the body's centre 0.95 above its feet.</summary>
-    public static readonly Vector3 playerStart = new(0f, CourseLayouts.START_HEIGHT + 0.1f + 0.95f, 0f);
+    /// <summary>
+    /// The player stands on the take-off platform: its top is a tenth above the start height, and the diver's
+    /// root (the hips) stands about 0.87 model units above the soles, times the model's scale.
+    /// </summary>
+    public static readonly Vector3 playerStart = new(0f, CourseLayouts.START_HEIGHT + 0.1f + (0.87f * PlayerContent.MODEL_SCALE), 0f);
 
     /// <summary>Scene value of the level progression: level 1 is 7, then 8, 9 … up to the cap of 14 at level 8.</summary>
     public const float TOTAL_LEVEL_PROGRESSION = 5f;
@@ -78,8 +80,8 @@ public static class GameScene
         score.botname = BotNames;
         score.RanksSprites = RankBadges;
 
+        // The sun comes with the course: every start piece carries its environment's coloured light.
         PageContent.BuildSceneUi();
-        BuildSun();
     }
 
     private static GameController BuildGameController(SceneObject owner, SceneObject rig)
@@ -98,14 +100,6 @@ public static class GameScene
         platforms.platformPool = new SceneObject("Platforms").AddComponent<ObjectPool>();
         platforms.lastPosition = courseOrigin;
         return platforms;
-    }
-
-    private static void BuildSun()
-    {
-        var sun = new SceneObject("Sun");
-        // Warm light from behind the start, high and a little to the left, so the course's faces read apart.
-        sun.Transform.Rotation = Euler.ToQuaternion(50f, 25f, 0f);
-        sun.AddComponent<Light>().Intensity = 1.05f;
     }
 
     private static SceneObject BuildBoostBurst()
