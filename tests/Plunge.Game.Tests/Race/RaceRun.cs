@@ -80,13 +80,16 @@ internal sealed class RaceRun : IDisposable
     /// <summary>Runs until the race has started (the player is flying).</summary>
     public bool RunUntilRacing(int maxFrames = 600) => Host.RunUntil(static () => GlobalData.isToMove, maxFrames);
 
-    /// <summary>Asks for a fresh scene the way the game-over page's buttons do, and runs until it is built.</summary>
+    /// <summary>
+    /// Asks for a fresh scene the way the game-over page's buttons do, and runs until it is built and the loading
+    /// panel has uncovered it (the navigator takes no other load before that).
+    /// </summary>
     public void Replay()
     {
         int loads = Scenes.LoadCount;
         GameManager.Instance.DoReplay();
         Assert.True(Host.RunUntil(() => Scenes.LoadCount > loads, 600), "the replay never reloaded the scene");
-        Host.RunFrames(2);
+        Assert.True(Host.RunUntil(static () => !Navigation.Instance.canvas.Owner.ActiveSelf, 600), "the loading panel never uncovered the new scene");
     }
 
     public void Dispose()
