@@ -24,6 +24,9 @@ public sealed class SteeringBot
     /// <summary>Layers the bot steers round: obstacles and attackable items.</summary>
     public const int AVOID_MASK = (1 << LAYERS.OBSTACLE_LAYER) | (1 << LAYERS.ATTACKABLE_LAYER);
 
+    /// <summary>Layer of boost targets.</summary>
+    public const int TARGET_MASK = 1 << LAYERS.BOOST_TARGET_LAYER;
+
     /// <summary>Frames the bot waits after a scene load, and between two taps.</summary>
     public const int TAP_DELAY_FRAMES = 30;
 
@@ -35,9 +38,6 @@ public sealed class SteeringBot
 
     /// <summary>Extra depth along z within which a mover counts as met.</summary>
     private const float MOVER_Z_MARGIN = 2.5f;
-
-    /// <summary>Layer of boost targets.</summary>
-    public const int TARGET_MASK = 1 << LAYERS.BOOST_TARGET_LAYER;
 
     // Detour candidates round a blocked aim point: rings of growing radius, eight directions each.
     private static readonly Vector2[] DetourDirections = BuildDirections();
@@ -141,7 +141,7 @@ public sealed class SteeringBot
     }
 
     /// <summary>The first active, interactable button under <paramref name="root"/> whose object name contains <paramref name="word"/>.</summary>
-    public static RectTransform? FindButton(Transform root, string word)
+    private static RectTransform? FindButton(Transform root, string word)
     {
         ArgumentNullException.ThrowIfNull(root);
         Button? b = root.Owner.GetComponent<Button>();
