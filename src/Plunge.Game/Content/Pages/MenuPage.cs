@@ -22,7 +22,7 @@ internal static class MenuPage
 
     private static readonly Vector2 TopPosition = new(0f, -90f);
     private static readonly Vector2 TitlePosition = new(0f, 420f);
-    private static readonly Vector2 PlayPosition = new(0f, -260f);
+    private static readonly Vector2 PlayPosition = new(0f, -600f);
 
     public static SceneObject Build()
     {
