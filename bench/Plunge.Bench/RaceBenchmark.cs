@@ -31,11 +31,14 @@ public sealed class RaceBenchmark : IBenchmark
         var phases = new RacePhaseProbe();
         double simTotal = 0, wallTotal = 0;
         long bytesTotal = 0, framesTotal = 0;
+        // One race first, unmeasured, so the JIT and the synthesised sounds are not charged to level 1.
+        RunLevel(1, phases, null);
+        phases.Clear();
+        ResetEvents();
         Console.WriteLine("level  result  frames  sim s  wall s  sim/wall  B/frame (steady)  worst frame B");
         for (int level = 1; level <= 9; level++)
         {
-            if (level == 2) ResetEvents();
-            RaceFigures f = RunLevel(level, phases, level == 1 ? null : types);
+            RaceFigures f = RunLevel(level, phases, types);
             simTotal += f.Frames * FrameSeconds;
             wallTotal += f.WallSeconds;
             bytesTotal += f.SteadyBytes;
@@ -44,7 +47,7 @@ public sealed class RaceBenchmark : IBenchmark
         }
         Console.WriteLine($"all    sim {simTotal:F1} s in {wallTotal:F2} s wall: {simTotal / wallTotal:F0} simulated seconds per wall second; {(double)bytesTotal / Math.Max(1, framesTotal):F1} B per race frame");
         phases.Print();
-        Console.WriteLine("allocations by what happened in the frame (all levels but the first):");
+        Console.WriteLine("allocations by what happened in the frame:");
         for (int i = 0; i < Events.Length; i++)
         {
             FrameKind k = Events[i];

@@ -33,6 +33,13 @@ internal sealed class RacePhaseProbe : IEngineSystem
 
     void IEngineSystem.BeforeRender() => Charge(3);
 
+    /// <summary>Forgets what was charged so far.</summary>
+    public void Clear()
+    {
+        Array.Clear(bytes);
+        frames = 0;
+    }
+
     public void Print()
     {
         Console.WriteLine($"allocations by loop phase over {frames} steady race frames:");
