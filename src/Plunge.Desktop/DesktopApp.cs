@@ -8,6 +8,9 @@ using Plunge.Engine.Hosting;
 using Plunge.Engine.Inputs;
 using Plunge.Engine.Persistence;
 using Plunge.Engine.Platform;
+using Plunge.Game.Content;
+using Plunge.Game.Content.Bots;
+using Plunge.Sdk.Analytics;
 
 namespace Plunge.Desktop;
 
@@ -21,6 +24,7 @@ internal sealed class DesktopApp : IDisposable
     private readonly FontAtlas font;
     private readonly RaylibInput input;
     private readonly UiRenderer ui;
+    private readonly SteeringBot? bot;
 
     public DesktopApp(DesktopOptions options, ISettingsStore settings)
     {
@@ -30,10 +34,26 @@ internal sealed class DesktopApp : IDisposable
         ui = new UiRenderer(font.Font);
         Renderer.Overlay = ui.Draw;
         input = new RaylibInput(QuickClickWatcher.TryStart());
-        Host = new GameHost(window, Renderer, input, RaylibAudioDevice.Open(), settings, new SystemClock());
+        // An autoplay run feeds the game scripted input instead of the mouse and keyboard.
+        IInputSource source = input;
+        if (options.Bot is string mode)
+        {
+            var script = new ScriptedInput();
+            bot = new SteeringBot(script) { Steers = mode == "steer" };
+            source = script;
+        }
+        Host = new GameHost(window, Renderer, source, RaylibAudioDevice.Open(), settings, new SystemClock());
         Rand.Seed(options.Seed ?? Environment.TickCount);
-        DemoScene.Register();
-        Host.Boot(DemoScene.Number);
+        if (options.Scene == "demo")
+        {
+            DemoScene.Register();
+            Host.Boot(DemoScene.Number);
+            return;
+        }
+        EventJournal.UseDataFolder(DataFolder.Ensure());
+        GameContent.Register();
+        bot?.Attach();
+        Host.Boot(GameContent.GAME_SCENE);
     }
 
     public GameHost Host { get; }
@@ -51,7 +71,8 @@ internal sealed class DesktopApp : IDisposable
         for (; i < limit && !window.CloseRequested && !Application.QuitRequested; i++)
         {
             double now = clock.Elapsed.TotalSeconds;
-            double dt = i == 0 ? 1.0 / 60.0 : now - last;
+            // Autoplay steps a fixed frame, so a run (and its screenshots) repeats for a seed.
+            double dt = i == 0 || bot is not null ? 1.0 / 60.0 : now - last;
             last = now;
             if (i == limit - 1 && screenshotPath is not null) Renderer.RequestCapture(screenshotPath);
             Host.RunFrame(dt);
@@ -65,6 +86,7 @@ internal sealed class DesktopApp : IDisposable
     {
         // Scene first (components release engine resources), then GPU objects, then the window: raylib crashes
         // on unloads after the window closed.
+        bot?.Detach();
         Host.Dispose();
         input.Dispose();
         ui.Dispose();

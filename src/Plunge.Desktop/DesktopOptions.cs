@@ -5,7 +5,7 @@ namespace Plunge.Desktop;
 /// <summary>Command-line options of the desktop program.</summary>
 internal sealed record DesktopOptions
 {
-    public const string Usage = "usage: plunge [--frames N] [--screenshot PATH] [--data-dir DIR] [--scene demo|game] [--seed N] [--msaa]";
+    public const string Usage = "usage: plunge [--frames N] [--screenshot PATH] [--data-dir DIR] [--scene game|demo] [--bot steer|idle] [--seed N] [--msaa]";
 
     /// <summary>Quit after this many frames (null: run until closed).</summary>
     public int? Frames { get; init; }
@@ -15,7 +15,11 @@ internal sealed record DesktopOptions
 
     public string? DataDir { get; init; }
 
-    public string? Scene { get; init; }
+    /// <summary>"game" (the default) or "demo".</summary>
+    public string Scene { get; init; } = "game";
+
+    /// <summary>Autoplay instead of the mouse: "steer" flies for the rings, "idle" taps play and lets go.</summary>
+    public string? Bot { get; init; }
 
     public int? Seed { get; init; }
 
@@ -34,6 +38,7 @@ internal sealed record DesktopOptions
                 "--screenshot" => o with { ScreenshotPath = Value(args, ref i) },
                 "--data-dir" => o with { DataDir = Value(args, ref i) },
                 "--scene" => o with { Scene = SceneName(Value(args, ref i)) },
+                "--bot" => o with { Bot = BotName(Value(args, ref i)) },
                 "--seed" => o with { Seed = Int(a, Value(args, ref i)) },
                 "--msaa" => o with { Msaa = true },
                 _ => throw new FormatException($"unknown option '{a}'"),
@@ -56,6 +61,9 @@ internal sealed record DesktopOptions
         int n = Int(option, value);
         return n > 0 ? n : throw new FormatException($"option '{option}' needs a number above 0, not '{value}'");
     }
+
+    private static string BotName(string value) =>
+        value is "steer" or "idle" ? value : throw new FormatException($"option '--bot' is 'steer' or 'idle', not '{value}'");
 
     private static string SceneName(string value) =>
         value is "demo" or "game" ? value : throw new FormatException($"option '--scene' is 'demo' or 'game', not '{value}'");

@@ -21,11 +21,6 @@ public static class Program
             Console.Error.WriteLine(DesktopOptions.Usage);
             return 2;
         }
-        if (options.Scene == "game")
-        {
-            Console.Error.WriteLine("plunge: the game scene is not part of this build yet; use --scene demo");
-            return 2;
-        }
         if (DisplayPreflight.Problem() is string problem)
         {
             Console.Error.WriteLine($"plunge: cannot open a window: {problem}");
