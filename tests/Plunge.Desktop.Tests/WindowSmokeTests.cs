@@ -6,6 +6,9 @@ namespace Plunge.Desktop.Tests;
 
 public sealed class WindowSmokeTests : IDisposable
 {
+    /// <summary>The menu's play button colour.</summary>
+    private static readonly Engine.Rendering.Color PlayOrange = Engine.Rendering.Color.FromHex("#FF8A1F");
+
     private readonly string folder = Path.Combine(Path.GetTempPath(), "plunge-smoke-" + Guid.NewGuid().ToString("N"));
 
     public WindowSmokeTests() => Directory.CreateDirectory(folder);
@@ -33,6 +36,21 @@ public sealed class WindowSmokeTests : IDisposable
         Point ball = ScreenshotCheck.ToImage(layout.RedBall, img.Height);
         Assert.True(ScreenshotCheck.RedPixels(Crop(img, new Rectangle(ball.X - 12, ball.Y - 12, 24, 24))).Count > 200, $"no red ball around {ball}, where the camera projects it");
         ScreenshotAssert.ShowsWidgets(img, layout);
+    }
+
+    [DisplayFact]
+    public void The_game_starts_on_its_menu_with_the_play_button_below_the_diver()
+    {
+        string shot = Path.Combine(folder, "menu.png");
+        (int code, string output) = ProgramRunner.Run($"--frames 60 --screenshot \"{shot}\" --data-dir \"{folder}\" --seed 1");
+        Assert.True(code == 0, $"exit code {code}:\n{output}");
+        PngImage img = PngImage.Decode(File.ReadAllBytes(shot));
+        Assert.True(ScreenshotCheck.ColourCount(img) > 200, "the frame looks blank");
+        // The play button is 600 × 220 reference pixels, 600 below the centre: at 540 × 960 it is half that size.
+        var play = new Rectangle(img.Width / 2 - 120, img.Height / 2 + 300 - 40, 240, 80);
+        float share = ScreenshotCheck.Share(img, play, PlayOrange);
+        Assert.True(share > 0.5f, $"the play button's colour covers only {share:P0} of where the menu puts it");
+        Assert.True(File.Exists(Path.Combine(folder, "settings.db")), "the game keeps no settings in its data folder");
     }
 
     [DisplayFact]
