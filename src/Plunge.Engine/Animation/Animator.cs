@@ -9,7 +9,9 @@ namespace Plunge.Engine.Animation;
 /// Plays an <see cref="AnimatorController"/> on its object: holds this object's parameter values, the current
 /// state and its time, takes transitions, blends, writes the clips' curves and raises their events on every
 /// enabled <see cref="IAnimationEventReceiver"/> of the object. Parameters that the controller lacks are ignored.
-/// Curve targets are resolved once, when the animator starts (or gets a new controller). A disabled animator
+/// Curve targets are resolved once, when the animator is first enabled (so a pooled object binds when its pool
+/// is filled, not the first time it plays), or at its start if some target was not there yet or has gone since,
+/// or when it gets a new controller once started. A disabled animator
 /// leaves its objects where they are; unless <see cref="KeepStateOnDisable"/>, it restarts from the default state
 /// with default parameters when enabled again, so pooled objects replay their clips.
 /// </summary>
@@ -159,9 +161,17 @@ public sealed class Animator : Component
 
     protected internal override void OnCreate() => system = AnimationSystem.Require(Owner.Runtime);
 
-    protected internal override void OnEnable() => system!.Add(this);
+    protected internal override void OnEnable()
+    {
+        system!.Add(this);
+        // Quietly: a target that is not there yet is resolved, or reported, at the start.
+        if (!bound) Bind(quiet: true);
+    }
 
-    protected internal override void OnStart() => Bind();
+    protected internal override void OnStart()
+    {
+        if (!bound || !AllBindingsLive()) Bind(quiet: false);
+    }
 
     protected internal override void OnDisable()
     {
@@ -367,8 +377,20 @@ public sealed class Animator : Component
         }
     }
 
-    /// <summary>Resolves every curve of every state to its object once, sharing a binding per object and property.</summary>
-    private void Bind()
+    private bool AllBindingsLive()
+    {
+        for (int i = 0; i < bindings.Length; i++)
+        {
+            if (!bindings[i].IsLive) return false;
+        }
+        return true;
+    }
+
+    /// <summary>
+    /// Resolves every curve of every state to its object once, sharing a binding per object and property. Quietly,
+    /// a missing target leaves the animator unbound without a warning, for a later attempt.
+    /// </summary>
+    private void Bind(bool quiet = false)
     {
         bound = false;
         if (controller is null) return;
@@ -376,7 +398,7 @@ public sealed class Animator : Component
         var keys = new Dictionary<(string Path, AnimatedProperty Property), int>();
         var list = new List<AnimationBinding>();
         IReadOnlyList<AnimatorState> states = controller.States;
-        curveBindings = new int[states.Count][];
+        var maps = new int[states.Count][];
         for (int s = 0; s < states.Count; s++)
         {
             IReadOnlyList<AnimationCurve> curves = states[s].Clip.Curves;
@@ -387,14 +409,17 @@ public sealed class Animator : Component
                 (string, AnimatedProperty) key = (curve.Path, curve.Target);
                 if (!keys.TryGetValue(key, out int index))
                 {
+                    AnimationBinding binding = Resolve(curve.Path, curve.Target, states[s].Clip.Name, quiet);
+                    if (quiet && !binding.IsLive) return;
                     index = list.Count;
-                    list.Add(Resolve(curve.Path, curve.Target, states[s].Clip.Name));
+                    list.Add(binding);
                     keys[key] = index;
                 }
                 map[c] = index;
             }
-            curveBindings[s] = map;
+            maps[s] = map;
         }
+        curveBindings = maps;
         bindings = [.. list];
         blendFrom = new Vector4[bindings.Length];
         boundVersion = controller.Version;
@@ -419,19 +444,19 @@ public sealed class Animator : Component
         return bound;
     }
 
-    private AnimationBinding Resolve(string path, AnimatedProperty property, string clipName)
+    private AnimationBinding Resolve(string path, AnimatedProperty property, string clipName, bool quiet)
     {
         Transform? target = path.Length == 0 ? Transform : Transform.Find(path);
         if (target is null)
         {
-            Log.Warning($"Animator on '{Owner.Name}': clip '{clipName}' animates missing object '{path}'.");
+            if (!quiet) Log.Warning($"Animator on '{Owner.Name}': clip '{clipName}' animates missing object '{path}'.");
             return new AnimationBinding(property, null, null);
         }
         IColorTarget? color = null;
         if (property is AnimatedProperty.Color or AnimatedProperty.Alpha)
         {
             color = target.Owner.GetComponent<IColorTarget>();
-            if (color is null) Log.Warning($"Animator on '{Owner.Name}': clip '{clipName}' fades '{target.Owner.Name}', which has no colour.");
+            if (color is null && !quiet) Log.Warning($"Animator on '{Owner.Name}': clip '{clipName}' fades '{target.Owner.Name}', which has no colour.");
         }
         return new AnimationBinding(property, target, color);
     }

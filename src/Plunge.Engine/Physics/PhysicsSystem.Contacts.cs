@@ -10,16 +10,26 @@ namespace Plunge.Engine.Physics;
 
 public sealed partial class PhysicsSystem
 {
-    private readonly Dictionary<long, ContactPair> pairs = [];
-    private readonly Stack<ContactPair> pairPool = new();
-    private readonly List<IDynamicTreeProxy> candidates = [];
-    private readonly List<long> passedThrough = [];
+    // Room for a busy course from the start, so contacts in a race never grow a collection.
+    private const int ContactCapacity = 64;
+
+    private readonly Dictionary<long, ContactPair> pairs = new(ContactCapacity);
+    private readonly Stack<ContactPair> pairPool = NewPairPool();
+    private readonly List<IDynamicTreeProxy> candidates = new(ContactCapacity);
+    private readonly List<long> passedThrough = new(ContactCapacity);
     private readonly Collision collision = new();
     private readonly Action<Arbiter> onBegin;
     private readonly Action<Arbiter> onEnd;
-    private List<ContactEvent> events = [];
-    private List<ContactEvent> delivering = [];
+    private List<ContactEvent> events = new(ContactCapacity);
+    private List<ContactEvent> delivering = new(ContactCapacity);
     private int stamp;
+
+    private static Stack<ContactPair> NewPairPool()
+    {
+        var pool = new Stack<ContactPair>(ContactCapacity);
+        for (int i = 0; i < ContactCapacity; i++) pool.Push(new ContactPair());
+        return pool;
+    }
 
     /// <summary>The solver found a new contact of a dynamic pair (raised on both bodies: handled once).</summary>
     private void OnBeginCollide(Arbiter arb)

@@ -37,6 +37,12 @@ public sealed class PlayerView : Component, ITriggerHandler, ICollisionHandler
     /// <summary>Forward speed under the open parachute.</summary>
     public const float PARACHUTE_SPEED = 17.5f;
 
+    /// <summary>
+    /// Coin sparkles kept ready from the scene's first frame: a pickup reuses one instead of creating it, so it
+    /// allocates nothing. A sparkle lives well under a second; this covers the pickups one can overlap.
+    /// </summary>
+    public const int COIN_EFFECT_POOL = 6;
+
     /// <summary>Where pop-ups and boost effects appear, relative to the player.</summary>
     public static readonly Vector3 effectOffset = new(0f, 0f, 5f);
 
@@ -85,17 +91,25 @@ public sealed class PlayerView : Component, ITriggerHandler, ICollisionHandler
     /// <summary>The character's limb bodies, kinematic until the ragdoll starts.</summary>
     public List<RigidBody> RagdollBody = [];
 
-    /// <summary>Created at every coin pickup.</summary>
+    /// <summary>Shown at every coin pickup, at the player's pose; instances come from a ring built at start.</summary>
     public Template? CoinTakenEffect;
 
     /// <summary>The boost target or coin handled most recently.</summary>
     public SceneObject? LastObject;
 
+    private SceneObject[] coinEffects = [];
+    private ParticleSystem?[] coinEffectParticles = [];
+    private Template? coinEffectsOf;
+    private int nextCoinEffect;
+
     protected override void OnStart()
     {
         Input.MultiTouchEnabled = false;
         speed = normalSpeed;
+        PrepareCoinEffects();
     }
+
+    protected override void OnDestroy() => ReleaseCoinEffects();
 
     protected override void OnUpdate()
     {
@@ -113,6 +127,7 @@ public sealed class PlayerView : Component, ITriggerHandler, ICollisionHandler
         if (Input.KeyDown(Key.A)) ActiveRagdoll();
 #endif
         speed = Math.Clamp(speed, normalSpeed, MathF.Max(normalSpeed, beastSpeed));
+        RetireCoinEffects();
     }
 
     /// <summary>Race start: the character flies and the speed streaks run.</summary>
@@ -233,10 +248,73 @@ public sealed class PlayerView : Component, ITriggerHandler, ICollisionHandler
         ShowEffect(Controller.self.gameController.popUpsPool, first: false);
         LastObject = coin;
         if (CoinTakenEffect is null) return;
-        SceneObject effect = CoinTakenEffect.Instantiate(Transform.Position, Transform.Rotation);
+        // Reused, not instantiated: no allocation per pickup.
+        SceneObject effect = NextCoinEffect();
+        effect.Transform.SetPositionAndRotation(Transform.Position, Transform.Rotation);
         effect.SetActive(true);
-        // The sparkle is a one-shot: it goes once it has played.
-        SceneObject.Destroy(effect, 2f);
+    }
+
+    /// <summary>Builds the sparkle ring for the current template (once; again only if the template changes or its instances went).</summary>
+    private void PrepareCoinEffects()
+    {
+        if (CoinTakenEffect is null) return;
+        if (coinEffectsOf == CoinTakenEffect && coinEffects.Length > 0 && coinEffects[0].Exists()) return;
+        ReleaseCoinEffects();
+        coinEffects = new SceneObject[COIN_EFFECT_POOL];
+        coinEffectParticles = new ParticleSystem?[COIN_EFFECT_POOL];
+        for (int i = 0; i < coinEffects.Length; i++)
+        {
+            // Built at the world root like a free-standing effect, so it stays where the coin was taken.
+            SceneObject effect = CoinTakenEffect.Instantiate();
+            effect.SetActive(false);
+            coinEffects[i] = effect;
+            coinEffectParticles[i] = effect.GetComponent<ParticleSystem>();
+        }
+        coinEffectsOf = CoinTakenEffect;
+        nextCoinEffect = 0;
+    }
+
+    /// <summary>A sparkle that has finished (or never played), else the oldest one, switched off so it restarts when activated.</summary>
+    private SceneObject NextCoinEffect()
+    {
+        PrepareCoinEffects();
+        int pick = nextCoinEffect;
+        for (int k = 0; k < coinEffects.Length; k++)
+        {
+            int i = (nextCoinEffect + k) % coinEffects.Length;
+            if (IsCoinEffectFree(i))
+            {
+                pick = i;
+                break;
+            }
+        }
+        nextCoinEffect = (pick + 1) % coinEffects.Length;
+        SceneObject effect = coinEffects[pick];
+        effect.SetActive(false);
+        return effect;
+    }
+
+    private bool IsCoinEffectFree(int i) =>
+        !coinEffects[i].ActiveSelf || (coinEffectParticles[i] is { } ps && ps.IsStopped);
+
+    /// <summary>The sparkle is a one-shot: once it has played it is switched off until the next pickup.</summary>
+    private void RetireCoinEffects()
+    {
+        for (int i = 0; i < coinEffects.Length; i++)
+        {
+            if (coinEffects[i].ActiveSelf && IsCoinEffectFree(i)) coinEffects[i].SetActive(false);
+        }
+    }
+
+    private void ReleaseCoinEffects()
+    {
+        for (int i = 0; i < coinEffects.Length; i++)
+        {
+            if (coinEffects[i].Exists()) SceneObject.Destroy(coinEffects[i]);
+        }
+        coinEffects = [];
+        coinEffectParticles = [];
+        coinEffectsOf = null;
     }
 
     private void ShowEffect(Support.ObjectPool? pool, bool first)
