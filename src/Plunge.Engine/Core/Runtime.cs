@@ -87,6 +87,30 @@ internal sealed class Runtime
 
     public void EndBuild() => building--;
 
+    /// <summary>Where the next registered component goes in the creation queue: marks the start of a template instance.</summary>
+    internal int CreationMark => createQueue.Count;
+
+    /// <summary>
+    /// A template instance is complete: its components get their creation callbacks now, even when it was built
+    /// inside another creation callback (a pool filling itself), so a pooled instance is ready before it is used.
+    /// </summary>
+    internal void FlushInstance(int mark)
+    {
+        if (building > 0) return;
+        if (flushing == 0)
+        {
+            FlushCreations();
+            return;
+        }
+        // Inside a flush: the outer pass meets these entries again and skips the ones created here.
+        for (int i = mark; i < createQueue.Count; i++)
+        {
+            Component c = createQueue[i];
+            c.AwaitingCreation = false;
+            if (c.IsAlive && !c.IsDestroying && c.Owner.ActiveInHierarchy) Create(c);
+        }
+    }
+
     /// <summary>Runs creation and enable callbacks of everything built since the last flush (on active objects).</summary>
     public void FlushCreations()
     {

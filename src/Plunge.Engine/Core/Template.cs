@@ -12,21 +12,25 @@ public sealed class Template(string name, Func<SceneObject> build)
 
     public SceneObject Instantiate(Transform? parent = null)
     {
+        Runtime runtime = Runtime.Require();
+        int mark = runtime.CreationMark;
         SceneObject root = build();
         root.Name = Name;
         if (parent is not null) root.Transform.SetParent(parent, false);
-        Runtime.Require().FlushCreations();
+        runtime.FlushInstance(mark);
         return root;
     }
 
     /// <summary>Builds an instance at a world pose.</summary>
     public SceneObject Instantiate(Vector3 position, Quaternion rotation, Transform? parent = null)
     {
+        Runtime runtime = Runtime.Require();
+        int mark = runtime.CreationMark;
         SceneObject root = build();
         root.Name = Name;
         if (parent is not null) root.Transform.SetParent(parent, false);
         root.Transform.SetPositionAndRotation(position, rotation);
-        Runtime.Require().FlushCreations();
+        runtime.FlushInstance(mark);
         return root;
     }
 }

@@ -90,7 +90,8 @@ public static class GameScene
         game.totalLevelProgression = TOTAL_LEVEL_PROGRESSION;
         game.speedParticle = CameraContent.SpeedStreaksOf(rig);
         var bursts = new SceneObject("BoostBursts", owner.Transform);
-        game.particleSystemPool = bursts.AddComponent(new ObjectPool { prefabs = [BoostBurst], noOfPreloadObjects = 2 });
+        // Each target shows two bursts and closely spaced targets overlap them: enough that a race never grows the pool.
+        game.particleSystemPool = bursts.AddComponent(new ObjectPool { prefabs = [BoostBurst], noOfPreloadObjects = 6 });
         return game;
     }
 

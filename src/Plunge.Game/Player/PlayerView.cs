@@ -39,9 +39,10 @@ public sealed class PlayerView : Component, ITriggerHandler, ICollisionHandler
 
     /// <summary>
     /// Coin sparkles kept ready from the scene's first frame: a pickup reuses one instead of creating it, so it
-    /// allocates nothing. A sparkle lives well under a second; this covers the pickups one can overlap.
+    /// allocates nothing. A sparkle lives well under a second; this covers two coin rows taken within one (when
+    /// all are busy the oldest restarts).
     /// </summary>
-    public const int COIN_EFFECT_POOL = 6;
+    public const int COIN_EFFECT_POOL = 16;
 
     /// <summary>Where pop-ups and boost effects appear, relative to the player.</summary>
     public static readonly Vector3 effectOffset = new(0f, 0f, 5f);

@@ -8,7 +8,9 @@ namespace Plunge.Game.Content.Player;
 /// <summary>The player's feedback pieces: hit sparks, the coin sparkle and the red hit vignette.</summary>
 public static class PlayerEffects
 {
-    /// <summary>A golden sparkle burst created at each coin pickup.</summary>
+    private const int SPARKLE_COUNT = 14;
+
+    /// <summary>A golden sparkle burst shown at each coin pickup.</summary>
     public static readonly Template CoinSparkle = new("CoinSparkle", BuildCoinSparkle);
 
     /// <summary>Crackling sparks around the body while the hit overlay fades.</summary>
@@ -81,7 +83,9 @@ public static class PlayerEffects
         ps.Looping = false;
         ps.Duration = 0.5f;
         ps.EmissionRate = 0f;
-        ps.Bursts.Add(new ParticleBurst(0f, 14));
+        ps.Bursts.Add(new ParticleBurst(0f, SPARKLE_COUNT));
+        // Room for the one burst only: a ring of these waits for pickups, so each stays small.
+        ps.MaxParticles = SPARKLE_COUNT;
         ps.Shape = ParticleShape.Sphere;
         ps.ShapeRadius = 0.3f;
         ps.StartLifetime = new FloatRange(0.3f, 0.6f);

@@ -28,7 +28,8 @@ public static class PlayerPopUps
         var popUps = new SceneObject("PopUps", parent);
         ObjectPool pool = popUps.AddComponent<ObjectPool>();
         pool.prefabs = [ScorePopUp, CoinPopUp];
-        pool.noOfPreloadObjects = 3;
+        // A coin row taken at speed shows its pop-ups together: enough that a race never grows the pool.
+        pool.noOfPreloadObjects = 12;
         return popUps;
     }
 
