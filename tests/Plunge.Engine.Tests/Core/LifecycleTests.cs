@@ -200,6 +200,40 @@ public sealed class LifecycleTests
         Assert.NotSame(early.Owner, second);
     }
 
+    private sealed class SelfFillingPool : Component
+    {
+        public static readonly Template Item = new("Item", static () =>
+        {
+            var o = new SceneObject("Item");
+            o.AddComponent<Recorder>().Label = "item";
+            return o;
+        });
+
+        protected internal override void OnCreate()
+        {
+            Recorder.Calls.Add("pool.create");
+            Item.Instantiate(Transform).SetActive(false);
+            Recorder.Calls.Add("pool.filled");
+        }
+    }
+
+    [Fact]
+    public void Template_instanced_in_a_creation_callback_is_created_before_instantiate_returns()
+    {
+        // A pool filling itself while the scene is created: its items are ready, not created on first use.
+        Recorder.Calls.Clear();
+        using var host = new HeadlessHost();
+        Scenes.Register(0, static () => new SceneObject("pool").AddComponent<SelfFillingPool>());
+        host.Boot(0);
+        Assert.Equal(["pool.create", "item.create", "item.enable", "item.disable", "pool.filled"], Recorder.Calls);
+
+        Recorder.Calls.Clear();
+        SceneObject item = SceneObject.Find("pool")!.Transform.Find("Item")!.Owner;
+        item.SetActive(true);
+        host.RunFrame();
+        Assert.Equal(["item.enable", "item.start", "item.update", "item.late"], Recorder.Calls);
+    }
+
     [Fact]
     public void Reload_runs_old_disable_and_destroy_then_new_create_and_enable_keeping_the_survivor_alive()
     {

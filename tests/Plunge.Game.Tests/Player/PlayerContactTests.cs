@@ -2,6 +2,7 @@ using System.Numerics;
 using Plunge.Engine.Core;
 using Plunge.Engine.Hosting;
 using Plunge.Engine.Physics;
+using Plunge.Engine.Rendering;
 using Plunge.Game.Course;
 using Plunge.Game.Flow;
 using Plunge.Game.Opponents;
@@ -196,5 +197,41 @@ public sealed class PlayerContactTests
 
         Assert.Equal(2, PlayerScene.Game.Coin);
         Assert.Equal(1, most);
+    }
+
+    [Fact]
+    public void A_coin_row_shows_a_sparkle_per_pickup_from_a_fixed_ring_that_switches_off_once_played()
+    {
+        const int coins = 20;
+        using HeadlessHost host = GameRun.Start();
+        new PlayerScene
+        {
+            Course = () =>
+            {
+                for (int i = 0; i < coins; i++) Coin(new Vector3(0f, 50f, 10f + i * 1.5f));
+            },
+        }.Boot(host);
+        PlayerScene.Play();
+        var live = new List<ParticleSystem>();
+        var seen = new HashSet<SceneObject>();
+        int most = 0, taken = 0;
+        for (int frame = 0; frame < 240; frame++)
+        {
+            host.RunFrame();
+            live.Clear();
+            SceneObject.FindObjectsOfType(live);
+            live.RemoveAll(static ps => ps.Owner.Name != "CoinSparkle");
+            foreach (ParticleSystem ps in live) seen.Add(ps.Owner);
+            most = Math.Max(most, live.Count);
+            if (PlayerScene.Game.Coin == taken) continue;
+            taken = PlayerScene.Game.Coin;
+            // The newest sparkle stands where the player took the coin and is playing.
+            Assert.Contains(live, ps => ps.IsPlaying && Vector3.Distance(ps.Transform.Position, PlayerScene.View.Transform.Position) < 2f);
+        }
+
+        Assert.Equal(coins, PlayerScene.Game.Coin);
+        Assert.InRange(most, 2, PlayerView.COIN_EFFECT_POOL);
+        Assert.InRange(seen.Count, 2, PlayerView.COIN_EFFECT_POOL);
+        Assert.Empty(live);
     }
 }
