@@ -1,4 +1,5 @@
 using System.Numerics;
+using Plunge.Engine.Animation;
 using Plunge.Engine.Core;
 using Plunge.Engine.Physics;
 using Plunge.Engine.Rendering;
@@ -79,9 +80,11 @@ internal sealed class PieceBlueprint
         box.IsTrigger = spec.IsTrigger;
     }
 
+    /// <summary>The piece's rings in one group, which takes a new sideways offset each time the piece is laid.</summary>
     private void AddRings(Transform parent)
     {
         var group = new SceneObject("Rings", parent);
+        group.AddComponent<TargetCirclesView>();
         for (int i = 0; i < Rings.Count; i++)
         {
             var ring = new SceneObject("Ring", group.Transform) { Layer = LAYERS.BOOST_TARGET_LAYER };
@@ -95,7 +98,23 @@ internal sealed class PieceBlueprint
             r.Mesh = CourseAssets.Ring;
             r.SharedMaterial = RingMaterial;
             ring.AddComponent<TargetView>().mesh = body;
+            AddFlash(ring.Transform);
+            Animator anim = ring.AddComponent<Animator>();
+            anim.Controller = RingAssets.Controller;
+            ring.AddComponent<TargetCircleView>().anim = anim;
         }
+    }
+
+    /// <summary>The glow the "Taken" clip bursts outward; its holder scales it to the ring, and it starts off.</summary>
+    private void AddFlash(Transform ring)
+    {
+        var holder = new SceneObject(RingAssets.FLASH, ring);
+        holder.Transform.LocalScale = new Vector3(RingRadius);
+        var glow = new SceneObject(RingAssets.GLOW, holder.Transform);
+        MeshRenderer r = glow.AddComponent<MeshRenderer>();
+        r.Mesh = CourseAssets.Ring;
+        r.SharedMaterial = RingAssets.FlashMaterial;
+        glow.SetActive(false);
     }
 
     private void AddCoins(Transform parent)
