@@ -1,5 +1,4 @@
 using System.Numerics;
-using Plunge.Engine.Animation;
 using Plunge.Engine.Core;
 using Plunge.Engine.Physics;
 using Plunge.Engine.Rendering;
@@ -83,38 +82,8 @@ internal sealed class PieceBlueprint
     /// <summary>The piece's rings in one group, which takes a new sideways offset each time the piece is laid.</summary>
     private void AddRings(Transform parent)
     {
-        var group = new SceneObject("Rings", parent);
-        group.AddComponent<TargetCirclesView>();
-        for (int i = 0; i < Rings.Count; i++)
-        {
-            var ring = new SceneObject("Ring", group.Transform) { Layer = LAYERS.BOOST_TARGET_LAYER };
-            ring.Transform.LocalPosition = Rings[i];
-            BoxCollider hole = ring.AddComponent<BoxCollider>();
-            hole.Size = new Vector3(RingRadius * 1.7f, RingRadius * 1.7f, 2f);
-            hole.IsTrigger = true;
-            var body = new SceneObject("RingMesh", ring.Transform);
-            body.Transform.LocalScale = new Vector3(RingRadius);
-            MeshRenderer r = body.AddComponent<MeshRenderer>();
-            r.Mesh = CourseAssets.Ring;
-            r.SharedMaterial = RingMaterial;
-            ring.AddComponent<TargetView>().mesh = body;
-            AddFlash(ring.Transform);
-            Animator anim = ring.AddComponent<Animator>();
-            anim.Controller = RingAssets.Controller;
-            ring.AddComponent<TargetCircleView>().anim = anim;
-        }
-    }
-
-    /// <summary>The glow the "Taken" clip bursts outward; its holder scales it to the ring, and it starts off.</summary>
-    private void AddFlash(Transform ring)
-    {
-        var holder = new SceneObject(RingAssets.FLASH, ring);
-        holder.Transform.LocalScale = new Vector3(RingRadius);
-        var glow = new SceneObject(RingAssets.GLOW, holder.Transform);
-        MeshRenderer r = glow.AddComponent<MeshRenderer>();
-        r.Mesh = CourseAssets.Ring;
-        r.SharedMaterial = RingAssets.FlashMaterial;
-        glow.SetActive(false);
+        Transform group = RingBuilder.Group(parent).Transform;
+        for (int i = 0; i < Rings.Count; i++) RingBuilder.Ring(group, Rings[i], RingRadius, RingMaterial);
     }
 
     private void AddCoins(Transform parent)
