@@ -24,22 +24,29 @@ internal static class BarrierShapes
 
     private const float ABUTMENT_WIDTH = SceneryShapes.WALL_OUTER - SceneryShapes.WALL_INNER;
 
-    /// <summary>How high the underside of a barrier at <paramref name="z"/> over <paramref name="line"/> sits.</summary>
+    /// <summary>
+    /// How high the underside of a barrier at <paramref name="z"/> over <paramref name="line"/> sits: a clear margin
+    /// over the line, and never into the cruise band, so a racer who skips a dive is not punished, only one who stays high.
+    /// </summary>
     public static float Underside(RacingLine line, float z, float clearance)
     {
         float highest = float.MinValue;
         for (float at = z - DEPTH * 0.5f - 2f; at <= z + DEPTH * 0.5f + 2f; at += 1f) highest = MathF.Max(highest, line.At(at).Y);
-        return highest + MathF.Max(10f, clearance) + MARGIN;
+        return MathF.Max(highest, CourseLayouts.CRUISE_HEIGHT) + MathF.Max(10f, clearance) + MARGIN;
     }
 
     /// <summary>The z in [<paramref name="from"/>, <paramref name="to"/>] where the line runs lowest: the barrier there hangs lowest and reads best.</summary>
     public static float LowestPoint(RacingLine line, float from, float to, float clearance)
     {
-        float best = from, bestY = float.MaxValue;
-        for (float z = from; z <= to; z += 5f)
+        // Search outwards from the middle, so a tie goes to the most central spot.
+        float mid = (from + to) * 0.5f, best = mid, bestY = Underside(line, mid, clearance);
+        for (float off = 5f; off <= (to - from) * 0.5f; off += 5f)
         {
-            float y = Underside(line, z, clearance);
-            if (y < bestY) (best, bestY) = (z, y);
+            for (int side = -1; side <= 1; side += 2)
+            {
+                float z = mid + side * off, y = Underside(line, z, clearance);
+                if (y < bestY - 0.01f) (best, bestY) = (z, y);
+            }
         }
         return best;
     }
