@@ -24,7 +24,7 @@ internal sealed class PieceBlueprint
 
     public required IReadOnlyList<Mesh> Scenery { get; init; }
 
-    public required IReadOnlyList<SolidSpec> Solids { get; init; }
+    public required IReadOnlyList<SolidPlacement> Solids { get; init; }
 
     public required IReadOnlyList<Vector3> Rings { get; init; }
 
@@ -32,7 +32,7 @@ internal sealed class PieceBlueprint
 
     public required IReadOnlyList<Vector3> Coins { get; init; }
 
-    public required IReadOnlyList<MoverSpec> Movers { get; init; }
+    public required IReadOnlyList<MoverPlacement> Movers { get; init; }
 
     /// <summary>The racing line through the piece, in local coordinates.</summary>
     public required RacingLine Line { get; init; }
@@ -69,7 +69,7 @@ internal sealed class PieceBlueprint
         return root;
     }
 
-    private static void AddSolid(Transform parent, SolidSpec spec)
+    private static void AddSolid(Transform parent, SolidPlacement spec)
     {
         var o = new SceneObject(spec.Name, parent) { Layer = spec.Layer };
         o.Transform.LocalPosition = spec.Centre;
@@ -104,7 +104,7 @@ internal sealed class PieceBlueprint
         }
     }
 
-    private static void AddMover(Transform parent, MoverSpec spec)
+    private static void AddMover(Transform parent, MoverPlacement spec)
     {
         var o = new SceneObject("Mover", parent) { Layer = LAYERS.OBSTACLE_LAYER };
         o.Transform.LocalPosition = spec.Position;
