@@ -75,8 +75,9 @@ internal static class RingBuilder
     {
         var c = new AnimatorController("Ring");
         c.AddTrigger("Taken");
-        AnimatorState idle = c.AddState("Idle");
         const string path = FLASH + "/" + GLOW;
+        // Idle holds the glow off: the flash's last frame is not sampled when the state leaves at its end.
+        AnimatorState idle = c.AddState("Idle", new AnimationClip("idle", 0f).AddActive(path, [(0f, false)]));
         var taken = new AnimationClip("taken", TAKEN_SECONDS);
         taken.AddActive(path, [(0f, true), (TAKEN_SECONDS, false)]);
         taken.AddScale(path, [(0f, new Vector3(0.9f)), (0.08f, new Vector3(1.3f)), (TAKEN_SECONDS, new Vector3(1.7f, 1.7f, 0.4f))], CurveInterpolation.Smooth);
