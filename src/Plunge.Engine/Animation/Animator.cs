@@ -211,6 +211,8 @@ public sealed class Animator : Component
         AnimatorTransition? t = FindTransition(playing, Normalized(prev), Normalized(next));
         if (t is not null)
         {
+            // The clip being left writes the pose it reached, so a one-shot's last key is never skipped.
+            Sample();
             ConsumeTriggers(t);
             Enter(t.Destination, t.Duration, 0f);
         }

@@ -137,6 +137,30 @@ public sealed class AnimatorTests
     }
 
     [Fact]
+    public void A_one_shot_left_at_its_end_writes_its_last_key_before_the_next_state()
+    {
+        using var host = new HeadlessHost();
+        var c = new AnimatorController("Flash");
+        c.AddTrigger("Taken");
+        AnimatorState idle = c.AddState("Idle", new AnimationClip("idle", 1f, loop: true));
+        var flash = new AnimationClip("flash", 0.3f);
+        flash.AddActive("Glow", [(0f, true), (0.3f, false)]);
+        AnimatorState taken = c.AddState("Taken", flash);
+        idle.AddTransition(taken).When("Taken");
+        taken.AddTransition(idle).WithExitTime(1f);
+        Animator a = Spawn(host, c, out SceneObject obj);
+        var glow = new SceneObject("Glow", obj.Transform);
+        host.RunFrame();
+
+        a.SetTrigger("Taken");
+        host.RunFrame();
+        Assert.True(glow.ActiveSelf);
+        host.RunSeconds(0.5);
+        Assert.Equal("Idle", a.CurrentStateName);
+        Assert.False(glow.ActiveSelf);
+    }
+
+    [Fact]
     public void Parameters_the_controller_lacks_or_of_another_type_are_ignored()
     {
         using var host = new HeadlessHost();

@@ -183,6 +183,33 @@ public sealed class EnvironmentCourseTests
         Assert.DoesNotContain(probe.touched, t => t.Layer == LAYERS.OBSTACLE_LAYER && !t.Moving);
     }
 
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void RacerWhoNeverSteersDownCrashesBeforeTheFinish(int level)
+    {
+        using var host = GameRun.Start();
+        BootLevel(host, level);
+        List<SceneObject> pieces = CourseScene.Pieces();
+        float gateZ = pieces[^1].Transform.Position.Z + CourseLayouts.GATE_Z;
+        const float idleHeight = CourseLayouts.START_HEIGHT + 1f;
+        LineProbe probe = LineProbe.Launch([new(0f, idleHeight, 0f), new(0f, idleHeight, gateZ + 50f)], 55f);
+
+        Assert.True(host.RunUntil(() => probe.Count(LAYERS.OBSTACLE_LAYER) > 0 || probe.landing, 64 * 90));
+        Assert.Equal(0, probe.Count(LAYERS.FINISH_LAYER));
+        (int _, Vector3 at, bool moving) = probe.touched.Find(t => t.Layer == LAYERS.OBSTACLE_LAYER);
+        Assert.False(moving);
+        Assert.True(at.Z < CourseLayouts.START_LENGTH, $"the start piece's barrier stops it, not something at z {at.Z}");
+
+        // Every middle piece closes the sky again, so climbing back up later is no way round the course either.
+        for (int i = 1; i < pieces.Count - 1; i++)
+        {
+            Vector3 from = pieces[i].Transform.Position + new Vector3(0f, idleHeight, 0f);
+            float size = pieces[i].GetComponent<PlatformView>()!.size;
+            Assert.True(Physics.RayCast(from, Vector3.UnitZ, size, out RayHit hit, 1 << LAYERS.OBSTACLE_LAYER), pieces[i].Name + " leaves the sky open");
+            Assert.Null(hit.Collider.AttachedBody);
+        }
+    }
+
     private static List<SceneObject> Layered(SceneObject root, int layer)
     {
         var all = new List<Transform>();

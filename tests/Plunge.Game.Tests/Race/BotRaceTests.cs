@@ -1,3 +1,4 @@
+using Plunge.Engine.Core;
 using Plunge.Engine.Persistence;
 using Plunge.Game.Content.Player;
 using Plunge.Game.Flow;
@@ -71,13 +72,23 @@ public sealed class BotRaceTests
         Assert.False(GlobalData.isGameOver);
     }
 
-    [Fact(Skip = "The course leaves the take-off height open: a diver who never steers flies over every obstacle, enters the finish zone and lands on the long platform")]
-    public void An_idle_player_does_not_win()
+    [Fact]
+    public void An_idle_player_crashes_keeps_the_level_and_the_retry_button_rebuilds_it_with_the_score_reset()
     {
         using RaceRun run = RaceRun.Start();
         run.Bot.Steers = false;
-        Assert.False(run.RunRace());
+        Assert.False(run.RunRace(), "a diver who never steers must not win");
+        Assert.True(Player.IsDead, "the idle diver should have met an obstacle");
         Assert.Equal(1, RaceRun.Level);
+
+        ScoreManager.score = 42;
+        int loads = Scenes.LoadCount;
+        Assert.True(run.ClickButton("Retry"), "the game-over page shows no retry button");
+        Assert.True(run.Host.RunUntil(() => Scenes.LoadCount > loads, 600), "retry never reloaded the scene");
+        run.Host.RunFrames(2);
+        Assert.Equal(1, RaceRun.Level);
+        Assert.Equal(0, ScoreManager.score);
+        Assert.True(RaceRun.CourseOfLevelIsBuilt(1));
     }
 
     [Fact]

@@ -3,6 +3,7 @@ using Plunge.Engine.Core;
 using Plunge.Engine.Hosting;
 using Plunge.Engine.Persistence;
 using Plunge.Engine.Rendering;
+using Plunge.Engine.UI;
 using Plunge.Game.Content;
 using Plunge.Game.Content.Bots;
 using Plunge.Game.Flow;
@@ -90,6 +91,16 @@ internal sealed class RaceRun : IDisposable
         GameManager.Instance.DoReplay();
         Assert.True(Host.RunUntil(() => Scenes.LoadCount > loads, 600), "the replay never reloaded the scene");
         Assert.True(Host.RunUntil(static () => !Navigation.Instance.canvas.Owner.ActiveSelf, 600), "the loading panel never uncovered the new scene");
+    }
+
+    /// <summary>Clicks, through the scripted pointer, the centre of the current page's active button named <paramref name="word"/>.</summary>
+    public bool ClickButton(string word)
+    {
+        RectTransform? button = SteeringBot.FindButton(UI.Instance.currentActivePage!.Transform, word);
+        if (button is null) return false;
+        Host.Script.Click(button.ScreenRect.Center);
+        Host.RunFrame();
+        return true;
     }
 
     public void Dispose()

@@ -141,7 +141,7 @@ public sealed class SteeringBot
     }
 
     /// <summary>The first active, interactable button under <paramref name="root"/> whose object name contains <paramref name="word"/>.</summary>
-    private static RectTransform? FindButton(Transform root, string word)
+    public static RectTransform? FindButton(Transform root, string word)
     {
         ArgumentNullException.ThrowIfNull(root);
         Button? b = root.Owner.GetComponent<Button>();

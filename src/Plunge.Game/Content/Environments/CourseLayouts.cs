@@ -18,6 +18,9 @@ internal static class CourseLayouts
 
     public const float START_LENGTH = 180f;
 
+    /// <summary>Where the start piece's barrier closes the sky, past the last ring of the dive.</summary>
+    public const float START_BARRIER_Z = 160f;
+
     /// <summary>Distance from the finish piece's start to its gate.</summary>
     public const float GATE_Z = 86f;
 
@@ -62,6 +65,8 @@ internal static class CourseLayouts
         }
         SceneryShapes.Ground(kit, 0f, START_LENGTH, solid: true);
         SceneryShapes.Sides(kit);
+        // The rings lead down under it: a diver who keeps the take-off height flies into it.
+        BarrierShapes.Across(kit, line, START_BARRIER_Z);
         kit.RecordLine(line);
         return kit.Build();
     }
@@ -122,6 +127,8 @@ internal static class CourseLayouts
         if (pattern >= 3) Movers(kit, line, s, pattern == 4 ? Math.Min(5, s.MoversPerPiece * 2) : s.MoversPerPiece);
         SceneryShapes.Ground(kit, 0f, size, solid: true);
         SceneryShapes.Sides(kit);
+        // Closes the sky over the cruise band again, so height won at the start is never a way round the course.
+        BarrierShapes.Across(kit, line, BarrierShapes.LowestPoint(line, size * 0.3f, size * 0.7f, s.Clearance));
         kit.RecordLine(line);
         return kit.Build();
     }

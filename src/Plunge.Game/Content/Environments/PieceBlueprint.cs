@@ -24,7 +24,7 @@ internal sealed class PieceBlueprint
 
     public required IReadOnlyList<Mesh> Scenery { get; init; }
 
-    public required IReadOnlyList<SolidSpec> Solids { get; init; }
+    public required IReadOnlyList<SolidPlacement> Solids { get; init; }
 
     public required IReadOnlyList<Vector3> Rings { get; init; }
 
@@ -32,7 +32,7 @@ internal sealed class PieceBlueprint
 
     public required IReadOnlyList<Vector3> Coins { get; init; }
 
-    public required IReadOnlyList<MoverSpec> Movers { get; init; }
+    public required IReadOnlyList<MoverPlacement> Movers { get; init; }
 
     /// <summary>The racing line through the piece, in local coordinates.</summary>
     public required RacingLine Line { get; init; }
@@ -69,7 +69,7 @@ internal sealed class PieceBlueprint
         return root;
     }
 
-    private static void AddSolid(Transform parent, SolidSpec spec)
+    private static void AddSolid(Transform parent, SolidPlacement spec)
     {
         var o = new SceneObject(spec.Name, parent) { Layer = spec.Layer };
         o.Transform.LocalPosition = spec.Centre;
@@ -79,23 +79,11 @@ internal sealed class PieceBlueprint
         box.IsTrigger = spec.IsTrigger;
     }
 
+    /// <summary>The piece's rings in one group, which takes a new sideways offset each time the piece is laid.</summary>
     private void AddRings(Transform parent)
     {
-        var group = new SceneObject("Rings", parent);
-        for (int i = 0; i < Rings.Count; i++)
-        {
-            var ring = new SceneObject("Ring", group.Transform) { Layer = LAYERS.BOOST_TARGET_LAYER };
-            ring.Transform.LocalPosition = Rings[i];
-            BoxCollider hole = ring.AddComponent<BoxCollider>();
-            hole.Size = new Vector3(RingRadius * 1.7f, RingRadius * 1.7f, 2f);
-            hole.IsTrigger = true;
-            var body = new SceneObject("RingMesh", ring.Transform);
-            body.Transform.LocalScale = new Vector3(RingRadius);
-            MeshRenderer r = body.AddComponent<MeshRenderer>();
-            r.Mesh = CourseAssets.Ring;
-            r.SharedMaterial = RingMaterial;
-            ring.AddComponent<TargetView>().mesh = body;
-        }
+        Transform group = RingBuilder.Group(parent).Transform;
+        for (int i = 0; i < Rings.Count; i++) RingBuilder.Ring(group, Rings[i], RingRadius, RingMaterial);
     }
 
     private void AddCoins(Transform parent)
@@ -116,7 +104,7 @@ internal sealed class PieceBlueprint
         }
     }
 
-    private static void AddMover(Transform parent, MoverSpec spec)
+    private static void AddMover(Transform parent, MoverPlacement spec)
     {
         var o = new SceneObject("Mover", parent) { Layer = LAYERS.OBSTACLE_LAYER };
         o.Transform.LocalPosition = spec.Position;

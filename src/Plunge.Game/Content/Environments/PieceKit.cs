@@ -15,10 +15,10 @@ internal sealed class PieceKit(string name, float size, EnvironmentStyle style, 
     private const int CHUNK_VERTICES = 60000;
 
     private readonly List<MeshBuilder> chunks = [new MeshBuilder()];
-    private readonly List<SolidSpec> solids = [];
+    private readonly List<SolidPlacement> solids = [];
     private readonly List<Vector3> rings = [];
     private readonly List<Vector3> coins = [];
-    private readonly List<MoverSpec> movers = [];
+    private readonly List<MoverPlacement> movers = [];
     private RacingLine line = new([Vector3.Zero]);
 
     public float Size => size;
@@ -61,20 +61,20 @@ internal sealed class PieceKit(string name, float size, EnvironmentStyle style, 
     public bool TryObstacle(Vector3 centre, Vector3 boxSize)
     {
         if (Guard is not null && Guard.DistanceTo(centre, boxSize) < GuardClearance) return false;
-        solids.Add(new SolidSpec("Obstacle", centre, boxSize, Quaternion.Identity, LAYERS.OBSTACLE_LAYER, false));
+        solids.Add(new SolidPlacement("Obstacle", centre, boxSize, Quaternion.Identity, LAYERS.OBSTACLE_LAYER, false));
         Obstacles++;
         return true;
     }
 
     public void Solid(string solidName, Vector3 centre, Vector3 boxSize, int layer, bool trigger) =>
-        solids.Add(new SolidSpec(solidName, centre, boxSize, Quaternion.Identity, layer, trigger));
+        solids.Add(new SolidPlacement(solidName, centre, boxSize, Quaternion.Identity, layer, trigger));
 
     public void Ring(Vector3 position) => rings.Add(position);
 
     public void Coin(Vector3 position) => coins.Add(position);
 
     public void Mover(Mesh mesh, Vector3 position, Vector3 boxSize, float amplitude, float period, float phase) =>
-        movers.Add(new MoverSpec(mesh, position, boxSize, amplitude, period, phase));
+        movers.Add(new MoverPlacement(mesh, position, boxSize, amplitude, period, phase));
 
     /// <summary>Records the racing line the piece was laid around (for tests and tooling).</summary>
     public void RecordLine(RacingLine racingLine) => line = racingLine;

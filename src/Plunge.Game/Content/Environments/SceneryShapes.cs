@@ -17,6 +17,9 @@ internal static class SceneryShapes
 
     private const float WALL_DEPTH = 30f;
 
+    /// <summary>Outer face of the side walls.</summary>
+    public const float WALL_OUTER = WALL_INNER + WALL_DEPTH;
+
     /// <summary>Ground from <paramref name="z0"/> to <paramref name="z1"/> (top at y 0), painted in bands; <paramref name="solid"/> adds its box.</summary>
     public static void Ground(PieceKit kit, float z0, float z1, bool solid)
     {
