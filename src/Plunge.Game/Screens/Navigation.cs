@@ -79,7 +79,7 @@ public sealed class Navigation : Component
             popUp.Close(null);
             return;
         }
-        // TODO(spine): the reward pop-up row (IncentivePopUp open: close it as a reward pop-up) once it exists.
+        // The reward pop-up's row joins here with the reward pop-up itself.
         UI? ui = UI.Instance;
         if (ui.Exists() && ui!.currentActivePage.Exists() && ui.purchasePrefab is not null && ui.currentActivePage!.Name == ui.purchasePrefab.Name)
         {

@@ -25,7 +25,7 @@ public sealed class UIButton : Component
     /// <summary>Starts a race, unless one is running or has just ended.</summary>
     public void Play()
     {
-        // TODO(screens): also refuse while the shop page exists (UIPurchase.Instance) once the shop is built.
+        // The shop page's guard joins here with the shop.
         if (GlobalData.isInGamePlay || GlobalData.isGameOver) return;
         Click();
         GameManager.Instance.DoPlay();

@@ -124,10 +124,8 @@ public sealed class UIGameOver : Component, IPageController, IAnimationEventRece
         UIGameOverScore.UpdateCurrentScore(ScoreManager.score);
         UIGameOverScore.UpdateBestScore(ScoreManager.GetBestScore());
         UIPurchasePageCurrency.UpdateCurrency(StoreManager.GetBalance(StoreManager.VIRTUAL_CURRENCY));
-        if (RateService.IsToShowDailyRating())
-        {
-            // TODO(spine): RateService.ShowRatingPopUp() once the rating prompt box is on main.
-        }
+        // The check counts itself; the prompt box a true answer opens comes with the rating prompt.
+        _ = RateService.IsToShowDailyRating();
     }
 
     /// <summary>Fills the standings rows; a place without a finisher shows the computer racer's name for it.</summary>
