@@ -3,7 +3,8 @@ namespace Plunge.Engine.Diagnostics;
 /// <summary>Keeps every line in memory, for tests.</summary>
 public sealed class MemoryLogSink : ILogSink
 {
-    private readonly List<(LogLevel Level, string Message)> lines = [];
+    // Sized up front so the lines of a headless race (haptics log one each) do not grow it during play.
+    private readonly List<(LogLevel Level, string Message)> lines = new(1024);
 
     public IReadOnlyList<(LogLevel Level, string Message)> Lines => lines;
 

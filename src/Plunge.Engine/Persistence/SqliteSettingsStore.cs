@@ -24,11 +24,18 @@ public sealed class SqliteSettingsStore : ISettingsStore
 
     private static readonly string[] SideFiles = ["-wal", "-shm"];
 
+    // The three kinds boxed once, so binding a kind costs nothing per write.
+    private static readonly object[] KindValues = [(long)Kind.Int, (long)Kind.Float, (long)Kind.String];
+
     private readonly Dictionary<string, Entry> values = new(StringComparer.Ordinal);
     private readonly string path;
     private SqliteConnection? connection;
     private SqliteCommand? upsert;
+    private SqliteParameter? upsertKey;
+    private SqliteParameter? upsertKind;
+    private SqliteParameter? upsertValue;
     private SqliteCommand? delete;
+    private SqliteParameter? deleteKey;
 
     /// <summary>Opens (or creates) the store at <paramref name="filePath"/>; its folder is created when missing.</summary>
     public SqliteSettingsStore(string filePath)
@@ -87,7 +94,7 @@ public sealed class SqliteSettingsStore : ISettingsStore
     {
         ArgumentNullException.ThrowIfNull(key);
         if (!values.Remove(key) || delete is null) return;
-        delete.Parameters["$key"].Value = key;
+        deleteKey!.Value = key;
         Execute(delete, key);
     }
 
@@ -106,6 +113,7 @@ public sealed class SqliteSettingsStore : ISettingsStore
         delete?.Dispose();
         connection?.Dispose();
         upsert = delete = null;
+        upsertKey = upsertKind = upsertValue = deleteKey = null;
         connection = null;
     }
 
@@ -114,9 +122,9 @@ public sealed class SqliteSettingsStore : ISettingsStore
         ArgumentNullException.ThrowIfNull(key);
         values[key] = entry;
         if (upsert is null) return;
-        upsert.Parameters["$key"].Value = key;
-        upsert.Parameters["$kind"].Value = (int)entry.Kind;
-        upsert.Parameters["$value"].Value = entry.Kind switch
+        upsertKey!.Value = key;
+        upsertKind!.Value = KindValues[(int)entry.Kind];
+        upsertValue!.Value = entry.Kind switch
         {
             Kind.Int => (long)entry.Number,
             Kind.Float => entry.Number,
@@ -256,13 +264,13 @@ public sealed class SqliteSettingsStore : ISettingsStore
         upsert.CommandText =
             "INSERT INTO settings (key, kind, value) VALUES ($key, $kind, $value) ON CONFLICT (key) DO UPDATE SET kind = excluded.kind, value = excluded.value";
         // No declared types: each value binds as what it is (integer, real or text).
-        upsert.Parameters.AddWithValue("$key", "");
-        upsert.Parameters.AddWithValue("$kind", 0);
-        upsert.Parameters.AddWithValue("$value", DBNull.Value);
+        upsertKey = upsert.Parameters.AddWithValue("$key", "");
+        upsertKind = upsert.Parameters.AddWithValue("$kind", KindValues[0]);
+        upsertValue = upsert.Parameters.AddWithValue("$value", DBNull.Value);
         upsert.Prepare();
         delete = connection.CreateCommand();
         delete.CommandText = "DELETE FROM settings WHERE key = $key";
-        delete.Parameters.AddWithValue("$key", "");
+        deleteKey = delete.Parameters.AddWithValue("$key", "");
         delete.Prepare();
     }
 
@@ -287,6 +295,7 @@ public sealed class SqliteSettingsStore : ISettingsStore
         delete?.Dispose();
         connection?.Dispose();
         upsert = delete = null;
+        upsertKey = upsertKind = upsertValue = deleteKey = null;
         connection = null;
         values.Clear();
     }

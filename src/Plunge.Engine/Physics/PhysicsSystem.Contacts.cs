@@ -13,9 +13,12 @@ public sealed partial class PhysicsSystem
     // Room for a busy course from the start, so contacts in a race never grow a collection.
     private const int ContactCapacity = 64;
 
+    // Broad-phase hits of one query: a wide overlap box over a course can see a few hundred proxies.
+    private const int CandidateCapacity = 256;
+
     private readonly Dictionary<long, ContactPair> pairs = new(ContactCapacity);
     private readonly Stack<ContactPair> pairPool = NewPairPool();
-    private readonly List<IDynamicTreeProxy> candidates = new(ContactCapacity);
+    private readonly List<IDynamicTreeProxy> candidates = new(CandidateCapacity);
     private readonly List<long> passedThrough = new(ContactCapacity);
     private readonly Collision collision = new();
     private readonly Action<Arbiter> onBegin;

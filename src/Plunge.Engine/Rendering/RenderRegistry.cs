@@ -9,7 +9,8 @@ public static class RenderRegistry
 {
     internal static readonly List<MeshRenderer> MeshRendererList = [];
     internal static readonly List<SpriteRenderer> SpriteList = [];
-    internal static readonly List<TextMesh> TextList = [];
+    // World texts come and go with the race's pop-ups; room for a burst of them, so none grows the list mid-race.
+    internal static readonly List<TextMesh> TextList = new(64);
     internal static readonly List<ParticleSystem> ParticleList = [];
     internal static readonly List<TrailRenderer> TrailList = [];
     internal static readonly List<Light> LightList = [];

@@ -48,7 +48,8 @@ public sealed class ScoreManager : Component
     public Image RankImg = null!;
 
     /// <summary>Racer names in the order they entered the finish zone; each at most once.</summary>
-    public readonly List<string> results = [];
+    // Room for every racer from the start, so a finish never grows the list mid-race.
+    public readonly List<string> results = new(10);
 
     /// <summary>Opponents' distances to the end point, in the hub's list order (rebuilt each update).</summary>
     public readonly List<float> OpponenetDistance = [];

@@ -1,7 +1,7 @@
-using System.Globalization;
 using Plunge.Engine.Core;
 using Plunge.Engine.UI;
 using Plunge.Game.Flow;
+using Plunge.Game.Support;
 
 namespace Plunge.Game.Screens;
 
@@ -23,6 +23,6 @@ public sealed class CoinText : Component
         int coin = Controller.self.gameController.Coin;
         if (coin == shown) return;
         shown = coin;
-        text.Value = coin.ToString(CultureInfo.InvariantCulture);
+        text.Value = NumberText.Of(coin);
     }
 }

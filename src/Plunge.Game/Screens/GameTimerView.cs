@@ -1,6 +1,7 @@
 using Plunge.Engine.Core;
 using Plunge.Engine.UI;
 using Plunge.Game.Flow;
+using Plunge.Game.Support;
 
 namespace Plunge.Game.Screens;
 
@@ -10,8 +11,6 @@ namespace Plunge.Game.Screens;
 /// </summary>
 public sealed class GameTimerView : Component
 {
-    private static readonly string[] Digits = ["0", "1", "2", "3", "4", "5", "6", "7", "8", "9"];
-
     /// <summary>The ring (scene setup).</summary>
     public Image fillImage = null!;
 
@@ -58,7 +57,6 @@ public sealed class GameTimerView : Component
     private void ShowSeconds(float seconds)
     {
         int whole = (int)MathF.Round(seconds, MidpointRounding.AwayFromZero);
-        string value = (uint)whole < Digits.Length ? Digits[whole] : whole.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        text.Value = value;
+        text.Value = NumberText.Of(whole);
     }
 }

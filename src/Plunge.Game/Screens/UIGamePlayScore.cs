@@ -1,6 +1,6 @@
-using System.Globalization;
 using Plunge.Engine.Core;
 using Plunge.Engine.UI;
+using Plunge.Game.Support;
 
 namespace Plunge.Game.Screens;
 
@@ -23,7 +23,7 @@ public sealed class UIGamePlayScore : Component
     public static Text? UpdateCurrentScore(double score)
     {
         if (!Instance.Exists()) return null;
-        Instance.currentScoreText.Value = score.ToString(CultureInfo.InvariantCulture);
+        Instance.currentScoreText.Value = NumberText.Of(score);
         return Instance.currentScoreText;
     }
 
@@ -31,7 +31,7 @@ public sealed class UIGamePlayScore : Component
     public static Text? UpdateBestScore(int score)
     {
         if (!Instance.Exists() || Instance.bestScoreText is null) return null;
-        Instance.bestScoreText.Value = score.ToString(CultureInfo.InvariantCulture);
+        Instance.bestScoreText.Value = NumberText.Of(score);
         return Instance.bestScoreText;
     }
 }

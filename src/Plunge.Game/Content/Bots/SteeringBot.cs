@@ -45,8 +45,9 @@ public sealed class SteeringBot
 
     private readonly ScriptedInput input;
     private readonly Action<ScriptedInput> beforePoll;
-    private readonly List<Collider> found = [];
-    private readonly List<BoxCollider> movers = [];
+    // Scratch for the look-ahead queries, sized for the busiest stretch so a race never grows them mid-run.
+    private readonly List<Collider> found = new(256);
+    private readonly List<BoxCollider> movers = new(64);
     private Vector2 anchor;
     private int pressFrame = -1;
     private int lastTapFrame = -1000;
