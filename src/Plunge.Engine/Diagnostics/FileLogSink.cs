@@ -1,12 +1,17 @@
 namespace Plunge.Engine.Diagnostics;
 
-/// <summary>Appends every line, time-stamped, to a file; a file that cannot be written is given up on quietly.</summary>
+/// <summary>
+/// Appends lines at or above a level, time-stamped, to a file; a file that cannot be written is given up on quietly.
+/// Debug lines stay out by default: the game writes some every few frames, and the file is flushed per line.
+/// </summary>
 public sealed class FileLogSink : ILogSink, IDisposable
 {
+    private readonly LogLevel minimum;
     private StreamWriter? writer;
 
-    public FileLogSink(string path)
+    public FileLogSink(string path, LogLevel minimum = LogLevel.Info)
     {
+        this.minimum = minimum;
         try
         {
             string? dir = Path.GetDirectoryName(path);
@@ -21,7 +26,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
 
     public void Write(LogLevel level, string message)
     {
-        if (writer is null) return;
+        if (writer is null || level < minimum) return;
         try
         {
             writer.WriteLine($"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} [{level}] {message}");
