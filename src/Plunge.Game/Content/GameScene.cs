@@ -106,21 +106,13 @@ public static class GameScene
     private static SceneObject BuildBoostBurst()
     {
         var root = new SceneObject("BoostBurst");
-        ParticleSystem ps = root.AddComponent<ParticleSystem>();
-        ps.Looping = false;
-        ps.Duration = 0.6f;
-        ps.EmissionRate = 0f;
-        ps.Bursts.Add(new ParticleBurst(0f, 24));
-        ps.Shape = ParticleShape.Sphere;
-        ps.ShapeRadius = 0.6f;
+        ParticleSystem ps = BurstParticles.AddOneShot(root, duration: 0.6f, count: 24, radius: 0.6f);
         ps.StartLifetime = new FloatRange(0.25f, 0.55f);
         ps.StartSpeed = new FloatRange(8f, 16f);
         ps.StartSize = new FloatRange(0.15f, 0.35f);
         ps.StartColorPalette = [Color.FromHex("#7DF9FF"), Color.FromHex("#FFFFFF"), Color.FromHex("#FFE45C")];
         ps.ColorOverLifeEnd = Color.White.WithAlpha(0f);
         ps.SizeOverLifeEnd = 0.3f;
-        ps.SimulationSpace = ParticleSpace.World;
-        ps.Additive = true;
         // The clip's end switches the burst off, which hands it back to its pool.
         root.AddComponent<Animator>().Controller = BurstController;
         root.AddComponent<PopUpView>();

@@ -79,23 +79,15 @@ public static class PlayerEffects
     private static SceneObject BuildCoinSparkle()
     {
         var obj = new SceneObject("CoinSparkle");
-        ParticleSystem ps = obj.AddComponent<ParticleSystem>();
-        ps.Looping = false;
-        ps.Duration = 0.5f;
-        ps.EmissionRate = 0f;
-        ps.Bursts.Add(new ParticleBurst(0f, SPARKLE_COUNT));
+        ParticleSystem ps = BurstParticles.AddOneShot(obj, duration: 0.5f, count: SPARKLE_COUNT, radius: 0.3f);
         // Room for the one burst only: a ring of these waits for pickups, so each stays small.
         ps.MaxParticles = SPARKLE_COUNT;
-        ps.Shape = ParticleShape.Sphere;
-        ps.ShapeRadius = 0.3f;
         ps.StartLifetime = new FloatRange(0.3f, 0.6f);
         ps.StartSpeed = new FloatRange(3f, 7f);
         ps.StartSize = new FloatRange(0.1f, 0.22f);
         ps.StartColorPalette = [PlayerPalette.Gold, Color.FromHex("#FFF3B0"), Color.White];
         ps.ColorOverLifeEnd = PlayerPalette.Gold.WithAlpha(0f);
         ps.SizeOverLifeEnd = 0.2f;
-        ps.SimulationSpace = ParticleSpace.World;
-        ps.Additive = true;
         return obj;
     }
 }
