@@ -107,15 +107,7 @@ public sealed class SqliteSettingsStore : ISettingsStore
         Execute(all, "*");
     }
 
-    public void Dispose()
-    {
-        upsert?.Dispose();
-        delete?.Dispose();
-        connection?.Dispose();
-        upsert = delete = null;
-        upsertKey = upsertKind = upsertValue = deleteKey = null;
-        connection = null;
-    }
+    public void Dispose() => ReleaseConnection();
 
     private void Set(string key, Entry entry)
     {
@@ -289,7 +281,14 @@ public sealed class SqliteSettingsStore : ISettingsStore
         return cmd.ExecuteScalar() as string ?? "";
     }
 
+    /// <summary>Drops the connection and the values loaded through it, after a failed open.</summary>
     private void CloseConnection()
+    {
+        ReleaseConnection();
+        values.Clear();
+    }
+
+    private void ReleaseConnection()
     {
         upsert?.Dispose();
         delete?.Dispose();
@@ -297,7 +296,6 @@ public sealed class SqliteSettingsStore : ISettingsStore
         upsert = delete = null;
         upsertKey = upsertKind = upsertValue = deleteKey = null;
         connection = null;
-        values.Clear();
     }
 
     /// <summary>Renames the file, and its write-ahead log and index with it (a stale log must never meet a fresh
