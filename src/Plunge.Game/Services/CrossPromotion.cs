@@ -6,9 +6,6 @@ namespace Plunge.Game.Services;
 /// </summary>
 public static class CrossPromotion
 {
-    /// <summary>Whether the scene has a showcase instance; false until the showcase exists.</summary>
-    public static bool HasInstance => false;
-
     /// <summary>Starts fetching the promotion list when an instance exists.</summary>
     public static void Init()
     {

@@ -6,9 +6,6 @@ namespace Plunge.Game.Services;
 /// </summary>
 public static class SocialService
 {
-    /// <summary>Whether the player is signed in to the games service; false until sign-in exists.</summary>
-    public static bool IsSignedIn => false;
-
     /// <summary>Reports <paramref name="score"/> to the leaderboard when signed in; otherwise does nothing.</summary>
     public static void SetScore(int score)
     {
