@@ -55,8 +55,8 @@ internal sealed class LitShader : IDisposable
             // Hemisphere ambient: surfaces facing up get more sky.
             vec3 ambient = mix(ambientColor * 0.75, skyColor * 0.55 + ambientColor * 0.45, n.y * 0.5 + 0.5);
             float rim = pow(1.0 - max(dot(n, v), 0.0), 3.0) * 0.12;
-            float spec = pow(max(dot(n, normalize(l + v)), 0.0), 24.0) * 0.18;
-            vec3 lit = base.rgb * (ambient + lightColor * diff) + lightColor * (spec + rim);
+            float specular = pow(max(dot(n, normalize(l + v)), 0.0), 24.0) * 0.18;
+            vec3 lit = base.rgb * (ambient + lightColor * diff) + lightColor * (specular + rim);
             vec3 color = mix(lit, base.rgb, unlit) + emission;
             float fd = fogDensity * length(viewPos - fragPosition);
             float fog = clamp(1.0 - exp(-fd * fd), 0.0, 1.0);

@@ -69,14 +69,14 @@ internal sealed class PieceBlueprint
         return root;
     }
 
-    private static void AddSolid(Transform parent, SolidPlacement spec)
+    private static void AddSolid(Transform parent, SolidPlacement placement)
     {
-        var o = new SceneObject(spec.Name, parent) { Layer = spec.Layer };
-        o.Transform.LocalPosition = spec.Centre;
-        o.Transform.LocalRotation = spec.Rotation;
+        var o = new SceneObject(placement.Name, parent) { Layer = placement.Layer };
+        o.Transform.LocalPosition = placement.Centre;
+        o.Transform.LocalRotation = placement.Rotation;
         BoxCollider box = o.AddComponent<BoxCollider>();
-        box.Size = spec.Size;
-        box.IsTrigger = spec.IsTrigger;
+        box.Size = placement.Size;
+        box.IsTrigger = placement.IsTrigger;
     }
 
     /// <summary>The piece's rings in one group, which takes a new sideways offset each time the piece is laid.</summary>
@@ -104,21 +104,21 @@ internal sealed class PieceBlueprint
         }
     }
 
-    private static void AddMover(Transform parent, MoverPlacement spec)
+    private static void AddMover(Transform parent, MoverPlacement placement)
     {
         var o = new SceneObject("Mover", parent) { Layer = LAYERS.OBSTACLE_LAYER };
-        o.Transform.LocalPosition = spec.Position;
+        o.Transform.LocalPosition = placement.Position;
         RigidBody rb = o.AddComponent<RigidBody>();
         rb.IsKinematic = true;
         rb.UseGravity = false;
-        o.AddComponent<BoxCollider>().Size = spec.Size;
+        o.AddComponent<BoxCollider>().Size = placement.Size;
         MeshRenderer r = o.AddComponent<MeshRenderer>();
-        r.Mesh = spec.Mesh;
+        r.Mesh = placement.Mesh;
         r.SharedMaterial = CourseAssets.Scenery;
         SideToSideMover mover = o.AddComponent<SideToSideMover>();
-        mover.amplitude = spec.Amplitude;
-        mover.period = spec.Period;
-        mover.phase = spec.Phase;
+        mover.amplitude = placement.Amplitude;
+        mover.period = placement.Period;
+        mover.phase = placement.Phase;
     }
 
     private static void Mark(Transform parent, string name, string tag, Vector3 at)
