@@ -5,12 +5,9 @@ using Plunge.Engine.Core;
 using Plunge.Engine.Rendering;
 using Plunge.Game.Audio;
 using Plunge.Engine.Hosting;
-using Plunge.Game.Course;
 using Plunge.Game.Flow;
 using Plunge.Game.Opponents;
-using Plunge.Game.Player;
 using Plunge.Game.Screens;
-using Plunge.Game.Services;
 using Plunge.Engine.UI;
 using Plunge.Game.Support;
 
@@ -97,42 +94,9 @@ internal sealed class TestScene
 
     private void Build()
     {
-        var hubObject = new SceneObject("Hub");
-        Controller hub = hubObject.AddComponent<Controller>();
-        hubObject.AddComponent<GameManager>();
-        ScoreManager scores = hubObject.AddComponent<ScoreManager>();
-        scores.botname = ["Bot A", "Bot B", "Bot C", "Bot D"];
-        scores.RanksSprites = RankBadges;
-        hubObject.AddComponent<AnalyticsService>();
-
-        var controllers = new SceneObject("GameController");
-        GameController game = controllers.AddComponent<GameController>();
+        GameController game = HubFixture.Build(["Bot A", "Bot B", "Bot C", "Bot D"], RankBadges, CharacterStates());
         game.isDebugCoin = DebugCoin;
         game.totalLevelProgression = SceneLevelProgression;
-        hub.gameController = game;
-        hub.levelController = controllers.AddComponent<LevelController>();
-        hub.levelController.levelProperties = [new LevelProperty { environmentName = "Meadow", maxPlatform = 5 }];
-        hub.environmentController = controllers.AddComponent<EnvironmentController>();
-        hub.platformController = controllers.AddComponent<PlatformController>();
-
-        var rig = new SceneObject("CameraRig");
-        CameraController camera = rig.AddComponent<CameraController>();
-        camera.cameraParent = rig.Transform;
-        camera.cameraParentRotation = rig.AddComponent<YRotation>();
-        camera.cameraParentRotation.Enabled = false;
-        hub.cameraController = camera;
-
-        var player = new SceneObject("Player") { Tag = "Player" };
-        PlayerController playerController = new SceneObject("PlayerController").AddComponent<PlayerController>();
-        playerController.playerTransform = player.Transform;
-        playerController.playerView = player.AddComponent<PlayerView>();
-        playerController.playerView.anim = player.AddComponent<Animator>();
-        playerController.playerView.anim.Controller = CharacterStates();
-        hub.playerController = playerController;
-        var streaks = new SceneObject("SpeedParticle", player.Transform);
-        game.speedParticle = streaks.AddComponent<ParticleSystem>();
-        game.speedParticle.PlayOnAwake = false;
-        streaks.SetActive(false);
 
         var soundObject = new SceneObject("SoundManager");
         SoundManager sound = soundObject.AddComponent<SoundManager>();

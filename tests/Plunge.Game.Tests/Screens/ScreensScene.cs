@@ -6,12 +6,9 @@ using Plunge.Engine.Rendering;
 using Plunge.Engine.UI;
 using Plunge.Game.Content.Audio;
 using Plunge.Game.Content.Pages;
-using Plunge.Game.Course;
 using Plunge.Game.Flow;
 using Plunge.Game.Opponents;
-using Plunge.Game.Player;
 using Plunge.Game.Screens;
-using Plunge.Game.Services;
 using Plunge.Game.Support;
 
 namespace Plunge.Game.Tests.Screens;
@@ -77,44 +74,11 @@ internal static class ScreensScene
     {
         PageContent.BuildPersistentRoot();
 
-        var hubObject = new SceneObject("Hub");
-        Controller hub = hubObject.AddComponent<Controller>();
-        hubObject.AddComponent<GameManager>();
-        ScoreManager scores = hubObject.AddComponent<ScoreManager>();
-        scores.botname = BotNames;
-        scores.RanksSprites = RankBadges;
-        hubObject.AddComponent<AnalyticsService>();
-
-        var controllers = new SceneObject("GameController");
-        GameController game = controllers.AddComponent<GameController>();
-        hub.gameController = game;
-        hub.levelController = controllers.AddComponent<LevelController>();
-        hub.levelController.levelProperties = [new LevelProperty { environmentName = "Meadow", maxPlatform = 5 }];
-        hub.environmentController = controllers.AddComponent<EnvironmentController>();
-        hub.platformController = controllers.AddComponent<PlatformController>();
-
-        var rig = new SceneObject("CameraRig");
-        CameraController camera = rig.AddComponent<CameraController>();
-        camera.cameraParent = rig.Transform;
-        camera.cameraParentRotation = rig.AddComponent<YRotation>();
-        camera.cameraParentRotation.Enabled = false;
-        hub.cameraController = camera;
-
-        var player = new SceneObject("Player") { Tag = "Player" };
-        PlayerController playerController = new SceneObject("PlayerController").AddComponent<PlayerController>();
-        playerController.playerTransform = player.Transform;
-        playerController.playerView = player.AddComponent<PlayerView>();
-        playerController.playerView.anim = player.AddComponent<Animator>();
         var states = new AnimatorController("Character");
         states.AddBool("Die");
         states.AddTrigger("Victory");
         states.AddState("Idle");
-        playerController.playerView.anim.Controller = states;
-        hub.playerController = playerController;
-        var streaks = new SceneObject("SpeedParticle", player.Transform);
-        game.speedParticle = streaks.AddComponent<ParticleSystem>();
-        game.speedParticle.PlayOnAwake = false;
-        streaks.SetActive(false);
+        HubFixture.Build(BotNames, RankBadges, states);
 
         SoundContent.Build();
 
