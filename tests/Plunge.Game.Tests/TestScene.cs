@@ -2,13 +2,13 @@ using System.Numerics;
 using Plunge.Engine.Animation;
 using Plunge.Engine.Audio;
 using Plunge.Engine.Core;
-using Plunge.Engine.Rendering;
-using Plunge.Game.Audio;
 using Plunge.Engine.Hosting;
+using Plunge.Engine.Rendering;
+using Plunge.Engine.UI;
+using Plunge.Game.Audio;
 using Plunge.Game.Flow;
 using Plunge.Game.Opponents;
 using Plunge.Game.Screens;
-using Plunge.Engine.UI;
 using Plunge.Game.Support;
 
 namespace Plunge.Game.Tests;

@@ -25,6 +25,13 @@ internal sealed class ContactPair
 
     public ContactEvent ToEvent(ContactKind kind) => new()
     {
-        Kind = kind, A = A, B = B, BodyA = BodyA, BodyB = BodyB, Point = Point, Normal = Normal, RelativeVelocity = RelativeVelocity,
+        Kind = kind,
+        A = A,
+        B = B,
+        BodyA = BodyA,
+        BodyB = BodyB,
+        Point = Point,
+        Normal = Normal,
+        RelativeVelocity = RelativeVelocity,
     };
 }

@@ -1,14 +1,14 @@
 using System.Numerics;
 using Plunge.Engine.Audio;
 using Plunge.Engine.Core;
+using Plunge.Engine.Hosting;
 using Plunge.Engine.MathUtil;
 using Plunge.Engine.Persistence;
 using Plunge.Game.Audio;
 using Plunge.Game.Course;
-using Plunge.Game.Player;
-using Plunge.Engine.Hosting;
 using Plunge.Game.Flow;
 using Plunge.Game.Opponents;
+using Plunge.Game.Player;
 using Plunge.Game.Screens;
 
 namespace Plunge.Game.Tests.Flow;

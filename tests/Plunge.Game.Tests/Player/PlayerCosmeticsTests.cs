@@ -2,8 +2,8 @@ using System.Numerics;
 using Plunge.Engine.Core;
 using Plunge.Engine.Hosting;
 using Plunge.Game.Flow;
-using Plunge.Game.Support;
 using Plunge.Game.Player;
+using Plunge.Game.Support;
 
 namespace Plunge.Game.Tests.Player;
 

@@ -88,9 +88,20 @@ internal sealed class PieceKit(string name, float size, EnvironmentStyle style, 
         }
         return new PieceBlueprint
         {
-            Name = name, Size = size, Style = style, Scenery = meshes, Solids = solids, Rings = rings,
-            RingRadius = style.RingRadius, Coins = coins, Movers = movers, Line = line, StartMark = StartMark,
-            FinishMark = FinishMark, CarriesLook = CarriesLook, RingMaterial = ringMaterial,
+            Name = name,
+            Size = size,
+            Style = style,
+            Scenery = meshes,
+            Solids = solids,
+            Rings = rings,
+            RingRadius = style.RingRadius,
+            Coins = coins,
+            Movers = movers,
+            Line = line,
+            StartMark = StartMark,
+            FinishMark = FinishMark,
+            CarriesLook = CarriesLook,
+            RingMaterial = ringMaterial,
         };
     }
 
