@@ -28,7 +28,9 @@ internal sealed class DesktopApp : IDisposable
 
     public DesktopApp(DesktopOptions options, ISettingsStore settings)
     {
-        window = new RaylibWindow("Plunge", options.Msaa);
+        window = options.Size is { } size
+            ? new RaylibWindow("Plunge", options.Msaa, size.Width, size.Height)
+            : new RaylibWindow("Plunge", options.Msaa);
         font = new FontAtlas();
         Renderer = new RaylibRenderer(font);
         ui = new UiRenderer(font.Font);

@@ -5,7 +5,7 @@ namespace Plunge.Desktop;
 /// <summary>Command-line options of the desktop program.</summary>
 internal sealed record DesktopOptions
 {
-    public const string Usage = "usage: plunge [--frames N] [--screenshot PATH] [--data-dir DIR] [--scene game|demo] [--bot steer|idle] [--seed N] [--msaa]";
+    public const string Usage = "usage: plunge [--frames N] [--screenshot PATH] [--data-dir DIR] [--scene game|demo] [--bot steer|idle] [--seed N] [--size WxH] [--msaa]";
 
     /// <summary>Quit after this many frames (null: run until closed).</summary>
     public int? Frames { get; init; }
@@ -25,6 +25,9 @@ internal sealed record DesktopOptions
 
     public bool Msaa { get; init; }
 
+    /// <summary>Window size in pixels for this run (null: the portrait default).</summary>
+    public (int Width, int Height)? Size { get; init; }
+
     /// <exception cref="FormatException">An unknown option or a bad value, with a message saying which.</exception>
     public static DesktopOptions Parse(IReadOnlyList<string> args)
     {
@@ -41,6 +44,7 @@ internal sealed record DesktopOptions
                 "--bot" => o with { Bot = BotName(Value(args, ref i)) },
                 "--seed" => o with { Seed = Int(a, Value(args, ref i)) },
                 "--msaa" => o with { Msaa = true },
+                "--size" => o with { Size = WindowSize(Value(args, ref i)) },
                 _ => throw new FormatException($"unknown option '{a}'"),
             };
         }
@@ -60,6 +64,19 @@ internal sealed record DesktopOptions
     {
         int n = Int(option, value);
         return n > 0 ? n : throw new FormatException($"option '{option}' needs a number above 0, not '{value}'");
+    }
+
+    private static (int, int) WindowSize(string value)
+    {
+        string[] wh = value.Split('x');
+        if (wh.Length == 2
+            && int.TryParse(wh[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w)
+            && int.TryParse(wh[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h)
+            && w is >= 64 and <= 16384 && h is >= 64 and <= 16384)
+        {
+            return (w, h);
+        }
+        throw new FormatException($"option '--size' is WIDTHxHEIGHT in pixels (64 to 16384 each), not '{value}'");
     }
 
     private static string BotName(string value) =>
