@@ -173,7 +173,7 @@ public sealed class SqliteSettingsStore : ISettingsStore
             Open();
             if (!loaded) return;
         }
-        if (connection is null && !Reconnect()) return;
+        if (connection is null && !(File.Exists(path) ? Reconnect() : Create())) return;
         bool began = false;
         try
         {
@@ -315,7 +315,7 @@ public sealed class SqliteSettingsStore : ISettingsStore
         }
     }
 
-    private void Create()
+    private bool Create()
     {
         try
         {
@@ -331,13 +331,15 @@ public sealed class SqliteSettingsStore : ISettingsStore
             tx.Commit();
             loaded = true;
             Prepare();
+            return true;
         }
         catch (SqliteException e)
         {
             ReleaseConnection();
             loaded = !File.Exists(path);
+            if (SaveProblem is null) Log.Error($"Settings: {path} cannot be created ({e.Message}); settings are kept in memory and retried");
             SaveProblem = Describe(e);
-            Log.Error($"Settings: {path} cannot be created ({e.Message}); settings are kept in memory and retried");
+            return false;
         }
     }
 
