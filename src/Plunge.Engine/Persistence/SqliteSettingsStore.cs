@@ -23,7 +23,7 @@ public sealed class SqliteSettingsStore : ISettingsStore
     internal const int ApplicationId = 0x504C4E47;
 
     /// <summary>Frames between two tries while saving fails (about half a second at 60 frames a second).</summary>
-    internal const int RetryFrames = 30;
+    public const int RetryFrames = 30;
 
     private const int SchemaVersion = 1;
     private const int SqliteCorrupt = 11;
