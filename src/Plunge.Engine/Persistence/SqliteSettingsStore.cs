@@ -309,8 +309,10 @@ public sealed class SqliteSettingsStore : ISettingsStore
         }
         catch (SqliteException e)
         {
-            SaveProblem = Describe(e);
-            Log.Error($"Settings: {path} cannot be read now ({e.Message}); the file is kept, playing on defaults and trying again");
+            string problem = Describe(e);
+            // Once per problem: the retries that follow say nothing new.
+            if (SaveProblem != problem) Log.Error($"Settings: {path} cannot be read now ({e.Message}); the file is kept, playing on defaults and trying again");
+            SaveProblem = problem;
             return null;
         }
     }

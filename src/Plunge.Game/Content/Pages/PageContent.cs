@@ -62,10 +62,12 @@ public static class PageContent
 
         Canvas saveCanvas = Canvas("SaveStatusCanvas", root.Transform, SAVE_STATUS_SORT_ORDER);
         SaveStatusView saveStatus = saveCanvas.Owner.AddComponent<SaveStatusView>();
-        Image saveBox = Panel(saveCanvas.Transform, "SaveStatus", Top, new Vector2(960f, 120f), new Vector2(0f, -330f), PagePalette.Panel, small: true);
+        // Along the bottom edge: clear of the race's readouts and of the buttons that end a race.
+        Image saveBox = Panel(saveCanvas.Transform, "SaveStatus", Bottom, new Vector2(960f, 110f), new Vector2(0f, 100f), PagePalette.Panel, small: true);
         saveBox.RaycastTarget = false;
         saveStatus.box = saveBox.Owner;
         saveStatus.label = Label(saveBox.Transform, "Message", "", 44f, Center, new Vector2(900f, 100f), Vector2.Zero);
+        saveStatus.label.RaycastTarget = false;
         return root;
     }
 
