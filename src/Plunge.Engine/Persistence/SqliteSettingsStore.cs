@@ -30,6 +30,7 @@ public sealed class SqliteSettingsStore : ISettingsStore
     private const int SqliteFull = 13;
     private const int SqliteReadOnly = 8;
     private const int SqliteNotADatabase = 26;
+    private const int SqliteCantOpen = 14;
 
     private static readonly string[] SideFiles = ["-wal", "-shm"];
 
@@ -231,7 +232,7 @@ public sealed class SqliteSettingsStore : ISettingsStore
     private static string Describe(SqliteException e) => (e.SqliteErrorCode & 0xFF) switch
     {
         SqliteFull => "the disk is full",
-        SqliteReadOnly => "the data folder is read-only",
+        SqliteReadOnly or SqliteCantOpen => "the data folder is read-only",
         raw.SQLITE_BUSY or raw.SQLITE_LOCKED => "another program holds the settings file",
         _ => "the disk cannot be written",
     };
@@ -279,7 +280,7 @@ public sealed class SqliteSettingsStore : ISettingsStore
         try
         {
             Fault();
-            using (var reader = Connect(SqliteOpenMode.ReadOnly))
+            using (var reader = ConnectToRead())
             {
                 long appId = Scalar(reader, "PRAGMA application_id");
                 if (appId != ApplicationId && !(appId == 0 && Scalar(reader, "SELECT count(*) FROM sqlite_master") == 0)) return "not a Plunge settings file";
@@ -363,11 +364,35 @@ public sealed class SqliteSettingsStore : ISettingsStore
         }
     }
 
-    private SqliteConnection Connect(SqliteOpenMode mode)
+    /// <summary>A read-only connection. In a folder that cannot be written, a file in WAL mode whose index (-shm)
+    /// is missing cannot be opened the usual way; with no log (-wal) beside it the file alone holds every value,
+    /// so it is opened as unchanging and read all the same.</summary>
+    private SqliteConnection ConnectToRead()
+    {
+        SqliteConnection c = Connect(SqliteOpenMode.ReadOnly);
+        try
+        {
+            // SQLite opens lazily: only the first read tells whether the file can be read this way.
+            Scalar(c, "PRAGMA schema_version");
+            return c;
+        }
+        catch (SqliteException e) when ((e.SqliteErrorCode & 0xFF) == SqliteCantOpen && !File.Exists(path + "-wal"))
+        {
+            c.Dispose();
+            return Connect(SqliteOpenMode.ReadOnly, new Uri(path).AbsoluteUri + "?immutable=1");
+        }
+        catch
+        {
+            c.Dispose();
+            throw;
+        }
+    }
+
+    private SqliteConnection Connect(SqliteOpenMode mode, string? source = null)
     {
         var c = new SqliteConnection(new SqliteConnectionStringBuilder
         {
-            DataSource = path,
+            DataSource = source ?? path,
             Mode = mode,
             Pooling = false,
         }.ToString());

@@ -11,6 +11,11 @@ public static class DataFolder
     /// <summary>The file whose OS lock marks a folder as in use by a running game.</summary>
     public const string LockFileName = "plunge.lock";
 
+    // What opening a file another process has locked reports: the lock's "would block" errno on Linux, a
+    // sharing violation on Windows. Anything else (a read-only folder, say) is not another copy of the game.
+    private const int HeldElsewhere = 11;
+    private const int SharingViolation = unchecked((int)0x80070020);
+
     private static string? overridePath;
 
     /// <summary>A folder given on the command line; relative paths are taken from the working directory.</summary>
@@ -42,7 +47,7 @@ public static class DataFolder
         {
             return new FileStream(System.IO.Path.Combine(folder, LockFileName), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
         }
-        catch (IOException) when (File.Exists(System.IO.Path.Combine(folder, LockFileName)))
+        catch (IOException e) when (e.HResult is HeldElsewhere or SharingViolation)
         {
             return null;
         }
