@@ -20,7 +20,9 @@ public sealed class FileLogSink : ILogSink, IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+#pragma warning disable RS0030 // The log file itself failed, so the warning goes to standard error.
             Console.Error.WriteLine($"[Warning] Log file {path} cannot be written: {e.Message}");
+#pragma warning restore RS0030
         }
     }
 
@@ -29,7 +31,9 @@ public sealed class FileLogSink : ILogSink, IDisposable
         if (writer is null || level < minimum) return;
         try
         {
+#pragma warning disable RS0030 // Log lines carry the real time of day; they never feed the game.
             writer.WriteLine($"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} [{level}] {message}");
+#pragma warning restore RS0030
         }
         catch (IOException)
         {
