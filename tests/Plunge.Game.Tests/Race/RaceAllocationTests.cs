@@ -27,6 +27,14 @@ public sealed class RaceAllocationTests
 
     [Theory]
     [InlineData(1, false)]
+    [InlineData(2, false)]
+    [InlineData(3, false)]
+    [InlineData(4, false)]
+    [InlineData(5, false)]
+    [InlineData(6, false)]
+    [InlineData(7, false)]
+    [InlineData(8, false)]
+    [InlineData(9, false)]
     [InlineData(1, true)]
     public void Steady_race_frames_allocate_nothing(int level, bool withAllocator)
     {
