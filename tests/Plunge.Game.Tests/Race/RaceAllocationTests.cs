@@ -14,6 +14,8 @@ public sealed class RaceAllocationTests
     // Frames after the start left out while pools, caches and lazily built tables settle.
     private const int WarmupFrames = 120;
 
+    private const int Seed = 20261225;
+
     // Allocating frames listed in a failure.
     private const int FramesListed = 5;
 
@@ -38,9 +40,11 @@ public sealed class RaceAllocationTests
     [InlineData(1, true)]
     public void Steady_race_frames_allocate_nothing(int level, bool withAllocator)
     {
-        // One race unweighed first, so first calls (the JIT, type set-up, lazily synthesised sounds) are not charged.
+        // The same seeded race once unweighed first, so what is built once per run (the JIT, type set-up, lazily
+        // synthesised sounds, cached number texts) is not charged; what a scene builds lazily still is.
+        Rand.Seed(Seed);
         using (RaceRun warmup = RaceRun.Start(level: level)) Assert.NotNull(warmup.RunRace());
-        Rand.Seed(20261225);
+        Rand.Seed(Seed);
         using RaceRun run = RaceRun.Start(level: level);
         Assert.True(run.RunUntilRacing(), "the bot never got the race started from the menu");
         run.Host.RunFrames(WarmupFrames);
