@@ -3,6 +3,7 @@ using Plunge.Desktop.Audio;
 using Plunge.Desktop.Demo;
 using Plunge.Desktop.Platform;
 using Plunge.Desktop.Rendering;
+using Plunge.Desktop.Tracing;
 using Plunge.Desktop.Ui;
 using Plunge.Engine.Hosting;
 using Plunge.Engine.Inputs;
@@ -16,7 +17,7 @@ namespace Plunge.Desktop;
 
 /// <summary>
 /// The desktop game: window, renderer, input, audio and settings around one <see cref="GameHost"/>, run in real
-/// time. F11 toggles full screen, F12 saves a screenshot to the pictures folder.
+/// time. F3 shows frame figures, F11 toggles full screen, F12 saves a screenshot to the pictures folder.
 /// </summary>
 internal sealed class DesktopApp : IDisposable
 {
@@ -25,16 +26,23 @@ internal sealed class DesktopApp : IDisposable
     private readonly RaylibInput input;
     private readonly UiRenderer ui;
     private readonly SteeringBot? bot;
+    private readonly TimedRenderer timed;
+    private readonly PerfOverlay overlay;
+    private readonly PerfTrace? trace;
 
-    public DesktopApp(DesktopOptions options, ISettingsStore settings)
+    /// <param name="trace">Where each frame's figures go (<c>--perf-out</c>); owned by the caller.</param>
+    public DesktopApp(DesktopOptions options, ISettingsStore settings, PerfTrace? trace = null)
     {
+        this.trace = trace;
         window = options.Size is { } size
             ? new RaylibWindow("Plunge", options.Msaa, size.Width, size.Height)
             : new RaylibWindow("Plunge", options.Msaa);
         font = new FontAtlas();
         Renderer = new RaylibRenderer(font);
         ui = new UiRenderer(font.Font);
-        Renderer.Overlay = ui.Draw;
+        overlay = new PerfOverlay(font.Font);
+        Renderer.Overlay = DrawOverlays;
+        timed = new TimedRenderer(Renderer);
         input = new RaylibInput(QuickClickWatcher.TryStart());
         // An autoplay run feeds the game scripted input instead of the mouse and keyboard.
         IInputSource source = input;
@@ -44,7 +52,7 @@ internal sealed class DesktopApp : IDisposable
             bot = new SteeringBot(script) { Steers = mode == "steer" };
             source = script;
         }
-        Host = new GameHost(window, Renderer, source, RaylibAudioDevice.Open(), settings, new SystemClock());
+        Host = new GameHost(window, timed, source, RaylibAudioDevice.Open(), settings, new SystemClock());
         Rand.Seed(options.Seed ?? Environment.TickCount);
         if (options.Scene == "demo")
         {
@@ -77,11 +85,36 @@ internal sealed class DesktopApp : IDisposable
             double dt = i == 0 || bot is not null ? 1.0 / 60.0 : now - last;
             last = now;
             if (i == limit - 1 && screenshotPath is not null) Renderer.RequestCapture(screenshotPath);
+            long bytes = GC.GetAllocatedBytesForCurrentThread();
+            long t0 = Stopwatch.GetTimestamp();
             Host.RunFrame(dt);
+            Traced(i, Stopwatch.GetTimestamp() - t0, GC.GetAllocatedBytesForCurrentThread() - bytes);
+            if (Input.KeyDown(Key.F3)) overlay.Visible = !overlay.Visible;
             if (Input.KeyDown(Key.F11)) RaylibWindow.ToggleFullScreen();
             if (Input.KeyDown(Key.F12)) Renderer.RequestCapture(UserFolders.NextScreenshotPath(DateTime.Now));
         }
         return i;
+    }
+
+    private void DrawOverlays(int width, int height)
+    {
+        ui.Draw(width, height);
+        overlay.Draw();
+    }
+
+    private void Traced(int frame, long frameTicks, long bytes)
+    {
+        double toMs = 1000.0 / Stopwatch.Frequency;
+        var sample = new FrameSample(
+            frame,
+            (frameTicks - timed.RenderTicks - timed.PresentTicks) * toMs,
+            timed.RenderTicks * toMs,
+            timed.PresentTicks * toMs,
+            Renderer.DrawCalls,
+            Renderer.Vertices,
+            bytes);
+        overlay.Record(in sample);
+        trace?.Write(in sample);
     }
 
     public void Dispose()

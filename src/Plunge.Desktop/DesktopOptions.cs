@@ -6,7 +6,7 @@ namespace Plunge.Desktop;
 /// <summary>Command-line options of the desktop program.</summary>
 internal sealed record DesktopOptions
 {
-    public const string Usage = "usage: plunge [--frames N] [--screenshot PATH] [--data-dir DIR] [--scene game|demo] [--bot steer|idle] [--seed N] [--size WxH] [--msaa] [--help]";
+    public const string Usage = "usage: plunge [--frames N] [--screenshot PATH] [--data-dir DIR] [--scene game|demo] [--bot steer|idle] [--seed N] [--size WxH] [--msaa] [--perf-out FILE] [--help]";
 
     /// <summary>Print the usage and exit.</summary>
     public bool Help { get; init; }
@@ -32,6 +32,9 @@ internal sealed record DesktopOptions
     /// <summary>Window size in pixels for this run (null: the portrait default).</summary>
     public (int Width, int Height)? Size { get; init; }
 
+    /// <summary>Write a CSV line of timings and counts per frame here (null: no trace).</summary>
+    public string? PerfOut { get; init; }
+
     /// <exception cref="FormatException">An unknown option or a bad value, with a message saying which.</exception>
     public static DesktopOptions Parse(IReadOnlyList<string> args)
     {
@@ -43,11 +46,12 @@ internal sealed record DesktopOptions
             {
                 "--frames" => o with { Frames = PositiveInt(a, Value(args, ref i)) },
                 "--screenshot" => o with { ScreenshotPath = Value(args, ref i) },
-                "--data-dir" => o with { DataDir = Folder(a, Value(args, ref i)) },
+                "--data-dir" => o with { DataDir = PathValue(a, Value(args, ref i)) },
                 "--scene" => o with { Scene = SceneName(Value(args, ref i)) },
                 "--bot" => o with { Bot = BotName(Value(args, ref i)) },
                 "--seed" => o with { Seed = Int(a, Value(args, ref i)) },
                 "--msaa" => o with { Msaa = true },
+                "--perf-out" => o with { PerfOut = PathValue(a, Value(args, ref i)) },
                 "--size" => o with { Size = WindowSize(Value(args, ref i)) },
                 "--help" or "-h" => o with { Help = true },
                 _ => throw new FormatException($"unknown option '{a}'"),
@@ -72,8 +76,8 @@ internal sealed record DesktopOptions
         throw new FormatException($"option '{option}' needs a whole number, not '{value}'");
     }
 
-    private static string Folder(string option, string value) =>
-        string.IsNullOrWhiteSpace(value) ? throw new FormatException($"option '{option}' needs a folder, not an empty name") : value;
+    private static string PathValue(string option, string value) =>
+        string.IsNullOrWhiteSpace(value) ? throw new FormatException($"option '{option}' needs a path, not an empty name") : value;
 
     private static int PositiveInt(string option, string value)
     {

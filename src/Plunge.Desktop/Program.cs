@@ -1,4 +1,5 @@
 using Plunge.Desktop.Platform;
+using Plunge.Desktop.Tracing;
 using Plunge.Engine.Diagnostics;
 using Plunge.Engine.Persistence;
 using Plunge.Engine.Platform;
@@ -32,6 +33,21 @@ public static class Program
             Console.Error.WriteLine($"plunge: cannot open a window: {problem}");
             return 2;
         }
+
+        PerfTrace? trace = null;
+        if (options.PerfOut is string perfPath)
+        {
+            try
+            {
+                trace = new PerfTrace(perfPath);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"plunge: cannot write the frame trace {perfPath}: {e.Message}");
+                return 2;
+            }
+        }
+        using PerfTrace? heldTrace = trace;
 
         DataFolder.Override = options.DataDir;
         string dataDir;
@@ -69,7 +85,7 @@ public static class Program
         Log.Info($"Plunge starting; data in {dataDir}");
         try
         {
-            using var app = new DesktopApp(options, SqliteSettingsStore.OpenIn(dataDir));
+            using var app = new DesktopApp(options, SqliteSettingsStore.OpenIn(dataDir), trace);
             int ran = app.Run(options.Frames, options.ScreenshotPath);
             Log.Info($"Stopped after {ran} frames");
             if (options.ScreenshotPath is string shot && !File.Exists(shot))

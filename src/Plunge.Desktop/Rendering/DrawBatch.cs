@@ -21,11 +21,19 @@ internal sealed class DrawBatch(EngineMesh mesh, EngineMaterial material)
     /// <summary>The last frame this batch had anything to draw.</summary>
     public int LastUsed { get; set; }
 
-    public void Add(in Matrix4x4 raylibTransform)
+    /// <summary>Squared distance from the eye to the nearest box of this frame's objects (draw order key).</summary>
+    public float Nearest { get; private set; } = float.MaxValue;
+
+    public void Add(in Matrix4x4 raylibTransform, float distanceSquared)
     {
         if (Count == transforms.Length) Array.Resize(ref transforms, transforms.Length * 2);
         transforms[Count++] = raylibTransform;
+        if (distanceSquared < Nearest) Nearest = distanceSquared;
     }
 
-    public void Clear() => Count = 0;
+    public void Clear()
+    {
+        Count = 0;
+        Nearest = float.MaxValue;
+    }
 }

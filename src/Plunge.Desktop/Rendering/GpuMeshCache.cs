@@ -29,7 +29,8 @@ internal sealed class GpuMeshCache : IDisposable
     /// <summary>Frees meshes not drawn lately; called now and then, not every frame.</summary>
     public void Evict(int frame) => copies.Evict(frame);
 
-    private static RlMesh Upload(EngineMesh m)
+    /// <summary>A fresh GPU copy of <paramref name="m"/>; the caller unloads it.</summary>
+    public static RlMesh Upload(EngineMesh m)
     {
         var gpu = new RlMesh(m.VertexCount, m.TriangleCount);
         gpu.AllocVertices();

@@ -12,8 +12,8 @@ using RlMaterial = Raylib_cs.Material;
 namespace Plunge.Desktop.Rendering;
 
 /// <summary>
-/// Draws the registered renderer components each frame: sky gradient, opaque meshes (culled against the view),
-/// transparent meshes back to front, then particles, trails, sprites and 3D text as camera-facing quads in
+/// Draws the registered renderer components each frame: opaque meshes front to back (culled against the view),
+/// the sky gradient behind them, transparent meshes back to front, then particles, trails, sprites and 3D text as camera-facing quads in
 /// batches, then the UI. Built for software GL: few draw calls, nothing allocated per frame once warmed up.
 /// </summary>
 internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
@@ -36,6 +36,8 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     private readonly Texture2D disc;
     private float[] sortKeys = new float[64];
     private int[] sortItems = new int[64];
+    private float[] batchKeys = new float[64];
+    private int[] batchItems = new int[64];
     private EngineMaterial? lastMaterial;
     private bool lastDoubleSided;
     private string? pendingCapture;
@@ -153,17 +155,24 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         Matrix4x4 proj = GlMatrices.PerspectiveLeftHanded(cam.FieldOfView, h <= 0 ? 1f : (float)w / h, cam.Near, cam.Far);
         Frustum frustum = Frustum.From(view * proj);
         Vector3 eye = cam.Transform.Position;
-        if (RenderSettings.SkyEnabled) DrawSky(cam, w, h);
         Rlgl.DrawRenderBatchActive();
 
         Raylib.BeginMode3D(ModeCamera);
-        Rlgl.SetMatrixProjection(GlMatrices.ToRaylib(proj));
-        Rlgl.SetMatrixModelView(GlMatrices.ToRaylib(view));
+        Matrix4x4 glProj = GlMatrices.ToRaylib(proj), glView = GlMatrices.ToRaylib(view);
+        Rlgl.SetMatrixProjection(glProj);
+        Rlgl.SetMatrixModelView(glView);
         // Our front faces wind clockwise on screen (left-handed world): cull GL's front instead of its back.
         Rlgl.SetCullFace(CullFront);
         SetFrameUniforms(eye);
 
         int blended = DrawOpaque(frustum, eye);
+        if (RenderSettings.SkyEnabled)
+        {
+            // The sky goes in after the opaque world, at the far plane, so only pixels nothing covers are shaded.
+            DrawSky(cam, h);
+            Rlgl.SetMatrixProjection(glProj);
+            Rlgl.SetMatrixModelView(glView);
+        }
         DrawTransparent(blended);
         SetCulling(false);
         Rlgl.DrawRenderBatchActive();
@@ -196,11 +205,15 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         }
     }
 
-    private static void DrawSky(Camera cam, int w, int h)
+    /// <summary>
+    /// The sky gradient down to the horizon, then the horizon colour fading into the fog below it, as two quads at
+    /// the far plane (depth 1, which the depth test passes only where the cleared depth is still untouched).
+    /// </summary>
+    private void DrawSky(Camera cam, int h)
     {
         Vector3 fwd = cam.Transform.Forward;
         var flat = new Vector3(fwd.X, 0f, fwd.Z);
-        int horizon;
+        float horizon;
         if (flat.LengthSquared() < 1e-6f)
         {
             horizon = fwd.Y < 0 ? 0 : h;
@@ -210,10 +223,29 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             Vector3 vp = cam.WorldToViewportPoint(cam.Transform.Position + Vector3.Normalize(flat) * 10000f);
             horizon = (int)Math.Clamp((1f - vp.Y) * h, 0f, h);
         }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetMatrixProjection(Matrix4x4.Identity);
+        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+        SetCulling(true);
+        Rlgl.DisableDepthMask();
+        // Normalised device coordinates: y runs from −1 at the bottom of the window to 1 at its top.
+        float mid = h <= 0 ? 0f : 1f - 2f * horizon / h;
         RlColor top = GlMatrices.ToBytes(RenderSettings.SkyTop), low = GlMatrices.ToBytes(RenderSettings.SkyHorizon);
-        if (horizon > 0) Raylib.DrawRectangleGradientV(0, 0, w, horizon, top, low);
-        // Below the horizon the ground fogs out into the fog colour, so the two meet without a seam.
-        if (horizon < h) Raylib.DrawRectangleGradientV(0, horizon, w, h - horizon, low, GlMatrices.ToBytes(RenderSettings.FogColor));
+        RlColor fog = GlMatrices.ToBytes(RenderSettings.FogColor);
+        Rlgl.Begin(Quads);
+        if (mid < 1f) FarBand(1f, mid, top, low);
+        if (mid > -1f) FarBand(mid, -1f, low, fog);
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+    }
+
+    private void FarBand(float top, float bottom, RlColor upper, RlColor lower)
+    {
+        Vertex(new Vector3(-1f, top, 1f), upper, 0f, 0f);
+        Vertex(new Vector3(-1f, bottom, 1f), lower, 0f, 1f);
+        Vertex(new Vector3(1f, bottom, 1f), lower, 1f, 1f);
+        Vertex(new Vector3(1f, top, 1f), upper, 1f, 0f);
     }
 
     private void SetFrameUniforms(Vector3 eye)
@@ -246,7 +278,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             EngineMaterial m = r.SharedMaterial;
             if (m.IsBlended)
             {
-                Queue(blended++, i, Vector3.DistanceSquared(eye, box.Center));
+                Queue(ref sortKeys, ref sortItems, blended++, i, Vector3.DistanceSquared(eye, box.Center));
                 continue;
             }
             if (!batchByKey.TryGetValue((mesh, m), out DrawBatch? batch))
@@ -255,7 +287,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
                 batchByKey[(mesh, m)] = batch;
                 batches.Add(batch);
             }
-            batch.Add(GlMatrices.ToRaylib(world));
+            batch.Add(GlMatrices.ToRaylib(world), DistanceSquared(eye, box));
         }
         DrawBatches();
         return blended;
@@ -264,10 +296,16 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     /// <summary>One call per mesh and material: single objects plainly, repeated ones (coins, rings) instanced.</summary>
     private void DrawBatches()
     {
+        int n = 0;
         for (int i = 0; i < batches.Count; i++)
         {
-            DrawBatch b = batches[i];
-            if (b.Count == 0) continue;
+            if (batches[i].Count > 0) Queue(ref batchKeys, ref batchItems, n++, i, batches[i].Nearest);
+        }
+        // Front to back: the near pieces fill the depth buffer first, so the pixels behind them are never shaded.
+        Array.Sort(batchKeys, batchItems, 0, n);
+        for (int k = 0; k < n; k++)
+        {
+            DrawBatch b = batches[batchItems[k]];
             b.LastUsed = frame;
             if (b.Count == 1)
             {
@@ -308,16 +346,20 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         Rlgl.EnableDepthMask();
     }
 
-    private void Queue(int slot, int item, float key)
+    private static void Queue(ref float[] keys, ref int[] items, int slot, int item, float key)
     {
-        if (slot >= sortKeys.Length)
+        if (slot >= keys.Length)
         {
-            Array.Resize(ref sortKeys, sortKeys.Length * 2);
-            Array.Resize(ref sortItems, sortItems.Length * 2);
+            Array.Resize(ref keys, keys.Length * 2);
+            Array.Resize(ref items, items.Length * 2);
         }
-        sortKeys[slot] = key;
-        sortItems[slot] = item;
+        keys[slot] = key;
+        items[slot] = item;
     }
+
+    /// <summary>Squared distance from <paramref name="eye"/> to the nearest point of <paramref name="box"/>; 0 inside.</summary>
+    private static float DistanceSquared(Vector3 eye, in Bounds box) =>
+        Vector3.DistanceSquared(eye, Vector3.Clamp(eye, box.Min, box.Max));
 
     private void DrawMesh(Plunge.Engine.Rendering.Mesh mesh, EngineMaterial m, in Matrix4x4 world)
     {
@@ -333,7 +375,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         Vertices += mesh.VertexCount;
     }
 
-    private static void DrawTrails(Vector3 eye)
+    private void DrawTrails(Vector3 eye)
     {
         IReadOnlyList<TrailRenderer> list = RenderRegistry.Trails;
         if (list.Count == 0) return;
@@ -503,7 +545,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         return font.Glyphs[g].AdvanceX != 0 ? font.Glyphs[g].AdvanceX : font.Recs[g].Width;
     }
 
-    private static void Quad(Vector3 c, Vector3 r, Vector3 u, RlColor color, float u0, float v0, float u1, float v1)
+    private void Quad(Vector3 c, Vector3 r, Vector3 u, RlColor color, float u0, float v0, float u1, float v1)
     {
         Vertex(c - r + u, color, u0, v0);
         Vertex(c - r - u, color, u0, v1);
@@ -511,8 +553,9 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         Vertex(c + r + u, color, u1, v0);
     }
 
-    private static void Vertex(Vector3 p, RlColor c, float u, float v)
+    private void Vertex(Vector3 p, RlColor c, float u, float v)
     {
+        Vertices++;
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);
         Rlgl.TexCoord2f(u, v);
         Rlgl.Vertex3f(p.X, p.Y, p.Z);
