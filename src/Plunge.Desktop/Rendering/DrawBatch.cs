@@ -4,21 +4,25 @@ using EngineMesh = Plunge.Engine.Rendering.Mesh;
 
 namespace Plunge.Desktop.Rendering;
 
-/// <summary>The opaque renderers of one frame that share a mesh and a material: drawn in one instanced call.</summary>
+/// <summary>The opaque renderers of one frame that share a mesh and a material: drawn in one instanced call.
+/// Batches are kept from frame to frame and reused, so their buffers are allocated once.</summary>
 internal sealed class DrawBatch(EngineMesh mesh, EngineMaterial material)
 {
+    private static readonly EngineMesh NoMesh = new("Spare batch", [], [], [], []);
+    private static readonly EngineMaterial NoMaterial = new("Spare batch");
+
     private Matrix4x4[] transforms = new Matrix4x4[8];
 
-    public EngineMesh Mesh { get; } = mesh;
+    public EngineMesh Mesh { get; private set; } = mesh;
 
-    public EngineMaterial Material { get; } = material;
+    public EngineMaterial Material { get; private set; } = material;
 
     public int Count { get; private set; }
 
     /// <summary>Model matrices already in raylib's layout.</summary>
     public Matrix4x4[] Transforms => transforms;
 
-    /// <summary>The last frame this batch had anything to draw.</summary>
+    /// <summary>The last frame an object of this batch was in the scene, in view or not.</summary>
     public int LastUsed { get; set; }
 
     /// <summary>Squared distance from the eye to the nearest box of this frame's objects (draw order key).</summary>
@@ -29,6 +33,17 @@ internal sealed class DrawBatch(EngineMesh mesh, EngineMaterial material)
         if (Count == transforms.Length) Array.Resize(ref transforms, transforms.Length * 2);
         transforms[Count++] = raylibTransform;
         if (distanceSquared < Nearest) Nearest = distanceSquared;
+    }
+
+    /// <summary>A batch made ahead, for objects that first show mid-race (a ring's flash, the landing canopy).</summary>
+    public static DrawBatch Spare() => new(NoMesh, NoMaterial);
+
+    /// <summary>Takes the batch, emptied, for another mesh and material (its buffer is kept).</summary>
+    public void Reuse(EngineMesh newMesh, EngineMaterial newMaterial)
+    {
+        Mesh = newMesh;
+        Material = newMaterial;
+        Clear();
     }
 
     public void Clear()

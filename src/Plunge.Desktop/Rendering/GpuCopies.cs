@@ -11,7 +11,7 @@ internal sealed class GpuCopies<TSource, TGpu>(Action<TGpu> unload) : IDisposabl
     public const int EvictAfterFrames = 600;
 
     private readonly Dictionary<TSource, Copy> copies = new(ReferenceEqualityComparer.Instance);
-    private readonly List<TSource> stale = [];
+    private readonly List<TSource> stale = new(256);
 
     /// <summary>The copy of <paramref name="source"/>, marked drawn in <paramref name="frame"/>.</summary>
     public bool TryGet(TSource source, int frame, out Copy copy)

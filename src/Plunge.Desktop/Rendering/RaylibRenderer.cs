@@ -1,4 +1,5 @@
 using System.Numerics;
+using Plunge.Engine.Core;
 using Plunge.Engine.Diagnostics;
 using Plunge.Engine.Hosting;
 using Plunge.Engine.Rendering;
@@ -23,6 +24,9 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     private const int CullFront = 0;
     private const int CullBack = 1;
 
+    // Mesh and material pairs a race may show for the first time after its scene loaded.
+    private const int SpareBatches = 16;
+
     private static readonly Camera3D ModeCamera = new(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective);
 
     private readonly LitShader shader;
@@ -32,6 +36,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     private readonly RlMaterial instancedMaterial;
     private readonly Dictionary<(Plunge.Engine.Rendering.Mesh, EngineMaterial), DrawBatch> batchByKey = [];
     private readonly List<DrawBatch> batches = [];
+    private readonly List<DrawBatch> spareBatches = [];
     private readonly Texture2D softDot;
     private readonly Texture2D disc;
     private float[] sortKeys = new float[64];
@@ -42,6 +47,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     private bool lastDoubleSided;
     private string? pendingCapture;
     private int frame;
+    private int loadsSeen = -1;
 
     public RaylibRenderer(FontAtlas font)
     {
@@ -100,6 +106,8 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         }
         Raylib.EndDrawing();
         if (frame % 300 == 0) Evict();
+        // After the new scene's first frame made the batches of everything it holds.
+        if (Scenes.LoadCount != loadsSeen) RestockSpares();
     }
 
     public byte[]? CapturePng()
@@ -192,17 +200,25 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         Raylib.EndMode3D();
     }
 
-    /// <summary>Frees GPU meshes and batches of objects that have not been drawn for a while.</summary>
+    /// <summary>Frees the batches of objects gone from the scene, and GPU meshes no batch or draw used lately.</summary>
     private void Evict()
     {
-        meshes.Evict(frame);
         for (int i = batches.Count - 1; i >= 0; i--)
         {
             DrawBatch b = batches[i];
-            if (frame - b.LastUsed <= 600) continue;
-            batchByKey.Remove((b.Mesh, b.Material));
-            batches.RemoveAt(i);
+            if (frame - b.LastUsed > GpuCopies<DrawBatch, int>.EvictAfterFrames)
+            {
+                batchByKey.Remove((b.Mesh, b.Material));
+                batches.RemoveAt(i);
+                spareBatches.Add(b);
+            }
+            else
+            {
+                // Still in the scene, maybe out of view: its mesh stays on the GPU.
+                meshes.Get(b.Mesh, frame);
+            }
         }
+        meshes.Evict(frame);
     }
 
     /// <summary>
@@ -270,27 +286,49 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             if (!r.Visible || r.Mesh is not Plunge.Engine.Rendering.Mesh mesh || mesh.VertexCount == 0) continue;
             Matrix4x4 world = r.Transform.LocalToWorld;
             Bounds box = mesh.Bounds.Transformed(world);
+            EngineMaterial m = r.SharedMaterial;
+            // Objects out of view get their batch too: it (and the mesh's GPU copy) is made when the object
+            // enters the scene, at load, not when it first comes into view in the middle of a race.
+            DrawBatch? batch = m.IsBlended ? null : BatchFor(mesh, m);
             if (!frustum.Intersects(box))
             {
                 Culled++;
                 continue;
             }
-            EngineMaterial m = r.SharedMaterial;
-            if (m.IsBlended)
-            {
-                Queue(ref sortKeys, ref sortItems, blended++, i, Vector3.DistanceSquared(eye, box.Center));
-                continue;
-            }
-            if (!batchByKey.TryGetValue((mesh, m), out DrawBatch? batch))
-            {
-                batch = new DrawBatch(mesh, m);
-                batchByKey[(mesh, m)] = batch;
-                batches.Add(batch);
-            }
-            batch.Add(GlMatrices.ToRaylib(world), DistanceSquared(eye, box));
+            if (batch is null) Queue(ref sortKeys, ref sortItems, blended++, i, Vector3.DistanceSquared(eye, box.Center));
+            else batch.Add(GlMatrices.ToRaylib(world), DistanceSquared(eye, box));
         }
         DrawBatches();
         return blended;
+    }
+
+    /// <summary>Tops up the spare batches on a scene's first frame, when allocating is expected anyway.</summary>
+    private void RestockSpares()
+    {
+        loadsSeen = Scenes.LoadCount;
+        while (spareBatches.Count < SpareBatches) spareBatches.Add(DrawBatch.Spare());
+    }
+
+    private DrawBatch BatchFor(Plunge.Engine.Rendering.Mesh mesh, EngineMaterial m)
+    {
+        if (!batchByKey.TryGetValue((mesh, m), out DrawBatch? batch))
+        {
+            if (spareBatches.Count > 0)
+            {
+                batch = spareBatches[^1];
+                spareBatches.RemoveAt(spareBatches.Count - 1);
+                batch.Reuse(mesh, m);
+            }
+            else
+            {
+                batch = new DrawBatch(mesh, m);
+            }
+            batchByKey[(mesh, m)] = batch;
+            batches.Add(batch);
+            meshes.Get(mesh, frame);
+        }
+        batch.LastUsed = frame;
+        return batch;
     }
 
     /// <summary>One call per mesh and material: single objects plainly, repeated ones (coins, rings) instanced.</summary>
@@ -306,7 +344,6 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         for (int k = 0; k < n; k++)
         {
             DrawBatch b = batches[batchItems[k]];
-            b.LastUsed = frame;
             if (b.Count == 1)
             {
                 DrawMesh(b.Mesh, b.Material, Matrix4x4.Transpose(b.Transforms[0]));
