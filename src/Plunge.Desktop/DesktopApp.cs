@@ -5,6 +5,7 @@ using Plunge.Desktop.Platform;
 using Plunge.Desktop.Rendering;
 using Plunge.Desktop.Tracing;
 using Plunge.Desktop.Ui;
+using Plunge.Engine.Diagnostics;
 using Plunge.Engine.Hosting;
 using Plunge.Engine.Inputs;
 using Plunge.Engine.Persistence;
@@ -89,11 +90,18 @@ internal sealed class DesktopApp : IDisposable
             long t0 = Stopwatch.GetTimestamp();
             Host.RunFrame(dt);
             Traced(i, Stopwatch.GetTimestamp() - t0, GC.GetAllocatedBytesForCurrentThread() - bytes);
+            if (i == 0) LogStartTime();
             if (Input.KeyDown(Key.F3)) overlay.Visible = !overlay.Visible;
             if (Input.KeyDown(Key.F11)) RaylibWindow.ToggleFullScreen();
             if (Input.KeyDown(Key.F12)) Renderer.RequestCapture(UserFolders.NextScreenshotPath(DateTime.Now));
         }
         return i;
+    }
+
+    private static void LogStartTime()
+    {
+        using var self = Process.GetCurrentProcess();
+        Log.Info($"First frame shown {(DateTime.Now - self.StartTime).TotalMilliseconds:F0} ms after the process started");
     }
 
     private void DrawOverlays(int width, int height)
@@ -111,7 +119,7 @@ internal sealed class DesktopApp : IDisposable
             timed.RenderTicks * toMs,
             timed.PresentTicks * toMs,
             Renderer.DrawCalls,
-            Renderer.Vertices,
+            Renderer.Vertices + ui.Vertices,
             bytes);
         overlay.Record(in sample);
         trace?.Write(in sample);
