@@ -6,7 +6,7 @@ namespace Plunge.Desktop.Rendering;
 
 /// <summary>The opaque renderers of one frame that share a mesh and a material: drawn in one instanced call.
 /// Batches are kept from frame to frame and reused, so their buffers are allocated once.</summary>
-internal sealed class DrawBatch(EngineMesh mesh, EngineMaterial material)
+internal sealed class DrawBatch(EngineMesh mesh, EngineMaterial material) : IDisposable
 {
     private static readonly EngineMesh NoMesh = new("Spare batch", [], [], [], []);
     private static readonly EngineMaterial NoMaterial = new("Spare batch");
@@ -19,7 +19,10 @@ internal sealed class DrawBatch(EngineMesh mesh, EngineMaterial material)
 
     public int Count { get; private set; }
 
-    /// <summary>Model matrices already in raylib's layout.</summary>
+    /// <summary>The GPU copy of <see cref="Transforms"/> for instanced draws.</summary>
+    public InstanceBuffer Instances { get; } = new();
+
+    /// <summary>World matrices (System.Numerics layout).</summary>
     public Matrix4x4[] Transforms => transforms;
 
     /// <summary>The last frame an object of this batch was in the scene, in view or not.</summary>
@@ -28,10 +31,10 @@ internal sealed class DrawBatch(EngineMesh mesh, EngineMaterial material)
     /// <summary>Squared distance from the eye to the nearest box of this frame's objects (draw order key).</summary>
     public float Nearest { get; private set; } = float.MaxValue;
 
-    public void Add(in Matrix4x4 raylibTransform, float distanceSquared)
+    public void Add(in Matrix4x4 world, float distanceSquared)
     {
         if (Count == transforms.Length) Array.Resize(ref transforms, transforms.Length * 2);
-        transforms[Count++] = raylibTransform;
+        transforms[Count++] = world;
         if (distanceSquared < Nearest) Nearest = distanceSquared;
     }
 
@@ -51,4 +54,6 @@ internal sealed class DrawBatch(EngineMesh mesh, EngineMaterial material)
         Count = 0;
         Nearest = float.MaxValue;
     }
+
+    public void Dispose() => Instances.Dispose();
 }

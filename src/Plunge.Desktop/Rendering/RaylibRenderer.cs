@@ -9,6 +9,7 @@ using EngineMaterial = Plunge.Engine.Rendering.Material;
 using EngineTexture = Plunge.Engine.Rendering.Texture;
 using RlColor = Raylib_cs.Color;
 using RlMaterial = Raylib_cs.Material;
+using RlMesh = Raylib_cs.Mesh;
 
 namespace Plunge.Desktop.Rendering;
 
@@ -33,7 +34,6 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     private readonly GpuMeshCache meshes = new();
     private readonly Dictionary<EngineTexture, (Texture2D Gpu, int Version)> textures = new(ReferenceEqualityComparer.Instance);
     private readonly RlMaterial material;
-    private readonly RlMaterial instancedMaterial;
     private readonly Dictionary<(Plunge.Engine.Rendering.Mesh, EngineMaterial), DrawBatch> batchByKey = [];
     private readonly List<DrawBatch> batches = [];
     private readonly List<DrawBatch> spareBatches = [];
@@ -48,6 +48,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     private string? pendingCapture;
     private int frame;
     private int loadsSeen = -1;
+    private Matrix4x4 viewProjection;
 
     public RaylibRenderer(FontAtlas font)
     {
@@ -55,8 +56,6 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         shader = new LitShader();
         material = Raylib.LoadMaterialDefault();
         material.Shader = shader.Plain;
-        instancedMaterial = Raylib.LoadMaterialDefault();
-        instancedMaterial.Shader = shader.Instanced;
         // Fade to transparent white, not to transparent black, or the edges darken.
         Image soft = Raylib.GenImageGradientRadial(64, 64, 0.15f, RlColor.White, new RlColor(255, 255, 255, 0));
         softDot = Raylib.LoadTextureFromImage(soft);
@@ -167,6 +166,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
         Raylib.BeginMode3D(ModeCamera);
         Matrix4x4 glProj = GlMatrices.ToRaylib(proj), glView = GlMatrices.ToRaylib(view);
+        viewProjection = GlMatrices.ToRaylib(view * proj);
         Rlgl.SetMatrixProjection(glProj);
         Rlgl.SetMatrixModelView(glView);
         // Our front faces wind clockwise on screen (left-handed world): cull GL's front instead of its back.
@@ -296,7 +296,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
                 continue;
             }
             if (batch is null) Queue(ref sortKeys, ref sortItems, blended++, i, Vector3.DistanceSquared(eye, box.Center));
-            else batch.Add(GlMatrices.ToRaylib(world), DistanceSquared(eye, box));
+            else batch.Add(world, DistanceSquared(eye, box));
         }
         DrawBatches();
         return blended;
@@ -346,19 +346,33 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             DrawBatch b = batches[batchItems[k]];
             if (b.Count == 1)
             {
-                DrawMesh(b.Mesh, b.Material, Matrix4x4.Transpose(b.Transforms[0]));
+                DrawMesh(b.Mesh, b.Material, b.Transforms[0]);
             }
             else
             {
                 SetCulling(b.Material.DoubleSided);
                 shader.SetMaterial(true, GlMatrices.Rgb(b.Material.Emission), b.Material.Mode == MaterialMode.Unlit);
-                instancedMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = GlMatrices.ToBytes(b.Material.Color);
-                Raylib.DrawMeshInstanced(meshes.Get(b.Mesh, frame), instancedMaterial, b.Transforms, b.Count);
+                DrawInstanced(meshes.Get(b.Mesh, frame), b);
                 DrawCalls++;
                 Vertices += b.Mesh.VertexCount * b.Count;
             }
             b.Clear();
         }
+    }
+
+    /// <summary>Raylib's instanced draw, with the batch's kept instance buffer instead of a new one per call.</summary>
+    private void DrawInstanced(RlMesh mesh, DrawBatch b)
+    {
+        Shader s = shader.Instanced;
+        Rlgl.EnableShader(s.Id);
+        Vector4 color = GlMatrices.Rgba(b.Material.Color);
+        Rlgl.SetUniform(s.Locs[(int)ShaderLocationIndex.ColorDiffuse], &color, (int)ShaderUniformDataType.Vec4, 1);
+        Rlgl.SetUniformMatrix(s.Locs[(int)ShaderLocationIndex.MatrixMvp], viewProjection);
+        Rlgl.EnableVertexArray(mesh.VaoId);
+        b.Instances.Fill(b.Transforms, b.Count, s.Locs[(int)ShaderLocationIndex.MatrixModel]);
+        Rlgl.DrawVertexArrayElementsInstanced(0, mesh.TriangleCount * 3, null, b.Count);
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableShader();
     }
 
     private void SetCulling(bool doubleSided)
@@ -605,9 +619,10 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         textures.Clear();
         Raylib.UnloadTexture(softDot);
         Raylib.UnloadTexture(disc);
+        foreach (DrawBatch b in batches) b.Dispose();
+        foreach (DrawBatch b in spareBatches) b.Dispose();
         shader.Dispose();
         // The material's maps belong to raylib's default material; only its array is ours to free.
         Raylib.MemFree(material.Maps);
-        Raylib.MemFree(instancedMaterial.Maps);
     }
 }
