@@ -30,11 +30,14 @@ internal sealed class DesktopApp : IDisposable
     private readonly TimedRenderer timed;
     private readonly PerfOverlay overlay;
     private readonly PerfTrace? trace;
+    private readonly RenderScaleSetting scaleSetting = new();
+    private readonly int? scaleOption;
 
     /// <param name="trace">Where each frame's figures go (<c>--perf-out</c>); owned by the caller.</param>
     public DesktopApp(DesktopOptions options, ISettingsStore settings, PerfTrace? trace = null)
     {
         this.trace = trace;
+        scaleOption = options.RenderScale;
         window = options.Size is { } size
             ? new RaylibWindow("Plunge", options.Msaa, size.Width, size.Height)
             : new RaylibWindow("Plunge", options.Msaa);
@@ -86,6 +89,8 @@ internal sealed class DesktopApp : IDisposable
             double dt = i == 0 || bot is not null ? 1.0 / 60.0 : now - last;
             last = now;
             if (i == limit - 1 && screenshotPath is not null) Renderer.RequestCapture(screenshotPath);
+            // Twice a second is soon enough to follow a change made on the options page.
+            if (i % 30 == 0) Renderer.RenderScale = scaleOption is int percent ? percent / 100f : scaleSetting.Read();
             long bytes = GC.GetAllocatedBytesForCurrentThread();
             long t0 = Stopwatch.GetTimestamp();
             Host.RunFrame(dt);

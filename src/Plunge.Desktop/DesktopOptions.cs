@@ -6,7 +6,7 @@ namespace Plunge.Desktop;
 /// <summary>Command-line options of the desktop program.</summary>
 internal sealed record DesktopOptions
 {
-    public const string Usage = "usage: plunge [--frames N] [--screenshot PATH] [--data-dir DIR] [--scene game|demo] [--bot steer|idle] [--seed N] [--size WxH] [--msaa] [--perf-out FILE] [--help]";
+    public const string Usage = "usage: plunge [--frames N] [--screenshot PATH] [--data-dir DIR] [--scene game|demo] [--bot steer|idle] [--seed N] [--size WxH] [--msaa] [--perf-out FILE] [--render-scale PERCENT] [--help]";
 
     /// <summary>Print the usage and exit.</summary>
     public bool Help { get; init; }
@@ -35,6 +35,9 @@ internal sealed record DesktopOptions
     /// <summary>Write a CSV line of timings and counts per frame here (null: no trace).</summary>
     public string? PerfOut { get; init; }
 
+    /// <summary>The world's resolution in percent of the window's for this run, 50 to 100 (null: the setting).</summary>
+    public int? RenderScale { get; init; }
+
     /// <exception cref="FormatException">An unknown option or a bad value, with a message saying which.</exception>
     public static DesktopOptions Parse(IReadOnlyList<string> args)
     {
@@ -51,6 +54,7 @@ internal sealed record DesktopOptions
                 "--bot" => o with { Bot = BotName(Value(args, ref i)) },
                 "--seed" => o with { Seed = Int(a, Value(args, ref i)) },
                 "--msaa" => o with { Msaa = true },
+                "--render-scale" => o with { RenderScale = Percent(a, Value(args, ref i)) },
                 "--perf-out" => o with { PerfOut = PathValue(a, Value(args, ref i)) },
                 "--size" => o with { Size = WindowSize(Value(args, ref i)) },
                 "--help" or "-h" => o with { Help = true },
@@ -74,6 +78,12 @@ internal sealed record DesktopOptions
             throw new FormatException($"option '{option}' is too {(big.Sign > 0 ? "large" : "small")}: '{value}' (at most {int.MaxValue})");
         }
         throw new FormatException($"option '{option}' needs a whole number, not '{value}'");
+    }
+
+    private static int Percent(string option, string value)
+    {
+        int n = Int(option, value);
+        return n is >= 50 and <= 100 ? n : throw new FormatException($"option '{option}' is a percentage from 50 to 100, not '{value}'");
     }
 
     private static string PathValue(string option, string value) =>

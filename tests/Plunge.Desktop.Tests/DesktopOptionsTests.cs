@@ -7,8 +7,8 @@ public sealed class DesktopOptionsTests
     [Fact]
     public void Options_parse_into_their_values()
     {
-        DesktopOptions o = DesktopOptions.Parse(["--frames", "120", "--screenshot", "a.png", "--data-dir", "/tmp/x", "--scene", "demo", "--seed", "-4", "--msaa", "--size", "960x540", "--perf-out", "t.csv"]);
-        Assert.Equal(new DesktopOptions { Frames = 120, ScreenshotPath = "a.png", DataDir = "/tmp/x", Scene = "demo", Seed = -4, Msaa = true, Size = (960, 540), PerfOut = "t.csv" }, o);
+        DesktopOptions o = DesktopOptions.Parse(["--frames", "120", "--screenshot", "a.png", "--data-dir", "/tmp/x", "--scene", "demo", "--seed", "-4", "--msaa", "--size", "960x540", "--perf-out", "t.csv", "--render-scale", "75"]);
+        Assert.Equal(new DesktopOptions { Frames = 120, ScreenshotPath = "a.png", DataDir = "/tmp/x", Scene = "demo", Seed = -4, Msaa = true, Size = (960, 540), PerfOut = "t.csv", RenderScale = 75 }, o);
         Assert.Equal(new DesktopOptions(), DesktopOptions.Parse([]));
     }
 
@@ -27,6 +27,8 @@ public sealed class DesktopOptionsTests
     [InlineData("--data-dir", " ")]
     [InlineData("--perf-out", "")]
     [InlineData("--perf-out")]
+    [InlineData("--render-scale", "49")]
+    [InlineData("--render-scale", "101")]
     public void Bad_options_are_refused(params string[] args) => Assert.Throws<FormatException>(() => DesktopOptions.Parse(args));
 
     [Theory]

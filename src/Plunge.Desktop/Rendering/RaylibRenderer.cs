@@ -32,6 +32,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
     private readonly LitShader shader;
     private readonly GpuMeshCache meshes = new();
+    private readonly ScaledTarget scaled = new();
     private readonly Dictionary<EngineTexture, (Texture2D Gpu, int Version)> textures = new(ReferenceEqualityComparer.Instance);
     private readonly RlMaterial material;
     private readonly Dictionary<(Plunge.Engine.Rendering.Mesh, EngineMaterial), DrawBatch> batchByKey = [];
@@ -77,6 +78,9 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
     public int Culled { get; private set; }
 
+    /// <summary>The world's resolution as a share of the window's (0.5 to 1; 1 draws straight to the window).</summary>
+    public float RenderScale { get; set; } = 1f;
+
     /// <summary>Draws extra passes after the world (the UI), in screen pixels.</summary>
     public Action<int, int>? Overlay { get; set; }
 
@@ -92,7 +96,18 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         Raylib.BeginDrawing();
         Raylib.ClearBackground(GlMatrices.ToBytes(RenderSettings.ClearColor));
         Camera? cam = Camera.Main;
-        if (cam is not null) DrawWorld(cam);
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        if (cam is not null && scaled.Begin(RenderScale, w, h, out int sw, out int sh))
+        {
+            // The world into a smaller picture, stretched over the window; the UI stays sharp at full size.
+            Raylib.ClearBackground(GlMatrices.ToBytes(RenderSettings.ClearColor));
+            DrawWorld(cam, sw, sh);
+            scaled.End(w, h);
+        }
+        else if (cam is not null)
+        {
+            DrawWorld(cam, w, h);
+        }
         Overlay?.Invoke(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
     }
 
@@ -155,9 +170,8 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         }
     }
 
-    private void DrawWorld(Camera cam)
+    private void DrawWorld(Camera cam, int w, int h)
     {
-        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
         Matrix4x4 view = cam.View;
         Matrix4x4 proj = GlMatrices.PerspectiveLeftHanded(cam.FieldOfView, h <= 0 ? 1f : (float)w / h, cam.Near, cam.Far);
         Frustum frustum = Frustum.From(view * proj);
@@ -615,6 +629,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     public void Dispose()
     {
         meshes.Dispose();
+        scaled.Dispose();
         foreach (KeyValuePair<EngineTexture, (Texture2D Gpu, int Version)> kv in textures) Raylib.UnloadTexture(kv.Value.Gpu);
         textures.Clear();
         Raylib.UnloadTexture(softDot);
