@@ -13,7 +13,8 @@ namespace Plunge.Bench;
 /// <summary>
 /// The whole game headless, a bot race on each of the nine levels at 60 frames a second: simulated seconds per
 /// wall second, managed bytes per frame during the race (by loop phase, and the types allocated most, to find the
-/// culprits), and the wall time of a replay's scene reload.
+/// culprits), and the wall time of a replay's scene reload. The first race of the process is reported apart:
+/// its worst frame, frames over 16.7 ms, and bytes in its first frames.
 /// </summary>
 public sealed class RaceBenchmark : IBenchmark
 {
@@ -31,8 +32,11 @@ public sealed class RaceBenchmark : IBenchmark
         var phases = new RacePhaseProbe();
         double simTotal = 0, wallTotal = 0;
         long bytesTotal = 0, framesTotal = 0;
-        // One race first, unmeasured, so the JIT and the synthesised sounds are not charged to level 1.
-        RunLevel(1, phases, null);
+        // One race first, so the JIT and the synthesised sounds are not charged to level 1; its hitches and bytes
+        // are what a player's first race costs, reported on their own.
+        RaceFigures first = RunLevel(1, phases, null);
+        Console.WriteLine($"first race (level 1, cold): worst frame {first.WorstFrameMs:F1} ms, {first.FramesOver16} frames over 16.7 ms, " +
+                          $"{first.FirstFramesBytes} B in its first {WarmupFrames} frames, {first.SteadyBytes} B after them");
         phases.Clear();
         ResetEvents();
         Console.WriteLine("level  result  frames  sim s  wall s  sim/wall  B/frame (steady)  worst frame B");
@@ -81,10 +85,18 @@ public sealed class RaceBenchmark : IBenchmark
             phases.Recording = steady;
             if (types is not null) types.Recording = steady;
             long before = GC.GetAllocatedBytesForCurrentThread();
+            long t0 = Stopwatch.GetTimestamp();
             host.RunFrame();
+            double ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
             long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
             f.Frames++;
-            if (!steady) continue;
+            f.WorstFrameMs = Math.Max(f.WorstFrameMs, ms);
+            if (ms > 1000.0 / 60.0) f.FramesOver16++;
+            if (!steady)
+            {
+                f.FirstFramesBytes += bytes;
+                continue;
+            }
             f.SteadyFrames++;
             f.SteadyBytes += bytes;
             f.WorstFrameBytes = Math.Max(f.WorstFrameBytes, bytes);
@@ -162,6 +174,9 @@ public sealed class RaceBenchmark : IBenchmark
         public int SteadyFrames;
         public long SteadyBytes;
         public long WorstFrameBytes;
+        public long FirstFramesBytes;
+        public double WorstFrameMs;
+        public int FramesOver16;
         public double WallSeconds;
         public string Result = "";
     }

@@ -41,7 +41,7 @@ public sealed partial class PhysicsSystem : IEngineSystem, IDisposable
         Physics.Reset();
     }
 
-    /// <summary>Time of the last step's world integration plus contact work, in milliseconds (for the benchmarks).</summary>
+    /// <summary>Time of the last step's world integration plus contact work and delivery, in milliseconds (for the benchmarks).</summary>
     internal double LastStepMilliseconds { get; private set; }
 
     /// <summary>Managed bytes the last step allocated on the calling thread, contact delivery included.</summary>
@@ -74,8 +74,8 @@ public sealed partial class PhysicsSystem : IEngineSystem, IDisposable
         for (int i = 0; i < movers.Count; i++) FinishMover(movers[i], invDt);
         ValidateEnginePairs();
         SensorPass();
-        LastStepMilliseconds = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         Deliver();
+        LastStepMilliseconds = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         LastStepAllocatedBytes = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
     }
 
