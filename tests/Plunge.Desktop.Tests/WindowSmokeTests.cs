@@ -46,8 +46,8 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.True(code == 0, $"exit code {code}:\n{output}");
         PngImage img = PngImage.Decode(File.ReadAllBytes(shot));
         Assert.True(ScreenshotCheck.ColourCount(img) > 200, "the frame looks blank");
-        // The play button is 600 × 220 reference pixels, 600 below the centre: at 540 × 960 it is half that size.
-        var play = new Rectangle(img.Width / 2 - 120, img.Height / 2 + 300 - 40, 240, 80);
+        // The play button is 600 × 220 reference pixels, 280 below the centre: at 540 × 960 it is half that size.
+        var play = new Rectangle(img.Width / 2 - 120, img.Height / 2 + 140 - 40, 240, 80);
         float share = ScreenshotCheck.Share(img, play, PlayOrange);
         Assert.True(share > 0.5f, $"the play button's colour covers only {share:P0} of where the menu puts it");
         Assert.True(File.Exists(Path.Combine(folder, "settings.db")), "the game keeps no settings in its data folder");

@@ -36,6 +36,10 @@ internal static class ScreensScene
         return host;
     }
 
+    /// <summary>Paths of the menu's play button and of the sound row in its settings drawer.</summary>
+    public const string MenuPlay = "Home/Play";
+    public const string DrawerSound = SettingsDrawer.NAME + "/" + SettingsDrawer.ROWS + "/Sound";
+
     public static UI Ui => UI.Instance;
 
     public static SceneObject Page => UI.Instance.currentActivePage!;
@@ -65,7 +69,7 @@ internal static class ScreensScene
     /// <summary>Plays from the menu through the exit animation into the race.</summary>
     public static void StartRace(HeadlessHost host)
     {
-        Click(host, Widget("Play"));
+        Click(host, Widget(MenuPlay));
         host.RunUntil(static () => Page.Name == GamePlayPage.NAME, 120);
         host.RunFrame();
     }
