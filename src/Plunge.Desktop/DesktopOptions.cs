@@ -5,7 +5,7 @@ namespace Plunge.Desktop;
 /// <summary>Command-line options of the desktop program.</summary>
 internal sealed record DesktopOptions
 {
-    public const string Usage = "usage: plunge [--frames N] [--screenshot PATH] [--data-dir DIR] [--scene game|demo] [--bot steer|idle] [--seed N] [--size WxH] [--msaa]";
+    public const string Usage = "usage: plunge [--frames N] [--screenshot PATH] [--data-dir DIR] [--scene game|demo] [--bot steer|idle] [--tap WORD] [--seed N] [--size WxH] [--msaa]";
 
     /// <summary>Quit after this many frames (null: run until closed).</summary>
     public int? Frames { get; init; }
@@ -20,6 +20,9 @@ internal sealed record DesktopOptions
 
     /// <summary>Autoplay instead of the mouse: "steer" flies for the rings, "idle" taps play and lets go.</summary>
     public string? Bot { get; init; }
+
+    /// <summary>Instead of the mouse, tap once the page's button whose name holds this word (for looking at what it opens).</summary>
+    public string? Tap { get; init; }
 
     public int? Seed { get; init; }
 
@@ -42,6 +45,7 @@ internal sealed record DesktopOptions
                 "--data-dir" => o with { DataDir = Value(args, ref i) },
                 "--scene" => o with { Scene = SceneName(Value(args, ref i)) },
                 "--bot" => o with { Bot = BotName(Value(args, ref i)) },
+                "--tap" => o with { Tap = Value(args, ref i) },
                 "--seed" => o with { Seed = Int(a, Value(args, ref i)) },
                 "--msaa" => o with { Msaa = true },
                 "--size" => o with { Size = WindowSize(Value(args, ref i)) },

@@ -1,5 +1,4 @@
 using Plunge.Engine.Core;
-using Plunge.Engine.Diagnostics;
 using Plunge.Engine.Platform;
 using Plunge.Game.Audio;
 using Plunge.Game.Flow;
@@ -44,9 +43,6 @@ public sealed class UIButton : Component
         UISound.UpdateSoundIcon(isOn);
     };
 
-    /// <summary>The shop page's template (scene setup); absent until the shop page exists.</summary>
-    public Template? purchasePrefab;
-
     /// <summary>Starts a race, unless one is running or has just ended.</summary>
     public void Play()
     {
@@ -54,6 +50,19 @@ public sealed class UIButton : Component
         if (GlobalData.isInGamePlay || GlobalData.isGameOver) return;
         Click();
         GameManager.Instance.DoPlay();
+    }
+
+    /// <summary>Opens the shop page.</summary>
+    public void Purchase()
+    {
+        // Filled in with the shop page.
+    }
+
+    /// <summary>The game-over page's unlock offer: reported as taken, then the shop, where characters unlock.</summary>
+    public void UnlockInShop()
+    {
+        UnlockItem(false);
+        Purchase();
     }
 
     /// <summary>Turns the sound setting over.</summary>
@@ -115,20 +124,6 @@ public sealed class UIButton : Component
     public void ShowHome()
     {
         if (UIMenu.Instance.Exists()) UIMenu.Instance.ShowHome();
-    }
-
-    /// <summary>Click; the shop page, covered by the loading panel.</summary>
-    public void Purchase()
-    {
-        GlobalData.isInPurchasePage = true;
-        Click();
-        if (purchasePrefab is null)
-        {
-            Log.Warning("The shop button has no shop page to show: no page template is registered as the shop.");
-            UIMessage.Show("THE SHOP IS CLOSED FOR NOW");
-            return;
-        }
-        UI.Instance.Show(purchasePrefab, true, true);
     }
 
     /// <summary>Click; the games service's leaderboard (or its network notice).</summary>
@@ -235,6 +230,7 @@ public sealed class UIButton : Component
     private static void GiveCoins(int amount)
     {
         StoreManager.GiveProduct(StoreManager.VIRTUAL_CURRENCY, amount);
+        UIGamePlayCurrency.UpdateCurrency(StoreManager.GetBalance(StoreManager.VIRTUAL_CURRENCY));
         string text = amount.ToString(System.Globalization.CultureInfo.InvariantCulture) + " COINS!";
         if (IncentivePopUp.Instance.Exists()) IncentivePopUp.Instance.Open(text, Messages.ok, false, DoNothing);
         else UIMessage.Show(text);

@@ -35,7 +35,7 @@ public sealed class UIGameOver : Component, IPageController, IAnimationEventRece
     /// <summary>The coin video offer; the coin video action hides it.</summary>
     public SceneObject? watchAd;
 
-    /// <summary>The free gift offer; the free gift action hides it.</summary>
+    /// <summary>The free gift offer, shown while a gift is due; the free gift action hides it.</summary>
     public SceneObject? freeGift;
 
     /// <summary>The character unlock offer; shown as the scene puts it.</summary>
@@ -94,6 +94,8 @@ public sealed class UIGameOver : Component, IPageController, IAnimationEventRece
         retryButton.SetActive(false);
         finished.SetActive(false);
         failed.SetActive(false);
+        // A free gift a day; the other offers stay as the page puts them until taken.
+        freeGift?.SetActive(IncentiveService.IsGiftDue());
         SceneObject? rows = SceneObject.FindWithTag(RANK_TXT_TAG);
         if (rows is not null)
         {

@@ -20,7 +20,7 @@ public sealed class UIScore : Component
 
     protected override void OnUpdate()
     {
-        int n = text.Value.Length;
+        int n = text.CharacterCount;
         if (n == length) return;
         length = n;
         x = -(n + 1) * textSize;

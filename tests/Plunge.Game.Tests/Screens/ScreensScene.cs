@@ -82,11 +82,12 @@ internal static class ScreensScene
         states.AddBool("Die");
         states.AddTrigger("Victory");
         states.AddState("Idle");
-        HubFixture.Build(BotNames, RankBadges, states);
+        GameController game = HubFixture.Build(BotNames, RankBadges, states);
 
         SoundContent.Build();
 
         PageContent.BuildSceneUi();
+        game.comboMessage = ComboBanner.Build(null);
 
         new SceneObject("StartPiece") { Tag = "Start" }.Transform.Position = Vector3.Zero;
         new SceneObject("FinishPiece") { Tag = "Finish" }.Transform.Position = new Vector3(0, 30, 1000);
