@@ -25,10 +25,18 @@ internal static class ScreensScene
     /// <summary>One badge per place the standings can show.</summary>
     public static Sprite[] RankBadges { get; } = [.. Enumerable.Range(1, ScoreManager.LAST_SHOWN_PLACE + 1).Select(static i => new Sprite { Name = "place" + i })];
 
-    /// <summary>A fresh run with scene 0 booted and its first frame run; <paramref name="stored"/> seeds the settings first.</summary>
-    public static HeadlessHost Boot(Action? stored = null)
+    /// <summary>
+    /// A fresh run with scene 0 booted and its first frame run; <paramref name="stored"/> seeds the settings first,
+    /// and <paramref name="width"/> × <paramref name="height"/>, when given, is the window's size.
+    /// </summary>
+    public static HeadlessHost Boot(Action? stored = null, int width = 0, int height = 0)
     {
         HeadlessHost host = GameRun.Start();
+        if (width > 0)
+        {
+            host.NullWindow.Width = width;
+            host.NullWindow.Height = height;
+        }
         stored?.Invoke();
         Scenes.Register(0, Build);
         host.Boot(0);

@@ -10,8 +10,8 @@ namespace Plunge.Game.Content.Pages;
 
 /// <summary>
 /// The game-over page: a big "COMPLETED!" or "FAILED!" banner, the wallet, a panel with the level, the score, the
-/// best score and (after a win) the standings, a row of offers, and the way on: next level, or retry with the
-/// revive offer above the offers. The
+/// best score and (after a win) the standings or (after a loss) the revive offer, a row of offers, and the way on:
+/// next level or retry. The
 /// panel pops in when the page's "isToShow" is set; the pop's last moment starts the celebration, which sits on
 /// the win banner and so only shows after a win.
 /// </summary>
@@ -56,12 +56,13 @@ internal static class GameOverPage
         view.winParticle = Celebration(view.finished.Transform);
         view.failed = Banner(root.Transform, "Failed", "FAILED!", PagePalette.Danger);
         // Where the standings sit after a win, a lost race says what to do instead.
-        Label(view.failed.Transform, "Hint", "TRY AGAIN!", 110f, Center, new Vector2(760f, 160f), new Vector2(0f, -760f));
+        Label(view.failed.Transform, "Hint", "TRY AGAIN!", 110f, Center, new Vector2(760f, 160f), new Vector2(0f, -700f));
 
         BuildOffers(root.Transform, view, actions);
         view.nextButton = Button(root.Transform, "Next", "NEXT", Bottom, new Vector2(640f, 200f), new Vector2(0f, 240f), PagePalette.Go, actions.NextLevel, "play").Owner;
         view.retryButton = Button(root.Transform, "Retry", "RETRY", Bottom, new Vector2(640f, 200f), new Vector2(0f, 240f), PagePalette.Retry, actions.Replay, "retry").Owner;
-        view.reviveButton = Button(root.Transform, "Revive", "REVIVE", Bottom, new Vector2(640f, 170f), new Vector2(0f, 730f), PagePalette.Neutral, actions.Skip, "video").Owner;
+        // On the result card, where the standings of a won race go.
+        view.reviveButton = Button(panel.Transform, "Revive", "REVIVE", Bottom, new Vector2(640f, 170f), new Vector2(0f, 130f), PagePalette.Neutral, actions.Skip, "video").Owner;
 
         // The page is drawn once before it starts: nothing that depends on the result shows until it has decided.
         view.finished.SetActive(false);
