@@ -1,4 +1,5 @@
 using Plunge.Engine.Core;
+using Plunge.Engine.Diagnostics;
 using Plunge.Engine.Inputs;
 using Plunge.Engine.UI;
 using Plunge.Game.Content.Bots;
@@ -7,33 +8,34 @@ using Plunge.Game.Screens;
 namespace Plunge.Desktop;
 
 /// <summary>
-/// Taps one named button of the current page through the scripted pointer, once, a moment after the scene has
-/// started (for looking at what the button opens). It looks the button up by a word of its object's name.
+/// Taps named buttons of the current page through the scripted pointer, one after another, each once it is on
+/// screen and a moment after the last tap (for looking at what the buttons open). A button is found by a word of
+/// its object's name.
 /// </summary>
 internal sealed class ButtonTapper
 {
-    /// <summary>Frames after the start before the tap, as a player's first tap comes.</summary>
+    /// <summary>Frames before a tap, after the start or the previous tap, as a player's taps come.</summary>
     public const int DELAY_FRAMES = 30;
 
-    private readonly string word;
-    private bool tapped;
+    private readonly string[] words;
+    private int next;
+    private int lastTapFrame;
 
-    public ButtonTapper(ScriptedInput input, string word)
+    public ButtonTapper(ScriptedInput input, string[] words)
     {
-        this.word = word;
+        this.words = words;
         input.BeforePoll = Poll;
     }
 
     private void Poll(ScriptedInput s)
     {
-        if (tapped || Time.FrameCount < DELAY_FRAMES || !UI.Instance.Exists() || !UI.Instance.currentActivePage.Exists()) return;
-        tapped = true;
-        RectTransform? button = SteeringBot.FindButton(UI.Instance.currentActivePage!.Transform, word);
-        if (button is null)
-        {
-            Engine.Diagnostics.Log.Warning($"No button named like '{word}' on the page to tap.");
-            return;
-        }
+        if (next >= words.Length || Time.FrameCount - lastTapFrame < DELAY_FRAMES) return;
+        if (!UI.Instance.Exists() || !UI.Instance.currentActivePage.Exists()) return;
+        RectTransform? button = SteeringBot.FindButton(UI.Instance.currentActivePage!.Transform, words[next]);
+        if (button is null) return;
+        Log.Info($"Tapping '{button.Owner.Name}'.");
         s.Click(button.ScreenRect.Center);
+        lastTapFrame = Time.FrameCount;
+        next++;
     }
 }

@@ -45,10 +45,10 @@ internal sealed class DesktopApp : IDisposable
             bot = new SteeringBot(script) { Steers = mode == "steer" };
             source = script;
         }
-        else if (options.Tap is string word)
+        else if (options.Tap is string[] words)
         {
             var script = new ScriptedInput();
-            tapper = new ButtonTapper(script, word);
+            tapper = new ButtonTapper(script, words);
             source = script;
         }
         Host = new GameHost(window, Renderer, source, RaylibAudioDevice.Open(), settings, new SystemClock());

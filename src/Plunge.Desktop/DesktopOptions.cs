@@ -5,7 +5,7 @@ namespace Plunge.Desktop;
 /// <summary>Command-line options of the desktop program.</summary>
 internal sealed record DesktopOptions
 {
-    public const string Usage = "usage: plunge [--frames N] [--screenshot PATH] [--data-dir DIR] [--scene game|demo] [--bot steer|idle] [--tap WORD] [--seed N] [--size WxH] [--msaa]";
+    public const string Usage = "usage: plunge [--frames N] [--screenshot PATH] [--data-dir DIR] [--scene game|demo] [--bot steer|idle] [--tap WORD[,WORD...]] [--seed N] [--size WxH] [--msaa]";
 
     /// <summary>Quit after this many frames (null: run until closed).</summary>
     public int? Frames { get; init; }
@@ -21,8 +21,8 @@ internal sealed record DesktopOptions
     /// <summary>Autoplay instead of the mouse: "steer" flies for the rings, "idle" taps play and lets go.</summary>
     public string? Bot { get; init; }
 
-    /// <summary>Instead of the mouse, tap once the page's button whose name holds this word (for looking at what it opens).</summary>
-    public string? Tap { get; init; }
+    /// <summary>Instead of the mouse, tap the page's buttons whose names hold these words, in turn, each once it shows.</summary>
+    public string[]? Tap { get; init; }
 
     public int? Seed { get; init; }
 
@@ -45,7 +45,7 @@ internal sealed record DesktopOptions
                 "--data-dir" => o with { DataDir = Value(args, ref i) },
                 "--scene" => o with { Scene = SceneName(Value(args, ref i)) },
                 "--bot" => o with { Bot = BotName(Value(args, ref i)) },
-                "--tap" => o with { Tap = Value(args, ref i) },
+                "--tap" => o with { Tap = Words(a, Value(args, ref i)) },
                 "--seed" => o with { Seed = Int(a, Value(args, ref i)) },
                 "--msaa" => o with { Msaa = true },
                 "--size" => o with { Size = WindowSize(Value(args, ref i)) },
@@ -81,6 +81,12 @@ internal sealed record DesktopOptions
             return (w, h);
         }
         throw new FormatException($"option '--size' is WIDTHxHEIGHT in pixels (64 to 16384 each), not '{value}'");
+    }
+
+    private static string[] Words(string option, string value)
+    {
+        string[] words = value.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        return words.Length > 0 ? words : throw new FormatException($"option '{option}' needs one or more words, separated by commas");
     }
 
     private static string BotName(string value) =>

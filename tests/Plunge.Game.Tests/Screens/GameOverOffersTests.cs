@@ -32,7 +32,7 @@ public sealed class GameOverOffersTests
         Assert.True(view.fbLike!.ActiveSelf);
         Assert.Equal("10", Widget("Wallet/Value").GetComponent<Engine.UI.Text>()!.Value);
 
-        Click(host, Widget("Offers/FreeGift/Button"));
+        Click(host, Widget("Offers/FreeGift/FreeGiftButton"));
         int paid = 10 + UIButton.FREE_GIFT_COINS;
         Assert.Equal(paid, StoreManager.GetBalance(StoreManager.VIRTUAL_CURRENCY));
         Assert.Equal(paid.ToString(System.Globalization.CultureInfo.InvariantCulture), Widget("Wallet/Value").GetComponent<Engine.UI.Text>()!.Value);
@@ -66,7 +66,7 @@ public sealed class GameOverOffersTests
         UIGameOver view = LoseRace(host);
         int clicks = device.StartsOf("button");
 
-        Click(host, Widget("Offers/WatchAd/Button"));
+        Click(host, Widget("Offers/WatchAd/WatchAdButton"));
         Assert.Equal(clicks + 1, device.StartsOf("button"));
         Assert.False(view.watchAd!.ActiveSelf);
         Assert.Equal(0, StoreManager.GetBalance(StoreManager.VIRTUAL_CURRENCY));

@@ -94,16 +94,20 @@ internal static class GameOverPage
     private static void BuildOffers(Transform parent, UIGameOver view, UIButton actions)
     {
         RectTransform row = Box(parent, "Offers", Bottom, new Vector2(1000f, 200f), new Vector2(0f, 480f));
-        view.freeGift = Offer(row.Transform, "FreeGift", "gift", "FREE GIFT", -330f, PagePalette.Go, actions.FreeGift);
-        view.watchAd = Offer(row.Transform, "WatchAd", "video", "+" + UIButton.VIDEO_COINS.ToString(System.Globalization.CultureInfo.InvariantCulture), -110f, PagePalette.Retry, actions.WatchAd);
-        view.unlockItem = Offer(row.Transform, "UnlockItem", "lock", "UNLOCK", 110f, PagePalette.Neutral, actions.UnlockInShop);
-        view.fbLike = Offer(row.Transform, "Like", "heart", "LIKE US", 330f, PagePalette.Danger, actions.Like);
+        // The row closes up round the offers still shown.
+        HorizontalLayoutGroup layout = row.Owner.AddComponent<HorizontalLayoutGroup>();
+        layout.ChildAlignment = TextAnchor.MiddleCenter;
+        layout.Spacing = 10f;
+        view.freeGift = Offer(row.Transform, "FreeGift", "gift", "FREE GIFT", PagePalette.Go, actions.FreeGift);
+        view.watchAd = Offer(row.Transform, "WatchAd", "video", "+" + UIButton.VIDEO_COINS.ToString(System.Globalization.CultureInfo.InvariantCulture), PagePalette.Retry, actions.WatchAd);
+        view.unlockItem = Offer(row.Transform, "UnlockItem", "lock", "UNLOCK", PagePalette.Neutral, actions.UnlockInShop);
+        view.fbLike = Offer(row.Transform, "Like", "heart", "LIKE US", PagePalette.Danger, actions.Like);
     }
 
-    private static SceneObject Offer(Transform row, string name, string icon, string caption, float x, Color color, Action onClick)
+    private static SceneObject Offer(Transform row, string name, string icon, string caption, Color color, Action onClick)
     {
-        RectTransform holder = Box(row, name, Center, new Vector2(210f, 200f), new Vector2(x, 0f));
-        RoundButton(holder.Transform, "Button", icon, Top, 140f, new Vector2(0f, -70f), color, onClick);
+        RectTransform holder = Box(row, name, Center, new Vector2(210f, 200f), Vector2.Zero);
+        RoundButton(holder.Transform, name + "Button", icon, Top, 140f, new Vector2(0f, -70f), color, onClick);
         Label(holder.Transform, "Caption", caption, 44f, Bottom, new Vector2(210f, 56f), new Vector2(0f, 28f));
         return holder.Owner;
     }

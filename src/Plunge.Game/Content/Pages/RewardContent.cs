@@ -28,7 +28,7 @@ internal static class RewardContent
         popUp.panel = Cover(popUp.canvas.Transform, "Panel", PagePalette.Dim);
         Image box = Panel(popUp.canvas.Transform, "Box", Center, new Vector2(820f, 620f), Vector2.Zero, PagePalette.PanelSolid);
         popUp.popUpBox = box.Owner;
-        Icon(box.Transform, "Gift", "coin", Center, 170f, new Vector2(0f, 170f), PagePalette.Gold);
+        Icon(box.Transform, "Gift", "star", Center, 170f, new Vector2(0f, 170f), PagePalette.Gold);
         popUp.details = Label(box.Transform, "Details", "", 96f, Center, new Vector2(740f, 140f), new Vector2(0f, 0f));
         Button ok = Button(box.Transform, "Ok", "OK", Center, new Vector2(400f, 160f), new Vector2(0f, -190f), PagePalette.Go, popUp.ButtonAction);
         popUp.buttonTextValue = ok.Owner.Transform.Find("Label")!.Owner.GetComponent<Text>()!;
