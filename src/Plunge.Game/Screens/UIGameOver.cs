@@ -123,6 +123,8 @@ public sealed class UIGameOver : Component, IPageController, IAnimationEventRece
             if (AdService.IsVideoAvailable() && !GlobalData.isReviveTaken) reviveButton.SetActive(true);
             GlobalData.isReviveTaken = false;
         }
+        // The advice is for a lost race; a won one shows the standings there.
+        if (UIGameInfo.Instance.Exists()) UIGameInfo.Instance.Owner.SetActive(!isSuccess);
         ShowGameOverMenu();
     }
 

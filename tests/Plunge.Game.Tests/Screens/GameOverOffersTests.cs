@@ -74,4 +74,23 @@ public sealed class GameOverOffersTests
         Assert.True(UIMessage.Instance.textMessage.ActiveInHierarchy);
         Assert.False(Reward.canvas.Owner.ActiveSelf);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_lost_race_gives_advice_the_player_can_put_away_where_a_won_race_shows_the_standings(bool won)
+    {
+        using HeadlessHost host = Boot();
+        StartRace(host);
+        Progression.OnLevelFinish(won);
+        Assert.True(host.RunUntil(static () => Page.Name == GameOverPage.NAME, Frames(1.5)));
+        host.RunSeconds(1.0);
+        Assert.Equal(won, Widget("Panel/RankList").ActiveSelf);
+        Assert.Equal(!won, Widget("Panel/Info").ActiveInHierarchy);
+        if (won) return;
+
+        Click(host, Widget("Panel/Info/Close"));
+        Assert.False(Widget("Panel/Info").ActiveSelf);
+        Assert.Equal(GameOverPage.NAME, Page.Name);
+    }
 }

@@ -49,14 +49,13 @@ internal static class GameOverPage
         scores.bestScoreText = best;
         scores.bestScoreText2 = best;
         view.RankList = Standings(panel.Transform);
+        Info(panel.Transform);
         Wallet(root.Transform);
 
         // The banners come after the panel so that what they carry draws over it.
         view.finished = Banner(root.Transform, "Finished", "COMPLETED!", PagePalette.Go);
         view.winParticle = Celebration(view.finished.Transform);
         view.failed = Banner(root.Transform, "Failed", "FAILED!", PagePalette.Danger);
-        // Where the standings sit after a win, a lost race says what to do instead.
-        Label(view.failed.Transform, "Hint", "TRY AGAIN!", 110f, Center, new Vector2(760f, 160f), new Vector2(0f, -700f));
 
         BuildOffers(root.Transform, view, actions);
         view.nextButton = Button(root.Transform, "Next", "NEXT", Bottom, new Vector2(640f, 200f), new Vector2(0f, 240f), PagePalette.Go, actions.NextLevel, "play").Owner;
@@ -71,6 +70,20 @@ internal static class GameOverPage
         view.retryButton.SetActive(false);
         view.reviveButton.SetActive(false);
         return page;
+    }
+
+    /// <summary>
+    /// Where the standings sit after a win, a lost race gets a word of advice instead, which the player may put
+    /// away.
+    /// </summary>
+    private static void Info(Transform panel)
+    {
+        Image card = Panel(panel, "Info", Bottom, new Vector2(800f, 190f), new Vector2(0f, 330f), PagePalette.PanelLight);
+        card.RaycastTarget = false;
+        card.Owner.AddComponent<UIGameInfo>();
+        Label(card.Transform, "Hint", "TRY AGAIN!", 90f, Center, new Vector2(640f, 100f), new Vector2(0f, 30f));
+        Label(card.Transform, "Tip", "RINGS BOOST YOU, OBSTACLES STOP YOU", 40f, Center, new Vector2(720f, 56f), new Vector2(0f, -55f));
+        RoundButton(card.Transform, "Close", "close", TopRight, 70f, new Vector2(-20f, -20f), PagePalette.Danger, card.Owner.GetComponent<UIGameInfo>()!.Hide);
     }
 
     /// <summary>The wallet in the top-right corner; its star keeps beside the number as it grows.</summary>
