@@ -79,4 +79,21 @@ public sealed class MenuActionsTests
         Assert.Equal(MenuPage.NAME, Page.Name);
         Assert.False(GlobalData.isToMove);
     }
+
+    [Fact]
+    public void Hiding_the_home_section_takes_play_away_until_it_is_shown_again()
+    {
+        using HeadlessHost host = Boot();
+        SceneObject home = Widget("Home");
+        UIMenu.Instance.HideHome();
+        host.RunSeconds(MenuPage.HOME_TIME + 0.1);
+        Assert.False(home.ActiveSelf);
+
+        UIMenu.Instance.ShowHome();
+        host.RunSeconds(MenuPage.HOME_TIME + 0.1);
+        Assert.True(home.ActiveSelf);
+        Assert.Equal(1f, home.Transform.LocalScale.X, 3);
+        Click(host, Widget(MenuPlay));
+        Assert.True(GlobalData.isToMove);
+    }
 }
