@@ -52,6 +52,15 @@ public sealed class AudioSystem : IEngineSystem
         }
     }
 
+    /// <summary>Stops every playing source of <paramref name="group"/> (each with its short fade).</summary>
+    public void StopGroup(AudioGroup group)
+    {
+        for (int i = playing.Count - 1; i >= 0; i--)
+        {
+            if (i < playing.Count && playing[i].Group == group) playing[i].Stop();
+        }
+    }
+
     internal void Start(AudioSource source, AudioClip clip, bool loop)
     {
         if (source.Voice != 0) Device.Stop(source.Voice);

@@ -18,10 +18,10 @@ public interface IAudioDevice : IDisposable
     /// <returns>The voice handle, or 0 when it could not start.</returns>
     int Play(AudioClip clip, float volume, float pitch, bool loop);
 
-    /// <summary>Stops the voice; its handle becomes stale.</summary>
+    /// <summary>Stops the voice with a short fade-out (never a click); its handle becomes stale at once.</summary>
     void Stop(int voice);
 
-    /// <summary>Pauses or resumes the voice where it is.</summary>
+    /// <summary>Pauses or resumes the voice where it is, fading out and in.</summary>
     void SetPaused(int voice, bool paused);
 
     void SetVolume(int voice, float volume);
@@ -37,6 +37,6 @@ public interface IAudioDevice : IDisposable
     /// <summary>Called once per frame with the real time elapsed: advances voices, retires those that ended.</summary>
     void Update(float deltaSeconds);
 
-    /// <summary>Stops every voice.</summary>
+    /// <summary>Stops every voice, each with its fade.</summary>
     void StopAll();
 }
