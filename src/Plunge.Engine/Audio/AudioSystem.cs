@@ -23,9 +23,6 @@ public sealed class AudioSystem : IEngineSystem
 
     public IAudioDevice Device { get; }
 
-    /// <summary>Loads a clip on the device ahead of its first play (content does this at start-up).</summary>
-    public void Preload(AudioClip clip) => Device.Load(clip);
-
     void IEngineSystem.Animate(float delta, float unscaledDelta)
     {
         // Settings first, so a change made this frame (mixer, time scale) shapes this frame's playback.

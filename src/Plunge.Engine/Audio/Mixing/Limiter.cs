@@ -32,9 +32,6 @@ internal sealed class Limiter
         Array.Fill(averaged, 1f);
     }
 
-    /// <summary>The gain applied to the sample leaving now (1 = untouched).</summary>
-    public float Gain { get; private set; } = 1f;
-
     public void Process(Span<float> samples)
     {
         for (int i = 0; i < samples.Length; i++) samples[i] = Next(samples[i]);
@@ -65,7 +62,6 @@ internal sealed class Limiter
         delay[slot] = x;
         n++;
         if (n == int.MaxValue - Window) Rebase();
-        Gain = gain;
         return Math.Clamp(delayed * gain, -Ceiling, Ceiling);
     }
 

@@ -47,9 +47,6 @@ public sealed class VoiceMixer
     /// <summary>Voices being mixed, fading ones included.</summary>
     public int MixingCount => voices.Count;
 
-    /// <summary>The gain the limiter applies right now (1 when it is idle).</summary>
-    public float LimiterGain => limiter.Gain;
-
     public int Play(AudioClip clip, float volume, float pitch, bool loop)
     {
         ArgumentNullException.ThrowIfNull(clip);
