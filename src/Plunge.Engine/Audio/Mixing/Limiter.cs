@@ -16,13 +16,13 @@ internal sealed class Limiter
 
     private const int Window = Lookahead + 1;
 
-    private readonly float[] delay = new float[Window];
+    private readonly float[] delay = new float[Lookahead];
     private readonly float[] averaged = new float[Window];
     private readonly float[] minValues = new float[Window + 1];
     private readonly int[] minIndex = new int[Window + 1];
     private readonly float release;
     private int minHead, minTail;
-    private int n;
+    private int n, slot, delayed;
     private double sum = Window;
     private float envelope = 1f;
 
@@ -52,17 +52,19 @@ internal sealed class Limiter
         if (minIndex[minHead] <= n - Window) minHead = Next(minHead);
         float least = minValues[minHead];
 
-        // Averaging the minima over the same window never exceeds the gain the delayed sample needs.
-        int slot = n % Window;
+        // Averaging the minima over the same window never exceeds the gain the sample Lookahead back needs; the
+        // clamp only catches rounding.
         sum += least - averaged[slot];
         averaged[slot] = least;
+        slot = slot == Window - 1 ? 0 : slot + 1;
         float gain = (float)(sum / Window);
 
-        float delayed = delay[slot];
-        delay[slot] = x;
+        float late = delay[delayed];
+        delay[delayed] = x;
+        delayed = delayed == Lookahead - 1 ? 0 : delayed + 1;
         n++;
         if (n == int.MaxValue - Window) Rebase();
-        return Math.Clamp(delayed * gain, -Ceiling, Ceiling);
+        return Math.Clamp(late * gain, -Ceiling, Ceiling);
     }
 
     private static int Next(int i) => i == Window ? 0 : i + 1;
@@ -72,7 +74,7 @@ internal sealed class Limiter
     // Keeps the sample counter from overflowing in a very long session; only differences of indices matter.
     private void Rebase()
     {
-        int shift = n - (n % Window) - Window;
+        int shift = n - Window;
         for (int i = 0; i < minIndex.Length; i++) minIndex[i] -= shift;
         n -= shift;
     }
