@@ -36,6 +36,9 @@ public sealed class NullAudioDevice : IAudioDevice
 
     public float GetPitch(int voice) => mixer.GetPitch(voice);
 
+    /// <summary>The gain the first live voice on <paramref name="clip"/> plays at (0 when none plays it).</summary>
+    public float VolumeOf(AudioClip clip) => mixer.VolumeOf(clip);
+
     public bool IsLoaded(AudioClip clip) => loaded.Contains(clip);
 
     /// <summary>Keeps every mixed sample from now on, for <see cref="TakeRecording"/>.</summary>

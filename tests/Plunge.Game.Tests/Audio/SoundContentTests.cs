@@ -60,8 +60,14 @@ public sealed class SoundContentTests
         foreach (AudioClip clip in SoundClips.Synthesise())
         {
             float peak = 0f;
-            foreach (float v in clip.Samples) peak = MathF.Max(peak, MathF.Abs(v));
+            double sum = 0;
+            foreach (float v in clip.Samples)
+            {
+                peak = MathF.Max(peak, MathF.Abs(v));
+                sum += v;
+            }
             Assert.InRange(peak, 0.1f, SoundClips.MAX_PEAK); // audible, and not clipped
+            Assert.True(Math.Abs(sum / clip.Samples.Length) < 0.005, $"{clip.Name} has a DC offset of {sum / clip.Samples.Length:0.0000}");
             Assert.InRange(clip.Length, 0.02f, Music.Contains(clip.Name) ? 60f : 4f);
         }
     }

@@ -13,6 +13,9 @@ public sealed class VoiceMixer
     /// <summary>Copies of one clip that may sound at once; a further play is dropped.</summary>
     public const int MaxCopies = 16;
 
+    /// <summary>The mixed output never goes above this level (the limiter's ceiling, -1 dBFS).</summary>
+    public const float Ceiling = Limiter.Ceiling;
+
     /// <summary>Length of every fade: long enough not to click, short enough to feel instant.</summary>
     public const float FadeSeconds = 0.008f;
 
@@ -108,6 +111,16 @@ public sealed class VoiceMixer
     public float GetVolume(int voice) => Find(voice)?.Volume ?? 0f;
 
     public float GetPitch(int voice) => Find(voice)?.Pitch ?? 0f;
+
+    /// <summary>The volume of the first live voice on <paramref name="clip"/> (0 when none plays it).</summary>
+    public float VolumeOf(AudioClip clip)
+    {
+        for (int i = 0; i < voices.Count; i++)
+        {
+            if (voices[i].Live && voices[i].Clip == clip) return voices[i].Volume;
+        }
+        return 0f;
+    }
 
     /// <summary>Live voices on <paramref name="clip"/>.</summary>
     public int CountLive(AudioClip clip)
