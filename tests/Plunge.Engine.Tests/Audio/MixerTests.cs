@@ -105,6 +105,9 @@ public sealed class MixerTests
         float[] heard = device.TakeRecording();
         Assert.True(LargestStep(heard) < MaxStep);
         Assert.True(Peak(heard.AsSpan(heard.Length - 2000)) > 0.4f);
+        // It rises over the fade rather than starting at full level.
+        int first = Array.FindIndex(heard, static v => v != 0f);
+        Assert.True(Peak(heard.AsSpan(first, 100)) < 0.5f * Peak(heard.AsSpan(heard.Length - 2000)));
     }
 
     public static TheoryData<int, float, bool> PileUps => new()

@@ -125,12 +125,40 @@ public sealed class MixTests
         SoundManager.PlaySound(m.gameplayBG);
         host.RunSeconds(0.5);
         SoundManager.PlaySound(m.win);
-        host.RunSeconds(0.1);
-        float[] off = Record(host, () => m.ToggleSound(null), 0.2);
-        Assert.True(Peak(off.AsSpan(0, 200)) > 0.05f);
-        Assert.True(LargestStep(off) < 0.05f, $"a step of {LargestStep(off)}");
+        float[] off = Record(host, () =>
+        {
+            host.RunSeconds(0.25);
+            m.ToggleSound(null);
+        }, 0.2);
+        int toggled = (int)(0.25 * VoiceMixer.SampleRate);
+        float before = LargestStep(off[..toggled]), after = LargestStep(off[toggled..]);
+        Assert.True(Peak(off.AsSpan(toggled - 200, 200)) > 0.1f, "music and fanfare were playing");
+        Assert.True(after <= before, $"a step of {after} when sound went off, against {before} while playing");
+        int lastSound = Array.FindLastIndex(off, static v => v != 0f);
+        Assert.True(lastSound - toggled > VoiceMixer.FadeSeconds * VoiceMixer.SampleRate, "sound off fades out, it does not cut");
         Assert.Equal(0f, Peak(off.AsSpan(off.Length - 2000)));
         Assert.False(m.win.IsPlaying, "sound off reaches effects already playing");
+    }
+
+    [Fact]
+    public void A_streak_of_coins_restarts_the_chime_without_a_click()
+    {
+        using HeadlessHost host = SoundScene.Start();
+        SoundScene.Boot(host);
+        SoundManager m = SoundScene.Sound;
+        float[] heard = Record(host, () =>
+        {
+            for (int i = 0; i < 10; i++)
+            {
+                SoundManager.PlaySound(m.NewCoin);
+                host.RunFrames(3 + (i % 3)); // every restart lands at another point of the wave
+            }
+        }, 0.5);
+
+        // Restarts cut the old chime mid-wave: faded out under the new start, the steps stay near the chime's own
+        // (a hard cut jumps by the level it was cut at).
+        float own = LargestStep(m.NewCoin.Clip!.Samples);
+        Assert.True(LargestStep(heard) <= 1.6f * own, $"a step of {LargestStep(heard)} against the chime's own {own}");
     }
 
     [Fact]
