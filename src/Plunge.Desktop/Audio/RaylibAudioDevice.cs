@@ -49,14 +49,6 @@ public sealed class RaylibAudioDevice : IAudioDevice
         return new NullAudioDevice();
     }
 
-    public void Load(AudioClip clip)
-    {
-        ArgumentNullException.ThrowIfNull(clip);
-        clip.Prepare();
-    }
-
-    public void Unload(AudioClip clip) => mixer.StopClip(clip);
-
     public int Play(AudioClip clip, float volume, float pitch, bool loop)
     {
         ObjectDisposedException.ThrowIf(disposed, this);

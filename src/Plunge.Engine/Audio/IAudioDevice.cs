@@ -6,12 +6,6 @@ namespace Plunge.Engine.Audio;
 /// </summary>
 public interface IAudioDevice : IDisposable
 {
-    /// <summary>Prepares <paramref name="clip"/> for playing; loading a clip twice does nothing.</summary>
-    void Load(AudioClip clip);
-
-    /// <summary>Stops the clip's voices and frees what the device holds for it.</summary>
-    void Unload(AudioClip clip);
-
     /// <summary>Starts the clip from its beginning on a new voice (overlapping any voice already playing it).</summary>
     /// <param name="volume">Gain, 0 and up (1 = as recorded).</param>
     /// <param name="pitch">Playback rate; 0 holds the voice silent where it is.</param>

@@ -10,7 +10,6 @@ namespace Plunge.Engine.Audio;
 public sealed class NullAudioDevice : IAudioDevice
 {
     private readonly VoiceMixer mixer = new(waitForClips: true);
-    private readonly HashSet<AudioClip> loaded = [];
     private readonly Dictionary<string, int> startsByName = [];
     private readonly float[] scratch = new float[2048];
     private List<float>? recording;
@@ -34,12 +33,8 @@ public sealed class NullAudioDevice : IAudioDevice
     /// <summary>The gain voice <paramref name="voice"/> plays at (0 for a stale handle).</summary>
     public float GetVolume(int voice) => mixer.GetVolume(voice);
 
-    public float GetPitch(int voice) => mixer.GetPitch(voice);
-
     /// <summary>The gain the first live voice on <paramref name="clip"/> plays at (0 when none plays it).</summary>
     public float VolumeOf(AudioClip clip) => mixer.VolumeOf(clip);
-
-    public bool IsLoaded(AudioClip clip) => loaded.Contains(clip);
 
     /// <summary>Keeps every mixed sample from now on, for <see cref="TakeRecording"/>.</summary>
     public void StartRecording() => recording = [];
@@ -52,21 +47,9 @@ public sealed class NullAudioDevice : IAudioDevice
         return taken;
     }
 
-    public void Load(AudioClip clip)
-    {
-        if (loaded.Add(clip)) clip.Prepare();
-    }
-
-    public void Unload(AudioClip clip)
-    {
-        mixer.StopClip(clip);
-        loaded.Remove(clip);
-    }
-
     public int Play(AudioClip clip, float volume, float pitch, bool loop)
     {
         ArgumentNullException.ThrowIfNull(clip);
-        loaded.Add(clip);
         int voice = mixer.Play(clip, volume, pitch, loop);
         if (voice == 0) return 0;
         StartedCount++;
@@ -107,9 +90,5 @@ public sealed class NullAudioDevice : IAudioDevice
 
     public void StopAll() => mixer.StopAll();
 
-    public void Dispose()
-    {
-        StopAll();
-        loaded.Clear();
-    }
+    public void Dispose() => StopAll();
 }

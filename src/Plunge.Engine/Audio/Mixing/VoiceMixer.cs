@@ -110,8 +110,6 @@ public sealed class VoiceMixer
 
     public float GetVolume(int voice) => Find(voice)?.Volume ?? 0f;
 
-    public float GetPitch(int voice) => Find(voice)?.Pitch ?? 0f;
-
     /// <summary>The volume of the first live voice on <paramref name="clip"/> (0 when none plays it).</summary>
     public float VolumeOf(AudioClip clip)
     {
@@ -131,17 +129,6 @@ public sealed class VoiceMixer
             if (voices[i].Live && voices[i].Clip == clip) n++;
         }
         return n;
-    }
-
-    /// <summary>Stops (with the usual fade) every voice on <paramref name="clip"/>.</summary>
-    public void StopClip(AudioClip clip)
-    {
-        for (int i = 0; i < voices.Count; i++)
-        {
-            if (voices[i].Clip != clip) continue;
-            voices[i].Id = 0;
-            voices[i].Stopping = true;
-        }
     }
 
     /// <summary>Mixes the next <paramref name="output"/>.Length samples, advancing every voice, and retires voices
