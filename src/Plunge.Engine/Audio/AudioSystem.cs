@@ -1,3 +1,4 @@
+using Plunge.Engine.Audio.Mixing;
 using Plunge.Engine.Core;
 
 namespace Plunge.Engine.Audio;
@@ -9,7 +10,8 @@ namespace Plunge.Engine.Audio;
 /// </summary>
 public sealed class AudioSystem : IEngineSystem
 {
-    private readonly List<AudioSource> playing = [];
+    // Sized for the mixer's every voice, so a burst of sounds never grows it mid-race.
+    private readonly List<AudioSource> playing = new(VoiceMixer.MaxVoices);
 
     public AudioSystem(IAudioDevice device)
     {

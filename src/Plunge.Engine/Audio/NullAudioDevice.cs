@@ -10,7 +10,8 @@ namespace Plunge.Engine.Audio;
 public sealed class NullAudioDevice : IAudioDevice
 {
     private readonly VoiceMixer mixer = new(waitForClips: true);
-    private readonly Dictionary<string, int> startsByName = [];
+    // Room for every clip name of a game up front, so a first start mid-race does not grow it.
+    private readonly Dictionary<string, int> startsByName = new(128, StringComparer.Ordinal);
     private readonly float[] scratch = new float[2048];
     private List<float>? recording;
     private double owed;

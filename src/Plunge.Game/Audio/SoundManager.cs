@@ -1,7 +1,6 @@
 using System.Collections;
 using Plunge.Engine.Audio;
 using Plunge.Engine.Core;
-using Plunge.Engine.Diagnostics;
 using Plunge.Engine.Persistence;
 using Plunge.Engine.Tweening;
 using Plunge.Game.Screens;
@@ -120,14 +119,14 @@ public sealed class SoundManager : Component
     /// <summary>The music volume, 0–100 %, stored in the settings and applied to every music source at once.</summary>
     public static int MusicVolume
     {
-        get => ReadVolume(MUSIC_VOLUME);
+        get => GameSettings.GetInt(MUSIC_VOLUME);
         set => StoreVolume(MUSIC_VOLUME, AudioGroup.Music, value);
     }
 
     /// <summary>The effects volume, 0–100 %, stored in the settings and applied to every effect at once.</summary>
     public static int EffectsVolume
     {
-        get => ReadVolume(EFFECTS_VOLUME);
+        get => GameSettings.GetInt(EFFECTS_VOLUME);
         set => StoreVolume(EFFECTS_VOLUME, AudioGroup.Effects, value);
     }
 
@@ -140,7 +139,7 @@ public sealed class SoundManager : Component
     /// <summary>Reads the sound setting and the two volumes from the store and shows the setting on the sound icon.</summary>
     public static void CheckSound()
     {
-        isSound = Settings.GetInt(IS_SOUND) == 0;
+        isSound = GameSettings.GetInt(IS_SOUND) == 0;
         AudioMixer.Music = MusicVolume / 100f;
         AudioMixer.Effects = EffectsVolume / 100f;
         UISound.UpdateSoundIcon(isSound);
@@ -246,14 +245,6 @@ public sealed class SoundManager : Component
         pointClip ??= sound.source.Clip;
         AudioSource? step = ringStep == 0 ? null : perfects[ringStep - 1];
         sound.source.Clip = step.Exists() ? step.Clip : pointClip;
-    }
-
-    private static int ReadVolume(string key)
-    {
-        int v = Settings.GetInt(key, 100);
-        if (v is >= 0 and <= 100) return v;
-        Log.Warning($"Setting '{key}' holds {v}, outside 0-100; using 100.");
-        return 100;
     }
 
     private static void StoreVolume(string key, AudioGroup group, int percent)

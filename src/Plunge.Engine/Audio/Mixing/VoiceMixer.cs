@@ -13,6 +13,9 @@ public sealed class VoiceMixer
     /// <summary>Copies of one clip that may sound at once; a further play is dropped.</summary>
     public const int MaxCopies = 16;
 
+    /// <summary>Voices mixed at once, fading ones included; all are made up front so playing never allocates.</summary>
+    public const int MaxVoices = 128;
+
     /// <summary>The mixed output never goes above this level (the limiter's ceiling, -1 dBFS).</summary>
     public const float Ceiling = Limiter.Ceiling;
 
@@ -21,8 +24,8 @@ public sealed class VoiceMixer
 
     private const float RampStep = 1f / (FadeSeconds * SampleRate);
 
-    private readonly List<MixVoice> voices = [];
-    private readonly Stack<MixVoice> spare = new();
+    private readonly List<MixVoice> voices = new(MaxVoices);
+    private readonly Stack<MixVoice> spare = new(MaxVoices);
     private readonly Limiter limiter = new(SampleRate);
     private int nextId = 1;
 
@@ -32,6 +35,7 @@ public sealed class VoiceMixer
     public VoiceMixer(bool waitForClips)
     {
         WaitForClips = waitForClips;
+        for (int i = 0; i < MaxVoices; i++) spare.Push(new MixVoice());
     }
 
     public bool WaitForClips { get; }
@@ -53,10 +57,10 @@ public sealed class VoiceMixer
     public int Play(AudioClip clip, float volume, float pitch, bool loop)
     {
         ArgumentNullException.ThrowIfNull(clip);
-        if (CountLive(clip) >= MaxCopies) return 0;
+        if (CountLive(clip) >= MaxCopies || (spare.Count == 0 && !DropFading())) return 0;
         if (WaitForClips) _ = clip.Samples;
         else clip.Prepare();
-        MixVoice v = spare.Count > 0 ? spare.Pop() : new MixVoice();
+        MixVoice v = spare.Pop();
         v.Id = nextId++;
         if (nextId == int.MaxValue) nextId = 1;
         v.Clip = clip;
@@ -199,6 +203,19 @@ public sealed class VoiceMixer
         }
         v.Position = pos;
         v.Gain = gain;
+    }
+
+    // All voices taken: the quietest one already fading out makes room (it was on its way to silence anyway).
+    private bool DropFading()
+    {
+        int quietest = -1;
+        for (int i = 0; i < voices.Count; i++)
+        {
+            if (voices[i].Stopping && (quietest < 0 || voices[i].Gain < voices[quietest].Gain)) quietest = i;
+        }
+        if (quietest < 0) return false;
+        Retire(quietest);
+        return true;
     }
 
     private MixVoice? Find(int voice)
