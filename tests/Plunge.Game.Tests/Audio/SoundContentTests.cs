@@ -72,6 +72,26 @@ public sealed class SoundContentTests
         }
     }
 
+    [Theory]
+    [InlineData("coin")]
+    [InlineData("NewCoin")]
+    public void The_coin_chimes_ring_out_and_die_away_instead_of_stopping_short(string name)
+    {
+        float[] s = SoundClips.Get(name).Samples;
+        const int window = Synth.SampleRate / 50; // 20 ms
+        var db = new List<float>();
+        for (int at = 0; at + window <= s.Length; at += window)
+        {
+            double sum = 0;
+            for (int i = at; i < at + window; i++) sum += s[i] * s[i];
+            db.Add(10f * MathF.Log10((float)(sum / window) + 1e-12f));
+        }
+        float loudest = db.Max();
+        Assert.True(db[15] > loudest - 20f, $"{name} has died away at 300 ms ({db[15] - loudest:0} dB)");
+        Assert.True(db[^1] < loudest - 45f, $"{name} is cut off {db[^1] - loudest:0} dB down instead of dying away");
+        for (int w = 8; w < db.Count; w++) Assert.True(db[w] <= db[w - 1] + 1f, $"{name} swells again at {w * 20} ms");
+    }
+
     [Fact]
     public void The_race_layers_share_one_tempo_and_length_and_every_loop_is_a_whole_number_of_bars()
     {

@@ -200,8 +200,8 @@ public static class SoundClips
         name,
         (0f, Bell.At(first)),
         (0f, Glass.At(Note.Midi(first) + 12)),
-        (0.075f, Bell.At(second) with { Duration = 0.02f, Envelope = new(0.002f, 0.55f, 0f, 0.15f) }),
-        (0.075f, Glass.At(Note.Midi(second) + 12) with { Envelope = Envelope.Pluck with { Decay = 0.35f, Release = 0.1f } }));
+        (0.075f, Bell.At(second) with { Duration = 0.45f, Envelope = new(0.002f, 0.5f, 0f, 0.12f) }),
+        (0.075f, Glass.At(Note.Midi(second) + 12) with { Duration = 0.25f, Envelope = Envelope.Pluck with { Decay = 0.3f, Release = 0.1f } }));
 
     // The ring: one struck bell, high above the race lead, with the bright inharmonic partials of a small bell.
     // Rings in a row climb the pentatonic "perfects" above it (see SoundManager).
