@@ -1,11 +1,260 @@
+using System.Numerics;
+using Plunge.Engine.Animation;
 using Plunge.Engine.Core;
+using Plunge.Engine.Diagnostics;
+using Plunge.Engine.Physics;
+using Plunge.Engine.Platform;
+using Plunge.Engine.Rendering;
+using Plunge.Engine.Tweening;
+using Plunge.Game.Audio;
+using Plunge.Game.Flow;
 
 namespace Plunge.Game.Opponents;
 
 /// <summary>
-/// One opponent's body; listed by the scene hub and measured by the standings through its transform. Its
-/// contacts, knock-out and parachute come with the opponents.
+/// One opponent's body: its look, its animation states, three seconds without collisions at the race start, the
+/// paths of the zones it flies into, its knock-out by the player or an obstacle, its finish and its landing.
 /// </summary>
-public sealed class OpponentView : Component
+public sealed class OpponentView : Component, ITriggerHandler, ICollisionHandler
 {
+    /// <summary>Name of the repeating grace-period timer.</summary>
+    public const string COUNT_DOWN_TIMER = "CountDown";
+
+    /// <summary>Score for knocking an opponent out.</summary>
+    public const int KNOCK_OUT_SCORE = 10;
+
+    /// <summary>The knock-out push is <see cref="DeadForce"/> times this, as an acceleration.</summary>
+    public const float DEAD_FORCE_SCALE = 100f;
+
+    /// <summary>Spin a knocked-out body takes, in radians per second, so it tumbles as it falls.</summary>
+    public const float TUMBLE = 6f;
+
+    /// <summary>Highest a body may be; the lowest is the ground, 0.</summary>
+    public const float MAX_HEIGHT = 240f;
+
+    /// <summary>Sideways scatter of every zone path point.</summary>
+    public const float PATH_SCATTER = 0.2f;
+
+    /// <summary>Zone path speeds are whole numbers from 8 to 24 units per second.</summary>
+    public const int MIN_PATH_SPEED = 8, MAX_PATH_SPEED = 24;
+
+    /// <summary>The opponent's name in the race results.</summary>
+    public new string Name = "";
+
+    /// <summary>Body meshes; the first is always used.</summary>
+    public Mesh[] meshes = [];
+
+    /// <summary>Trail colours; one is drawn at start.</summary>
+    public TrailGradient[] colors = [];
+
+    /// <summary>The body's renderer.</summary>
+    public MeshRenderer? skinnedMesh;
+
+    public bool isDead;
+
+    public Animator? anim;
+
+    public Animator? bagAnim;
+
+    /// <summary>The latest zone path.</summary>
+    public PathTween? tweenerCore;
+
+    public Vector3 DeadForce = Vector3.One;
+
+    public int side = 1;
+
+    /// <summary>The latest zone path has finished.</summary>
+    public bool completed;
+
+    public bool isRaceFinished;
+
+    /// <summary>Speed of the latest zone path.</summary>
+    public float speed;
+
+    public CapsuleCollider? bodyCol;
+
+    /// <summary>Seconds left in the start grace period.</summary>
+    public int noCollisionTimer = 3;
+
+    /// <summary>Set by the race start; the next frame starts the grace period.</summary>
+    public bool IsRaceStarted;
+
+    /// <summary>Development switch: knock the opponent out on the next frame.</summary>
+    public bool isTestDead;
+
+    private readonly Action countDown;
+    private readonly Action pathDone;
+    private readonly List<Vector3> path = new(16);
+    private readonly List<PathTween> paths = new(4);
+    private TrailRenderer? trail;
+    private BoxCollider? box;
+    private RigidBody? rb;
+
+    public OpponentView()
+    {
+        countDown = CountDown;
+        pathDone = PathDone;
+    }
+
+    /// <summary>Whether a zone path is moving the body.</summary>
+    public bool IsOnPath => paths.Count > 0;
+
+    protected override void OnCreate()
+    {
+        trail = Owner.GetComponentInChildren<TrailRenderer>(includeInactive: true);
+        box = GetComponent<BoxCollider>();
+        rb = GetComponent<RigidBody>();
+    }
+
+    protected override void OnStart()
+    {
+        int a = Rand.Range(0, meshes.Length);
+        if (trail is not null && a < colors.Length)
+        {
+            trail.ColorStart = colors[a].Head;
+            trail.ColorEnd = colors[a].Tail;
+        }
+        else if (meshes.Length > 0)
+        {
+            Log.Warning("Opponent \"" + Name + "\" has fewer trail colours than meshes; its trail keeps its own colours.");
+        }
+        if (skinnedMesh is not null && meshes.Length > 0) skinnedMesh.Mesh = meshes[0];
+    }
+
+    protected override void OnUpdate()
+    {
+        if (isTestDead)
+        {
+            Throw();
+            anim?.SetBool("Dead", true);
+            isTestDead = false;
+        }
+        if (IsRaceStarted)
+        {
+            InvokeRepeating(COUNT_DOWN_TIMER, countDown, 0f, 1f);
+            IsRaceStarted = false;
+        }
+        ClampXYPos();
+    }
+
+    public void Jump()
+    {
+        anim?.SetBool("start", true);
+        anim?.SetBool("fall", false);
+    }
+
+    public void Land()
+    {
+        anim?.SetBool("start", false);
+        anim?.SetBool("fall", true);
+    }
+
+    public void OpenParachute() => bagAnim?.SetTrigger("OpenParachute");
+
+    public void Landed() => bagAnim?.SetBool("Fall", true);
+
+    /// <summary>One second of the start grace period: colliders off until it has run out.</summary>
+    public void CountDown()
+    {
+        noCollisionTimer -= 1;
+        SetColliders(false);
+        if (noCollisionTimer < 0)
+        {
+            CancelInvoke(COUNT_DOWN_TIMER);
+            noCollisionTimer = 0;
+            SetColliders(true);
+        }
+    }
+
+    /// <summary>Keeps the body between the ground and the sky's limit.</summary>
+    public void ClampXYPos()
+    {
+        Vector3 p = Transform.Position;
+        float y = Math.Clamp(p.Y, 0f, MAX_HEIGHT);
+        if (y != p.Y) Transform.Position = new Vector3(p.X, y, p.Z);
+    }
+
+    /// <summary>Starts a path through the zone's points at a random speed; a knocked-out opponent takes no new path.</summary>
+    public void UpdatePoints(AIPoints aIPoints)
+    {
+        if (isDead) return;
+        path.Clear();
+        Transform[] points = aIPoints.points;
+        for (int i = 0; i < points.Length; i++)
+        {
+            if (points[i] is null) continue;
+            Vector3 p = points[i].Position;
+            path.Add(new Vector3(p.X + Rand.Range(-PATH_SCATTER, PATH_SCATTER), p.Y, p.Z));
+        }
+        if (path.Count == 0) return;
+        speed = Rand.Range(MIN_PATH_SPEED, MAX_PATH_SPEED + 1);
+        completed = false;
+        PathTween tween = Tweens.Path(Transform, path, speed, samplesPerSegment: 10);
+        tween.SetEase(Ease.Linear).OnComplete(pathDone);
+        paths.Add(tween);
+        tweenerCore = tween;
+    }
+
+    public void OnTriggerEnter(Collider other)
+    {
+        int layer = other.Layer;
+        if (layer == LAYERS.FINISH_LAYER && !isDead)
+        {
+            Land();
+            OpenParachute();
+            isRaceFinished = true;
+            ScoreManager scores = ScoreManager.Instance;
+            if (scores.Exists()) scores.AddResult(Name);
+        }
+        if (layer == LAYERS.PATH_ZONE_LAYER && other.Owner.GetComponent<AIPoints>() is { } zone) UpdatePoints(zone);
+        if ((layer == LAYERS.RUBY_LAYER || layer == LAYERS.OBSTACLE_LAYER) && !isDead) KnockOut(layer == LAYERS.RUBY_LAYER);
+    }
+
+    public void OnCollisionEnter(Collision collision)
+    {
+        if (collision.Layer == LAYERS.PLATFORM_LAYER && !isDead) Landed();
+    }
+
+    private void KnockOut(bool byPlayer)
+    {
+        Transform player = Controller.self.playerController.playerTransform;
+        side = player is not null && player.Owner.IsAlive && player.Position.X > Transform.Position.X ? -1 : 1;
+        DeadForce.X *= side;
+        isDead = true;
+        Throw();
+        anim?.SetBool("Dead", true);
+        if (!byPlayer) return;
+        SoundManager.HapticHeavy();
+        ScoreManager scores = ScoreManager.Instance;
+        if (scores.Exists()) scores.IncreaseScore(KNOCK_OUT_SCORE);
+        SoundManager sound = SoundManager.Instance;
+        if (sound.Exists()) sound.PoolAndPlay(sound.hit, Transform);
+    }
+
+    /// <summary>Hands the body to physics with the knock-out push; a path it was on lets go of it.</summary>
+    private void Throw()
+    {
+        for (int i = 0; i < paths.Count; i++) paths[i].Kill();
+        paths.Clear();
+        if (rb is null) return;
+        rb.IsKinematic = false;
+        rb.AddForce(DeadForce * DEAD_FORCE_SCALE, ForceMode.Acceleration);
+        rb.AddTorque(new Vector3(TUMBLE, 0f, -side * TUMBLE), ForceMode.VelocityChange);
+    }
+
+    private void PathDone()
+    {
+        completed = true;
+        // Forget every path that has ended (the one finishing now among them).
+        for (int i = paths.Count - 1; i >= 0; i--)
+        {
+            if (!paths[i].IsPlaying) paths.RemoveAt(i);
+        }
+    }
+
+    private void SetColliders(bool on)
+    {
+        if (box is not null) box.Enabled = on;
+        if (bodyCol is not null) bodyCol.Enabled = on;
+    }
 }
