@@ -8,8 +8,8 @@ using Plunge.Engine.UI;
 using Plunge.Game.Audio;
 using Plunge.Game.Flow;
 using Plunge.Game.Screens;
-using Plunge.Game.Tests.Opponents;
 using Plunge.Game.Support;
+using Plunge.Game.Tests.Opponents;
 
 namespace Plunge.Game.Tests;
 
