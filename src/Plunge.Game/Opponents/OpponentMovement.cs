@@ -25,7 +25,11 @@ public sealed class OpponentMovement : Component
 
     public Action? _onCompleteCallBack;
 
+    /// <summary>Most waypoints skipped at once when a zone path has carried the body past them.</summary>
+    public const int MAX_SKIPPED_LEGS = 64;
+
     private OpponentView? view;
+    private bool pathTookOver;
 
     protected override void OnCreate() => view = GetComponent<OpponentView>();
 
@@ -40,6 +44,20 @@ public sealed class OpponentMovement : Component
         _onCompleteCallBack = onComplete;
     }
 
+    /// <summary>
+    /// Arrives at every destination the body has already flown past along the course (+z), so a long zone path
+    /// never sends it back to a waypoint behind it.
+    /// </summary>
+    private void SkipPassedLegs()
+    {
+        for (int i = 0; i < MAX_SKIPPED_LEGS; i++)
+        {
+            if (_destination is not { } d || d.Z > Transform.Position.Z || _onCompleteCallBack is not { } arrived) return;
+            arrived();
+            if (_destination == d) return; // the chain has ended
+        }
+    }
+
     /// <summary>Faster from the next leg on.</summary>
     public void SpeedBoost() => _speedMetersPerSecond += SPEED_BOOST;
 
@@ -50,8 +68,16 @@ public sealed class OpponentMovement : Component
         // A zone path owns the body while it runs; the leg picks up again from wherever the path left it.
         if (view is not null && view.IsOnPath)
         {
-            MoveTo(destination, _onCompleteCallBack);
+            pathTookOver = true;
             return;
+        }
+        if (pathTookOver)
+        {
+            pathTookOver = false;
+            SkipPassedLegs();
+            if (_destination is not { } next) return;
+            destination = next;
+            MoveTo(destination, _onCompleteCallBack);
         }
         if (_elaspsedLerpDuration >= _totalLerpDuration && _totalLerpDuration > 0f) return;
         _elaspsedLerpDuration += Time.Delta;

@@ -1,0 +1,109 @@
+using System.Numerics;
+using Plunge.Engine.Animation;
+using Plunge.Engine.Core;
+using Plunge.Engine.Physics;
+using Plunge.Engine.Rendering;
+using Plunge.Game.Content.Player;
+using Plunge.Game.Flow;
+using Plunge.Game.Opponents;
+using Plunge.Game.Player;
+
+namespace Plunge.Game.Content.Opponents;
+
+/// <summary>
+/// The three rivals: their templates (a diver like the player's in its own suit, with trail, bag and canopy, a
+/// kinematic body on the floating-player layer, a trigger box for the course and the player, and a solid capsule
+/// that meets the landing pad and carries the body once it is knocked out), the controller that creates them, and
+/// the course layer that lays their waypoints and path zones.
+/// </summary>
+public static class OpponentContent
+{
+    /// <summary>The trigger box around the flying body: a little larger than the player's capsule.</summary>
+    public static readonly Vector3 BoxSize = new(1.5f, 1.3f, 3f);
+
+    public const float CAPSULE_RADIUS = 0.45f;
+
+    /// <summary>Upright through the hips, from above the head to just below the soles.</summary>
+    public const float CAPSULE_HEIGHT = 3.2f;
+
+    public const float CAPSULE_DROP = 0.3f;
+
+    /// <summary>Where each rival stands, flies and lands, in the order of <see cref="OpponentLook.All"/>.</summary>
+    internal static readonly OpponentLane[] Lanes =
+    [
+        new(new Vector2(-3.5f, 1f), new Vector3(-5f, 0f, 0f), new Vector2(-12f, 70f)),
+        new(new Vector2(3.5f, -1f), new Vector3(5f, 0f, 0f), new Vector2(12f, 85f)),
+        new(new Vector2(0f, -3f), new Vector3(2.5f, 0f, -4f), new Vector2(0f, 100f)),
+    ];
+
+    private static readonly AnimatorController BodyStates = OpponentAnimations.Create();
+
+    /// <summary>The opponent controller with the three templates, and the layer that lays their way.</summary>
+    public static void Build()
+    {
+        var owner = new SceneObject("Opponents");
+        var templates = new Template[OpponentLook.All.Length];
+        var lanes = new (string, OpponentLane)[templates.Length];
+        for (int i = 0; i < templates.Length; i++)
+        {
+            OpponentLook look = OpponentLook.All[i];
+            OpponentLane lane = Lanes[i];
+            templates[i] = new Template("Opponent-" + look.Name, () => BuildOpponent(look, lane));
+            lanes[i] = (look.Tag, lane);
+        }
+        owner.AddComponent<OpponentController>().Opponents = templates;
+        owner.AddComponent<OpponentCourse>().Lanes = lanes;
+    }
+
+    /// <summary>One rival standing on the take-off, ready to be found by its tag.</summary>
+    internal static SceneObject BuildOpponent(OpponentLook look, OpponentLane lane)
+    {
+        var root = new SceneObject("Opponent-" + look.Name) { Tag = look.Tag, Layer = LAYERS.FLOATING_PLAYERS_LAYER };
+        root.Transform.Position = GameScene.playerStart + lane.TakeOff;
+        RigidBody rb = root.AddComponent<RigidBody>();
+        rb.IsKinematic = true;
+        rb.Mass = 70f;
+        rb.AngularDrag = 0.5f;
+        BoxCollider box = root.AddComponent<BoxCollider>();
+        box.Size = BoxSize;
+        box.IsTrigger = true;
+        CapsuleCollider capsule = root.AddComponent<CapsuleCollider>();
+        capsule.Radius = CAPSULE_RADIUS;
+        capsule.Height = CAPSULE_HEIGHT;
+        capsule.Direction = CapsuleDirection.Y;
+        capsule.Center = new Vector3(0f, -CAPSULE_DROP, 0f);
+        root.AddComponent<OpponentMovement>();
+        OpponentView view = root.AddComponent<OpponentView>();
+
+        Skydiver diver = SkydiverBuilder.Build(root.Transform, look.Suit, limbBodies: false);
+        SceneObject model = diver.Model;
+        model.Transform.LocalScale = new Vector3(PlayerContent.MODEL_SCALE);
+        Animator anim = model.AddComponent<Animator>();
+        anim.Controller = BodyStates;
+
+        SceneObject bag = ParachuteBuilder.Build(model.Transform, out Animator bagAnim, dropsAfterLanding: true);
+        bag.AddComponent<FloatingPlayersAnimEvent>();
+        PlayerBagView bagView = model.AddComponent<PlayerBagView>();
+        bagView.jointName = "Chest";
+        bagView.bag = bag;
+
+        var trail = new SceneObject("Trail", model.Transform);
+        TrailRenderer streak = trail.AddComponent<TrailRenderer>();
+        streak.Time = 0.3f;
+        streak.WidthStart = 0.3f;
+        streak.WidthEnd = 0f;
+        PlayerTrail trailView = model.AddComponent<PlayerTrail>();
+        trailView.jointName = "Hips";
+        trailView.trail = trail;
+
+        MeshRenderer torso = diver.Model.Transform.Find("Hips/Spine/Chest")!.Owner.GetComponent<MeshRenderer>()!;
+        view.Name = look.Name;
+        view.meshes = [torso.Mesh!];
+        view.colors = look.Trails;
+        view.skinnedMesh = torso;
+        view.anim = anim;
+        view.bagAnim = bagAnim;
+        view.bodyCol = capsule;
+        return root;
+    }
+}
