@@ -23,11 +23,11 @@ internal static class LaneRoute
     /// <summary>Lowest a detour may take a lane.</summary>
     public const float MIN_HEIGHT = 5f;
 
-    public static void Points(PieceBlueprint piece, Vector2 offset, float end, List<Vector3> into)
+    /// <summary>The lane's waypoints through <paramref name="piece"/>, laid at <paramref name="originZ"/> along the course, up to <paramref name="end"/>.</summary>
+    public static void Points(PieceBlueprint piece, OpponentLane lane, float originZ, float end, List<Vector3> into)
     {
         into.Clear();
         RacingLine line = piece.Line;
-        var lane = new Vector3(offset.X, offset.Y, 0f);
         var zs = new List<float>();
         for (float z = STEP; z <= end; z += STEP)
         {
@@ -40,7 +40,7 @@ internal static class LaneRoute
             float half = (mover.Size.Z * 0.5f) + MOVER_MARGIN;
             float before = mover.Position.Z - half, after = mover.Position.Z + half;
             if (after <= 0f || before > end) continue;
-            float? height = DetourHeight(piece, mover, line.At(before) + lane, line.At(after) + lane);
+            float? height = DetourHeight(piece, mover, line.At(before) + lane.At(originZ + before), line.At(after) + lane.At(originZ + after));
             foreach (float z in (ReadOnlySpan<float>)[before, after])
             {
                 if (z <= 0f || z > end) continue;
@@ -51,7 +51,7 @@ internal static class LaneRoute
         zs.Sort();
         for (int i = 0; i < zs.Count; i++)
         {
-            Vector3 p = line.At(zs[i]) + lane;
+            Vector3 p = line.At(zs[i]) + lane.At(originZ + zs[i]);
             into.Add(heights.TryGetValue(zs[i], out float h) ? p with { Y = h } : p);
         }
     }

@@ -31,9 +31,9 @@ public static class OpponentContent
     /// <summary>Where each rival stands, flies and lands, in the order of <see cref="OpponentLook.All"/>.</summary>
     internal static readonly OpponentLane[] Lanes =
     [
-        new(new Vector2(-3.5f, 1f), new Vector3(-5f, 0f, 0f), new Vector2(-12f, 70f)),
-        new(new Vector2(3.5f, -1f), new Vector3(5f, 0f, 0f), new Vector2(12f, 85f)),
-        new(new Vector2(0f, -3f), new Vector3(2.5f, 0f, -4f), new Vector2(0f, 100f)),
+        new(new Vector2(-2f, 1f), 2.5f, 0f, new Vector3(-5f, 0f, 0f), new Vector2(-12f, 70f)),
+        new(new Vector2(2f, -0.5f), 2.5f, 2.1f, new Vector3(5f, 0f, 0f), new Vector2(12f, 85f)),
+        new(new Vector2(0f, -1.5f), 3.5f, 4.2f, new Vector3(2.5f, 0f, -4f), new Vector2(0f, 100f)),
     ];
 
     private static readonly AnimatorController BodyStates = OpponentAnimations.Create();
@@ -89,8 +89,9 @@ public static class OpponentContent
 
         var trail = new SceneObject("Trail", model.Transform);
         TrailRenderer streak = trail.AddComponent<TrailRenderer>();
-        streak.Time = 0.3f;
-        streak.WidthStart = 0.3f;
+        // Short and thin: it reads as a streak behind the rival, not a band toward the camera.
+        streak.Time = 0.15f;
+        streak.WidthStart = 0.25f;
         streak.WidthEnd = 0f;
         PlayerTrail trailView = model.AddComponent<PlayerTrail>();
         trailView.jointName = "Hips";

@@ -52,7 +52,6 @@ public sealed class OpponentCourse : Component
     {
         var chain = new SceneObject("Waypoints-" + tag, pieces.Count > 0 ? pieces[0].Transform : null);
         chain.AddComponent<OpponenetWaypointController>().TargetName = tag;
-        var offset = new Vector3(lane.Offset.X, lane.Offset.Y, 0f);
         Vector3 gate = Vector3.Zero;
         for (int p = 0; p < pieces.Count; p++)
         {
@@ -61,9 +60,9 @@ public sealed class OpponentCourse : Component
             Vector3 origin = piece.Transform.Position;
             bool finish = p == pieces.Count - 1;
             float end = finish ? CourseLayouts.GATE_Z : piece.size;
-            LaneRoute.Points(blueprint, lane.Offset, end, route);
+            LaneRoute.Points(blueprint, lane, origin.Z, end, route);
             for (int i = 0; i < route.Count; i++) Waypoint(chain.Transform, origin + route[i]);
-            gate = origin + blueprint.Line.At(end) + offset;
+            gate = origin + blueprint.Line.At(end) + lane.At(origin.Z + end);
         }
         // The glide: down from the gate to the lane's spot on the pad, where the body's feet touch the platform.
         float pad = CourseLayouts.LANDING_TOP + STANDING_HEIGHT;
