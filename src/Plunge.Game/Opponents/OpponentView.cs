@@ -89,6 +89,7 @@ public sealed class OpponentView : Component, ITriggerHandler, ICollisionHandler
     private TrailRenderer? trail;
     private BoxCollider? box;
     private RigidBody? rb;
+    private AIPoints? pathZone;
 
     public OpponentView()
     {
@@ -198,7 +199,8 @@ public sealed class OpponentView : Component, ITriggerHandler, ICollisionHandler
     public void OnTriggerEnter(Collider other)
     {
         int layer = other.Layer;
-        if (layer == LAYERS.FINISH_LAYER && !isDead)
+        // The box and the capsule each report the same zone: only the first report of a zone counts.
+        if (layer == LAYERS.FINISH_LAYER && !isDead && !isRaceFinished)
         {
             Land();
             OpenParachute();
@@ -206,7 +208,11 @@ public sealed class OpponentView : Component, ITriggerHandler, ICollisionHandler
             ScoreManager scores = ScoreManager.Instance;
             if (scores.Exists()) scores.AddResult(Name);
         }
-        if (layer == LAYERS.PATH_ZONE_LAYER && other.Owner.GetComponent<AIPoints>() is { } zone) UpdatePoints(zone);
+        if (layer == LAYERS.PATH_ZONE_LAYER && other.Owner.GetComponent<AIPoints>() is { } zone && !IsOnPathOf(zone))
+        {
+            pathZone = zone;
+            UpdatePoints(zone);
+        }
         if ((layer == LAYERS.RUBY_LAYER || layer == LAYERS.OBSTACLE_LAYER) && !isDead) KnockOut(layer == LAYERS.RUBY_LAYER);
     }
 
@@ -214,6 +220,9 @@ public sealed class OpponentView : Component, ITriggerHandler, ICollisionHandler
     {
         if (collision.Layer == LAYERS.PLATFORM_LAYER && !isDead) Landed();
     }
+
+    /// <summary>Whether the latest path, still running, came from <paramref name="zone"/>.</summary>
+    private bool IsOnPathOf(AIPoints zone) => zone == pathZone && tweenerCore is { IsPlaying: true };
 
     private void KnockOut(bool byPlayer)
     {

@@ -2,8 +2,10 @@ using System.Numerics;
 using Plunge.Engine.Core;
 using Plunge.Engine.Hosting;
 using Plunge.Engine.Physics;
+using Plunge.Engine.Tweening;
 using Plunge.Game.Flow;
 using Plunge.Game.Opponents;
+using Plunge.Game.Tests.Player;
 
 namespace Plunge.Game.Tests.Opponents;
 
@@ -33,17 +35,7 @@ public sealed class OpponentBehaviourTests
         host.RunFrame();
     }
 
-    private static SceneObject Box(string name, int layer, Vector3 at, Vector3 size, bool trigger)
-    {
-        var o = new SceneObject(name) { Layer = layer };
-        o.Transform.Position = at;
-        BoxCollider box = o.AddComponent<BoxCollider>();
-        box.Size = size;
-        box.IsTrigger = trigger;
-        return o;
-    }
-
-    private static SceneObject Obstacle(float z) => Box("Obstacle", LAYERS.OBSTACLE_LAYER, Start with { Z = z }, new Vector3(6f, 6f, 1f), trigger: false);
+    private static SceneObject Obstacle(float z) => PlayerScene.Volume("Obstacle", LAYERS.OBSTACLE_LAYER, Start with { Z = z }, new Vector3(6f, 6f, 1f), trigger: false);
 
     [Fact]
     public void A_chain_of_five_waypoints_is_flown_through_the_first_four_and_then_the_opponent_stays()
@@ -139,8 +131,8 @@ public sealed class OpponentBehaviourTests
         (HeadlessHost host, OpponentView view) = Scene(Start + new Vector3(0, 0, 300), Start + new Vector3(0, 0, 310));
         using (host)
         {
-            Box("FinishZone", LAYERS.FINISH_LAYER, Start with { Z = Start.Z + 110f }, new Vector3(40f, 40f, 4f), trigger: true);
-            Box("FinishZone2", LAYERS.FINISH_LAYER, Start with { Z = Start.Z + 130f }, new Vector3(40f, 40f, 4f), trigger: true);
+            PlayerScene.Volume("FinishZone", LAYERS.FINISH_LAYER, Start with { Z = Start.Z + 110f }, new Vector3(40f, 40f, 4f), trigger: true);
+            PlayerScene.Volume("FinishZone2", LAYERS.FINISH_LAYER, Start with { Z = Start.Z + 130f }, new Vector3(40f, 40f, 4f), trigger: true);
             Obstacle(Start.Z + 160f);
             Play(host);
             Assert.True(host.RunUntil(() => view.isRaceFinished, 64 * 6));
@@ -153,12 +145,12 @@ public sealed class OpponentBehaviourTests
     }
 
     [Fact]
-    public void A_path_zone_takes_the_body_through_its_points_and_the_legs_go_on_ahead_of_it_afterwards()
+    public void A_path_zone_takes_the_body_through_its_points_once_and_the_legs_go_on_ahead_of_it_afterwards()
     {
         (HeadlessHost host, OpponentView view) = Scene([.. Enumerable.Range(1, 30).Select(i => Start + new Vector3(0, 0, 10 * i))]);
         using (host)
         {
-            SceneObject zone = Box("PathZone", LAYERS.PATH_ZONE_LAYER, Start with { Z = Start.Z + 100f }, new Vector3(10f, 10f, 2f), trigger: true);
+            SceneObject zone = PlayerScene.Volume("PathZone", LAYERS.PATH_ZONE_LAYER, Start with { Z = Start.Z + 100f }, new Vector3(10f, 10f, 2f), trigger: true);
             AIPoints points = zone.AddComponent<AIPoints>();
             var bend = new SceneObject("P0", zone.Transform);
             bend.Transform.Position = Start + new Vector3(8f, 0f, 130f);
@@ -169,15 +161,18 @@ public sealed class OpponentBehaviourTests
             Assert.True(host.RunUntil(() => view.IsOnPath, 64 * 6));
             Assert.InRange(view.speed, OpponentView.MIN_PATH_SPEED, OpponentView.MAX_PATH_SPEED);
             Assert.False(view.completed);
+            // Both of the body's colliders meet the zone: the path starts once, or the slower copy would pull it back.
+            PathTween path = view.tweenerCore!;
             float widest = 0f, lastZ = view.Transform.Position.Z;
             while (view.IsOnPath)
             {
                 host.RunFrame();
                 widest = MathF.Max(widest, view.Transform.Position.X);
-                Assert.True(view.Transform.Position.Z >= lastZ - 0.01f, "the body went backwards on the path");
+                Assert.True(view.Transform.Position.Z >= lastZ - 0.01f, $"the body went back from z {lastZ} to {view.Transform.Position.Z} on the path");
                 lastZ = view.Transform.Position.Z;
             }
             Assert.True(view.completed);
+            Assert.Same(path, view.tweenerCore);
             Assert.InRange(widest, 7.7f, 8.3f);
             // Past the waypoints the path carried it by, the legs pick up forward, never back.
             for (int f = 0; f < 64; f++)
@@ -196,7 +191,7 @@ public sealed class OpponentBehaviourTests
         (HeadlessHost host, OpponentView view) = Scene(Start + new Vector3(0, -48.8f, 150), Start + new Vector3(0, -48.8f, 160));
         using (host)
         {
-            Box("Platform", LAYERS.PLATFORM_LAYER, new Vector3(0f, 0f, Start.Z + 150f), new Vector3(20f, 2f, 20f), trigger: false);
+            PlayerScene.Volume("Platform", LAYERS.PLATFORM_LAYER, new Vector3(0f, 0f, Start.Z + 150f), new Vector3(20f, 2f, 20f), trigger: false);
             Play(host);
             Assert.True(host.RunUntil(() => view.bagAnim!.GetBool("Fall"), 64 * 10), "the landing never reached the bag");
             Assert.False(view.isDead);
@@ -210,7 +205,7 @@ public sealed class OpponentBehaviourTests
         using (host)
         {
             Obstacle(Start.Z + 100f);
-            SceneObject zone = Box("PathZone", LAYERS.PATH_ZONE_LAYER, Start + new Vector3(0f, -27f, 100f), new Vector3(30f, 44f, 60f), trigger: true);
+            SceneObject zone = PlayerScene.Volume("PathZone", LAYERS.PATH_ZONE_LAYER, Start + new Vector3(0f, -27f, 100f), new Vector3(30f, 44f, 60f), trigger: true);
             var point = new SceneObject("P", zone.Transform);
             point.Transform.Position = Start + new Vector3(0f, 0f, 300f);
             zone.AddComponent<AIPoints>().points = [point.Transform];

@@ -6,7 +6,6 @@ using Plunge.Engine.Rendering;
 using Plunge.Game.Content.Player;
 using Plunge.Game.Flow;
 using Plunge.Game.Opponents;
-using Plunge.Game.Player;
 
 namespace Plunge.Game.Content.Opponents;
 
@@ -81,21 +80,10 @@ public static class OpponentContent
         Animator anim = model.AddComponent<Animator>();
         anim.Controller = BodyStates;
 
-        SceneObject bag = ParachuteBuilder.Build(model.Transform, out Animator bagAnim, dropsAfterLanding: true);
-        bag.AddComponent<FloatingPlayersAnimEvent>();
-        PlayerBagView bagView = model.AddComponent<PlayerBagView>();
-        bagView.jointName = "Chest";
-        bagView.bag = bag;
-
-        var trail = new SceneObject("Trail", model.Transform);
-        TrailRenderer streak = trail.AddComponent<TrailRenderer>();
+        // The bag drops off once the canopy has collapsed on the pad.
+        DiverGear.Bag(model, dropsAfterLanding: true, out Animator bagAnim).AddComponent<FloatingPlayersAnimEvent>();
         // Short and thin: it reads as a streak behind the rival, not a band toward the camera.
-        streak.Time = 0.15f;
-        streak.WidthStart = 0.25f;
-        streak.WidthEnd = 0f;
-        PlayerTrail trailView = model.AddComponent<PlayerTrail>();
-        trailView.jointName = "Hips";
-        trailView.trail = trail;
+        DiverGear.Trail(model, seconds: 0.15f, width: 0.25f);
 
         MeshRenderer torso = diver.Model.Transform.Find("Hips/Spine/Chest")!.Owner.GetComponent<MeshRenderer>()!;
         view.Name = look.Name;
