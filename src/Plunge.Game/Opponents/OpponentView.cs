@@ -35,6 +35,12 @@ public sealed class OpponentView : Component, ITriggerHandler, ICollisionHandler
     /// <summary>Sideways scatter of every zone path point.</summary>
     public const float PATH_SCATTER = 0.2f;
 
+    /// <summary>Samples per segment that measure a zone path's length.</summary>
+    public const int PATH_SAMPLES = 10;
+
+    /// <summary>Zone paths that may run at once (zones entered in quick succession each add one).</summary>
+    public const int MAX_PATHS = 3;
+
     /// <summary>Zone path speeds are whole numbers from 8 to 24 units per second.</summary>
     public const int MIN_PATH_SPEED = 8, MAX_PATH_SPEED = 24;
 
@@ -85,7 +91,8 @@ public sealed class OpponentView : Component, ITriggerHandler, ICollisionHandler
     private readonly Action countDown;
     private readonly Action pathDone;
     private readonly List<Vector3> path = new(16);
-    private readonly List<PathTween> paths = new(4);
+    // Paths are started again rather than made anew: a race of zone after zone allocates nothing.
+    private readonly PathTween?[] paths = new PathTween?[MAX_PATHS];
     private TrailRenderer? trail;
     private BoxCollider? box;
     private RigidBody? rb;
@@ -98,7 +105,18 @@ public sealed class OpponentView : Component, ITriggerHandler, ICollisionHandler
     }
 
     /// <summary>Whether a zone path is moving the body.</summary>
-    public bool IsOnPath => paths.Count > 0;
+    public bool IsOnPath
+    {
+        get
+        {
+            if (tweenerCore is { IsPlaying: true }) return true;
+            for (int i = 0; i < paths.Length; i++)
+            {
+                if (paths[i] is { IsPlaying: true }) return true;
+            }
+            return false;
+        }
+    }
 
     protected override void OnCreate()
     {
@@ -120,6 +138,20 @@ public sealed class OpponentView : Component, ITriggerHandler, ICollisionHandler
             Log.Warning("Opponent \"" + Name + "\" has fewer trail colours than meshes; its trail keeps its own colours.");
         }
         if (skinnedMesh is not null && meshes.Length > 0) skinnedMesh.Mesh = meshes[0];
+        PreparePaths();
+    }
+
+    /// <summary>Makes the reusable paths now, with room for a long zone, so the first zone of the race allocates nothing.</summary>
+    private void PreparePaths()
+    {
+        path.Clear();
+        for (int i = 0; i < path.Capacity; i++) path.Add(Transform.Position);
+        for (int i = 0; i < paths.Length; i++)
+        {
+            paths[i] ??= Tweens.Path(Transform, path, 1f, samplesPerSegment: PATH_SAMPLES);
+            paths[i]!.Kill();
+        }
+        path.Clear();
     }
 
     protected override void OnUpdate()
@@ -190,9 +222,8 @@ public sealed class OpponentView : Component, ITriggerHandler, ICollisionHandler
         if (path.Count == 0) return;
         speed = Rand.Range(MIN_PATH_SPEED, MAX_PATH_SPEED + 1);
         completed = false;
-        PathTween tween = Tweens.Path(Transform, path, speed, samplesPerSegment: 10);
+        PathTween tween = StartPath();
         tween.SetEase(Ease.Linear).OnComplete(pathDone);
-        paths.Add(tween);
         tweenerCore = tween;
     }
 
@@ -243,23 +274,30 @@ public sealed class OpponentView : Component, ITriggerHandler, ICollisionHandler
     /// <summary>Hands the body to physics with the knock-out push; a path it was on lets go of it.</summary>
     private void Throw()
     {
-        for (int i = 0; i < paths.Count; i++) paths[i].Kill();
-        paths.Clear();
+        tweenerCore?.Kill();
+        for (int i = 0; i < paths.Length; i++) paths[i]?.Kill();
         if (rb is null) return;
         rb.IsKinematic = false;
         rb.AddForce(DeadForce * DEAD_FORCE_SCALE, ForceMode.Acceleration);
         rb.AddTorque(new Vector3(TUMBLE, 0f, -side * TUMBLE), ForceMode.VelocityChange);
     }
 
-    private void PathDone()
+    /// <summary>A free path started again on the scratch points, else a new one in a free slot; an earlier path goes on.</summary>
+    private PathTween StartPath()
     {
-        completed = true;
-        // Forget every path that has ended (the one finishing now among them).
-        for (int i = paths.Count - 1; i >= 0; i--)
+        int free = -1;
+        for (int i = 0; i < paths.Length && free < 0; i++)
         {
-            if (!paths[i].IsPlaying) paths.RemoveAt(i);
+            if (paths[i] is not { IsPlaying: true }) free = i;
         }
+        if (free >= 0 && paths[free] is { } idle) return Tweens.Path(idle, path, speed);
+        PathTween tween = Tweens.Path(Transform, path, speed, samplesPerSegment: PATH_SAMPLES);
+        // With every slot busy the extra path still runs; it is only not kept for reuse.
+        if (free >= 0) paths[free] = tween;
+        return tween;
     }
+
+    private void PathDone() => completed = true;
 
     private void SetColliders(bool on)
     {
