@@ -27,6 +27,11 @@ public static class OpponentContent
 
     public const float CAPSULE_DROP = 0.3f;
 
+    /// <summary>The name tag floats this high over the body's root, clear of the flying pose and the canopy's cords.</summary>
+    public const float NAME_TAG_HEIGHT = 1.3f;
+
+    public const float NAME_TAG_SIZE = 0.55f;
+
     /// <summary>Where each rival stands, flies and lands, in the order of <see cref="OpponentLook.All"/>.</summary>
     internal static readonly OpponentLane[] Lanes =
     [
@@ -50,8 +55,9 @@ public static class OpponentContent
             templates[i] = new Template("Opponent-" + look.Name, () => BuildOpponent(look, lane));
             lanes[i] = (look.Tag, lane);
         }
-        owner.AddComponent<OpponentController>().Opponents = templates;
+        // The way first: laid in the course's first frame, it lets the controller create the rivals in that frame too.
         owner.AddComponent<OpponentCourse>().Lanes = lanes;
+        owner.AddComponent<OpponentController>().Opponents = templates;
     }
 
     /// <summary>One rival standing on the take-off, ready to be found by its tag.</summary>
@@ -84,6 +90,14 @@ public static class OpponentContent
         DiverGear.Bag(model, dropsAfterLanding: true, out Animator bagAnim).AddComponent<FloatingPlayersAnimEvent>();
         // Short and thin: it reads as a streak behind the rival, not a band toward the camera.
         DiverGear.Trail(model, seconds: 0.15f, width: 0.25f);
+
+        // The rival's name floats over it in its suit's colour, so the standings' names have faces.
+        var tag = new SceneObject("NameTag", root.Transform);
+        tag.Transform.LocalPosition = new Vector3(0f, NAME_TAG_HEIGHT, 0f);
+        TextMesh label = tag.AddComponent<TextMesh>();
+        label.Text = look.Name;
+        label.Size = NAME_TAG_SIZE;
+        label.Color = look.Trails[0].Head.WithAlpha(1f);
 
         MeshRenderer torso = diver.Model.Transform.Find("Hips/Spine/Chest")!.Owner.GetComponent<MeshRenderer>()!;
         view.Name = look.Name;
