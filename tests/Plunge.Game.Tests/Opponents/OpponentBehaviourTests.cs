@@ -186,6 +186,46 @@ public sealed class OpponentBehaviourTests
     }
 
     [Fact]
+    public void Two_zones_in_succession_leave_both_paths_running()
+    {
+        (HeadlessHost host, OpponentView view) = Scene([.. Enumerable.Range(1, 30).Select(i => Start + new Vector3(0, 0, 10 * i))]);
+        using (host)
+        {
+            AIPoints Zone(float z)
+            {
+                SceneObject zone = PlayerScene.Volume("PathZone", LAYERS.PATH_ZONE_LAYER, Start with { Z = Start.Z + z }, new Vector3(10f, 10f, 2f), trigger: true);
+                var end = new SceneObject("P", zone.Transform);
+                end.Transform.Position = Start + new Vector3(0f, 0f, z + 200f);
+                AIPoints points = zone.AddComponent<AIPoints>();
+                points.points = [end.Transform];
+                return points;
+            }
+            Zone(100f);
+            Zone(103f);
+            Play(host);
+            Assert.True(host.RunUntil(() => view.IsOnPath, 64 * 6));
+            PathTween first = view.tweenerCore!;
+            Assert.True(host.RunUntil(() => view.tweenerCore != first, 64));
+            Assert.True(first.IsPlaying);
+            Assert.True(view.tweenerCore!.IsPlaying);
+        }
+    }
+
+    [Theory]
+    [InlineData(-40f, 0f)]
+    [InlineData(400f, OpponentView.MAX_HEIGHT)]
+    public void A_leg_out_of_the_sky_s_bounds_keeps_the_body_inside_them(float height, float held)
+    {
+        (HeadlessHost host, OpponentView view) = Scene(new Vector3(0f, height, Start.Z + 40f), new Vector3(0f, height, Start.Z + 50f));
+        using (host)
+        {
+            Play(host);
+            host.RunSeconds(8);
+            Assert.Equal(held, view.Transform.Position.Y, 3);
+        }
+    }
+
+    [Fact]
     public void A_landing_on_the_platform_lets_the_bag_fall()
     {
         (HeadlessHost host, OpponentView view) = Scene(Start + new Vector3(0, -48.8f, 150), Start + new Vector3(0, -48.8f, 160));
