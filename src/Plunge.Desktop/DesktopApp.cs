@@ -25,6 +25,7 @@ internal sealed class DesktopApp : IDisposable
     private readonly RaylibInput input;
     private readonly UiRenderer ui;
     private readonly SteeringBot? bot;
+    private readonly ButtonTapper? tapper;
 
     public DesktopApp(DesktopOptions options, ISettingsStore settings)
     {
@@ -42,6 +43,12 @@ internal sealed class DesktopApp : IDisposable
         {
             var script = new ScriptedInput();
             bot = new SteeringBot(script) { Steers = mode == "steer" };
+            source = script;
+        }
+        else if (options.Tap is string[] words)
+        {
+            var script = new ScriptedInput();
+            tapper = new ButtonTapper(script, words);
             source = script;
         }
         Host = new GameHost(window, Renderer, source, RaylibAudioDevice.Open(), settings, new SystemClock());
@@ -74,7 +81,7 @@ internal sealed class DesktopApp : IDisposable
         {
             double now = clock.Elapsed.TotalSeconds;
             // Autoplay steps a fixed frame, so a run (and its screenshots) repeats for a seed.
-            double dt = i == 0 || bot is not null ? 1.0 / 60.0 : now - last;
+            double dt = i == 0 || bot is not null || tapper is not null ? 1.0 / 60.0 : now - last;
             last = now;
             if (i == limit - 1 && screenshotPath is not null) Renderer.RequestCapture(screenshotPath);
             Host.RunFrame(dt);

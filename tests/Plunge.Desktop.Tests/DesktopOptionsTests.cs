@@ -10,6 +10,7 @@ public sealed class DesktopOptionsTests
         DesktopOptions o = DesktopOptions.Parse(["--frames", "120", "--screenshot", "a.png", "--data-dir", "/tmp/x", "--scene", "demo", "--seed", "-4", "--msaa", "--size", "960x540"]);
         Assert.Equal(new DesktopOptions { Frames = 120, ScreenshotPath = "a.png", DataDir = "/tmp/x", Scene = "demo", Seed = -4, Msaa = true, Size = (960, 540) }, o);
         Assert.Equal(new DesktopOptions(), DesktopOptions.Parse([]));
+        Assert.Equal(["Play", "FreeGift"], DesktopOptions.Parse(["--tap", "Play, FreeGift"]).Tap!);
     }
 
     [Theory]
@@ -19,11 +20,26 @@ public sealed class DesktopOptionsTests
     [InlineData("--seed")]
     [InlineData("--screenshot", "--frames")]
     [InlineData("--fullscreen")]
+    [InlineData("--tap", ",")]
     [InlineData("--size", "960")]
     [InlineData("--size", "0x540")]
     [InlineData("--size", "-960x540")]
     [InlineData("--size", "99999x540")]
+    [InlineData("--data-dir", "")]
+    [InlineData("--data-dir", " ")]
     public void Bad_options_are_refused(params string[] args) => Assert.Throws<FormatException>(() => DesktopOptions.Parse(args));
+
+    [Theory]
+    [InlineData("--frames", "99999999999", "too large")]
+    [InlineData("--seed", "-99999999999", "too small")]
+    [InlineData("--frames", "1e3", "needs a whole number")]
+    public void Numbers_out_of_range_say_so(string option, string value, string says) =>
+        Assert.Contains(says, Assert.Throws<FormatException>(() => DesktopOptions.Parse([option, value])).Message);
+
+    [Theory]
+    [InlineData("--help")]
+    [InlineData("-h")]
+    public void Help_is_an_option(string flag) => Assert.True(DesktopOptions.Parse(["--frames", "3", flag]).Help);
 
     [Theory]
     [InlineData("XDG_PICTURES_DIR=\"$HOME/Bilder\"", "/home/u/Bilder")]

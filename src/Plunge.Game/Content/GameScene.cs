@@ -82,6 +82,7 @@ public static class GameScene
 
         // The sun comes with the course: every start piece carries its environment's coloured light.
         PageContent.BuildSceneUi();
+        hub.gameController.comboMessage = ComboBanner.Build(null);
     }
 
     private static GameController BuildGameController(SceneObject owner, SceneObject rig)

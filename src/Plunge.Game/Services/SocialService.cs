@@ -1,3 +1,6 @@
+using Plunge.Engine.Core;
+using Plunge.Game.Screens;
+
 namespace Plunge.Game.Services;
 
 /// <summary>
@@ -16,5 +19,30 @@ public static class SocialService
     public static void UnlockAchievement(string id)
     {
         // Not signed in: the achievement is not reported.
+    }
+
+    /// <summary>
+    /// The leaderboard screen, signing in first. Sign-in cannot succeed in this build, so the player gets the
+    /// network notice with its one "OK" button.
+    /// </summary>
+    public static void ShowLeaderBoard() => ShowNetworkProblem();
+
+    /// <summary>The achievements screen, signing in first; like the leaderboard, the network notice for now.</summary>
+    public static void ShowAchievement() => ShowNetworkProblem();
+
+    /// <summary>Shares a screenshot of the game; this build has no share sheet, which the player is told.</summary>
+    public static void Share(bool requestPermission) => UIMessage.Show(SHARE_UNAVAILABLE);
+
+    /// <summary>Said when a share is asked for and there is nothing to share through.</summary>
+    public const string SHARE_UNAVAILABLE = "SHARING IS NOT AVAILABLE ON THIS COMPUTER";
+
+    private static void ShowNetworkProblem()
+    {
+        if (!PopUp.Instance.Exists())
+        {
+            UIMessage.Show(Messages.there_was_a_problem_connecting_to_network);
+            return;
+        }
+        PopUp.Instance.Open("", Messages.there_was_a_problem_connecting_to_network, "", Messages.ok, false, null, null);
     }
 }
