@@ -77,6 +77,7 @@ public sealed class OpponentView : Component, ITriggerHandler, ICollisionHandler
     /// <summary>Speed of the latest zone path.</summary>
     public float speed;
 
+    /// <summary>The body's solid collider: it meets the landing pad and carries the body once it is knocked out.</summary>
     public CapsuleCollider? bodyCol;
 
     /// <summary>Seconds left in the start grace period.</summary>
@@ -94,7 +95,9 @@ public sealed class OpponentView : Component, ITriggerHandler, ICollisionHandler
     // Paths are started again rather than made anew: a race of zone after zone allocates nothing.
     private readonly PathTween?[] paths = new PathTween?[MAX_PATHS];
     private TrailRenderer? trail;
-    private BoxCollider? box;
+    // The grace period's contacts are ignored rather than the colliders switched off: taking a collider out of the
+    // world and back rebuilds its shape, which would allocate in the middle of the race.
+    private bool untouchable;
     private RigidBody? rb;
     private AIPoints? pathZone;
 
@@ -121,7 +124,6 @@ public sealed class OpponentView : Component, ITriggerHandler, ICollisionHandler
     protected override void OnCreate()
     {
         trail = Owner.GetComponentInChildren<TrailRenderer>(includeInactive: true);
-        box = GetComponent<BoxCollider>();
         rb = GetComponent<RigidBody>();
     }
 
@@ -186,16 +188,16 @@ public sealed class OpponentView : Component, ITriggerHandler, ICollisionHandler
 
     public void Landed() => bagAnim?.SetBool("Fall", true);
 
-    /// <summary>One second of the start grace period: colliders off until it has run out.</summary>
+    /// <summary>One second of the start grace period: the body meets nothing until it has run out.</summary>
     public void CountDown()
     {
         noCollisionTimer -= 1;
-        SetColliders(false);
+        untouchable = true;
         if (noCollisionTimer < 0)
         {
             CancelInvoke(COUNT_DOWN_TIMER);
             noCollisionTimer = 0;
-            SetColliders(true);
+            untouchable = false;
         }
     }
 
@@ -229,6 +231,7 @@ public sealed class OpponentView : Component, ITriggerHandler, ICollisionHandler
 
     public void OnTriggerEnter(Collider other)
     {
+        if (untouchable) return;
         int layer = other.Layer;
         // The box and the capsule each report the same zone: only the first report of a zone counts.
         if (layer == LAYERS.FINISH_LAYER && !isDead && !isRaceFinished)
@@ -249,7 +252,7 @@ public sealed class OpponentView : Component, ITriggerHandler, ICollisionHandler
 
     public void OnCollisionEnter(Collision collision)
     {
-        if (collision.Layer == LAYERS.PLATFORM_LAYER && !isDead) Landed();
+        if (collision.Layer == LAYERS.PLATFORM_LAYER && !isDead && !untouchable) Landed();
     }
 
     /// <summary>Whether the latest path, still running, came from <paramref name="zone"/>.</summary>
@@ -299,9 +302,4 @@ public sealed class OpponentView : Component, ITriggerHandler, ICollisionHandler
 
     private void PathDone() => completed = true;
 
-    private void SetColliders(bool on)
-    {
-        if (box is not null) box.Enabled = on;
-        if (bodyCol is not null) bodyCol.Enabled = on;
-    }
 }

@@ -89,7 +89,6 @@ public sealed class OpponentBehaviourTests
             host.RunSeconds(3.5);
             Assert.False(view.isDead);
             Assert.Equal(0, view.noCollisionTimer);
-            Assert.True(view.bodyCol!.Enabled);
             host.RunSeconds(1);
             Assert.True(view.isDead);
             Assert.Equal(0, ScoreManager.score);
