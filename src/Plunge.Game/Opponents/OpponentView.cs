@@ -130,10 +130,13 @@ public sealed class OpponentView : Component, ITriggerHandler, ICollisionHandler
     protected override void OnStart()
     {
         int a = Rand.Range(0, meshes.Length);
-        if (trail is not null && a < colors.Length)
+        if (a < colors.Length)
         {
-            trail.ColorStart = colors[a].Head;
-            trail.ColorEnd = colors[a].Tail;
+            if (trail is not null)
+            {
+                trail.ColorStart = colors[a].Head;
+                trail.ColorEnd = colors[a].Tail;
+            }
         }
         else if (meshes.Length > 0)
         {
