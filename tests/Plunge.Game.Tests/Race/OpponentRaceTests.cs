@@ -1,5 +1,7 @@
 using System.Numerics;
 using Plunge.Engine.Platform;
+using Plunge.Engine.Rendering;
+using Plunge.Engine.UI;
 using Plunge.Game.Content.Player;
 using Plunge.Game.Flow;
 using Plunge.Game.Opponents;
@@ -24,6 +26,12 @@ public sealed class OpponentRaceTests
         {
             Assert.True(run.RunUntilRacing());
             Assert.Equal(Rivals.Order(), Views.Select(v => v.Name).Order());
+            if (level == 1)
+            {
+                // The standings find the markers once the race page is up.
+                Assert.True(run.Host.RunUntil(static () => ScoreManager.Instance.OpponentMapImgs.Count > 0, 30));
+                AssertEachMarkerWearsItsRivalsColour();
+            }
             float startZ = Views.Max(v => v.Transform.Position.Z);
             PlayerView player = Controller.self.playerController.playerView;
             Assert.True(run.Host.RunUntil(() => player.isRaceFinished, 64 * 120), $"the bot never finished level {level}");
@@ -48,6 +56,20 @@ public sealed class OpponentRaceTests
             run.Replay();
         }
         Assert.True(orders.Count > 1, "the rivals finished in the same order in every level");
+    }
+
+    /// <summary>The i-th progress marker follows the i-th rival: its dot must be that rival's colour.</summary>
+    private static void AssertEachMarkerWearsItsRivalsColour()
+    {
+        List<Slider> markers = ScoreManager.Instance.OpponentMapImgs;
+        Assert.Equal(Views.Count, markers.Count);
+        for (int i = 0; i < markers.Count; i++)
+        {
+            Color dot = markers[i].HandleRect!.Owner.GetComponent<Image>()!.Color, suit = Views[i].colors[0].Head;
+            Assert.True(Strongest(dot) == Strongest(suit), $"marker {i} does not wear {Views[i].Name}'s colour");
+        }
+
+        static int Strongest(Color c) => c.R >= c.G && c.R >= c.B ? 0 : c.G >= c.B ? 1 : 2;
     }
 
     [Fact]
