@@ -4,6 +4,7 @@ using Plunge.Desktop.Demo;
 using Plunge.Desktop.Platform;
 using Plunge.Desktop.Rendering;
 using Plunge.Desktop.Ui;
+using Plunge.Engine.Diagnostics;
 using Plunge.Engine.Hosting;
 using Plunge.Engine.Inputs;
 using Plunge.Engine.Persistence;
@@ -11,6 +12,7 @@ using Plunge.Engine.Platform;
 using Plunge.Game.Content;
 using Plunge.Game.Content.Bots;
 using Plunge.Sdk.Analytics;
+using Plunge.Sdk.Services;
 
 namespace Plunge.Desktop;
 
@@ -53,12 +55,27 @@ internal sealed class DesktopApp : IDisposable
             return;
         }
         EventJournal.UseDataFolder(DataFolder.Ensure());
+        ConnectServices();
         GameContent.Register();
         bot?.Attach();
         Host.Boot(GameContent.GAME_SCENE);
     }
 
     public GameHost Host { get; }
+
+    /// <summary>The services file in the data folder names the server and this game's id and key; without one the game plays offline.</summary>
+    public const string SERVICES_FILE = "services.json";
+
+    private static void ConnectServices()
+    {
+        Application.UrlOpener = DesktopOpener.Open;
+        Application.FileOpener = DesktopOpener.Open;
+        Application.ClipboardWriter = Raylib_cs.Raylib.SetClipboardText;
+        ShareSheet.NextPicturePath = static () => UserFolders.NextScreenshotPath(DateTime.Now);
+        string path = Path.Combine(DataFolder.Path, SERVICES_FILE);
+        ServiceConfig.Current = File.Exists(path) ? ServiceConfig.Load(path) : null;
+        Log.Info(ServiceConfig.Current is { } c ? $"Online {c}" : $"Online services are off (no usable {path})");
+    }
 
     public RaylibRenderer Renderer { get; }
 

@@ -2,8 +2,10 @@ using Plunge.Engine.Hosting;
 using Plunge.Game.Flow;
 using Plunge.Game.Opponents;
 using Plunge.Game.Rewards;
+using Plunge.Game.Services;
 using Plunge.Sdk.Analytics;
 using Plunge.Sdk.Haptics;
+using Plunge.Sdk.Services;
 
 namespace Plunge.Game.Tests;
 
@@ -27,6 +29,13 @@ internal static class GameRun
         MetricsSdk.Reset();
         EventJournal.Reset();
         HapticFeedback.Reset();
+        CrossPromotion.ResetRun();
+        SocialService.ResetRun();
+        NativeActivity.ResetRun();
+        GamesSdk.Reset();
+        PermissionSdk.Reset();
+        ShareSheet.Reset();
+        ServiceConfig.Current = null;
         if (socialReady) SocialSdk.InitDelaySeconds = 0f;
         return host;
     }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Plunge.Engine.Diagnostics;
 using Plunge.Engine.Hosting;
+using Plunge.Engine.Platform;
 using Plunge.Engine.Rendering;
 using Raylib_cs;
 using EngineColor = Plunge.Engine.Rendering.Color;
@@ -123,12 +124,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         }
         try
         {
-            string? dir = Path.GetDirectoryName(Path.GetFullPath(path));
-            if (dir is not null) Directory.CreateDirectory(dir);
-            // Write beside, then move: a crash never leaves half a PNG under the real name.
-            string temp = path + ".tmp";
-            File.WriteAllBytes(temp, png);
-            File.Move(temp, path, overwrite: true);
+            SafeFile.Write(path, png);
             Log.Info($"Screenshot saved: {Path.GetFullPath(path)}");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

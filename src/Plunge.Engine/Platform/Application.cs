@@ -9,6 +9,9 @@ public static class Application
     /// <summary>Opens an address in the user's browser; the desktop host installs the real one.</summary>
     public static Action<string> UrlOpener { get; set; } = static _ => { };
 
+    /// <summary>Shows a file the game wrote in the desktop's viewer; the desktop host installs the real one.</summary>
+    public static Action<string> FileOpener { get; set; } = static _ => { };
+
     /// <summary>Puts a text on the system clipboard; the desktop host installs the real one.</summary>
     public static Action<string> ClipboardWriter { get; set; } = static _ => { };
 
@@ -29,6 +32,17 @@ public static class Application
         UrlOpener(url);
     }
 
+    /// <summary>Opens a file that exists, named by its full path; anything else is refused with a log line.</summary>
+    public static void OpenFile(string path)
+    {
+        if (!Path.IsPathFullyQualified(path) || !File.Exists(path))
+        {
+            Diagnostics.Log.Warning("Not opening a file that is not there");
+            return;
+        }
+        FileOpener(path);
+    }
+
     public static void CopyToClipboard(string text) => ClipboardWriter(text);
 
     internal static void Reset()
@@ -37,5 +51,6 @@ public static class Application
         OpenedUrls.Clear();
         UrlOpener = static _ => { };
         ClipboardWriter = static _ => { };
+        FileOpener = static _ => { };
     }
 }

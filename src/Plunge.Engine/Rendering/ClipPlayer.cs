@@ -5,13 +5,14 @@ using Plunge.Engine.UI;
 namespace Plunge.Engine.Rendering;
 
 /// <summary>
-/// Plays a looping clip file into a <see cref="RawImage"/>: decodes it once when prepared (load time, not per
-/// frame), then copies the current frame into one reused texture as unscaled time passes.
+/// Plays a looping clip file into a <see cref="RawImage"/>. <see cref="Prepare"/> reads and decodes the file on a
+/// worker, so the frame loop never waits on it; once decoded, frames are copied into one reused texture as
+/// unscaled time passes.
 /// </summary>
 public sealed class ClipPlayer : Component
 {
-    /// <summary>The decoder in use; none by default, so a host without one shows no clips.</summary>
-    public static IClipDecoder? Decoder { get; set; }
+    /// <summary>The decoder in use.</summary>
+    public static IClipDecoder Decoder { get; set; } = new GifDecoder();
 
     public RawImage? Target { get; set; }
 
@@ -19,38 +20,22 @@ public sealed class ClipPlayer : Component
 
     public bool IsPlaying { get; private set; }
 
+    /// <summary>The texture the clip plays into; none before it is prepared.</summary>
+    public Texture? Picture => texture;
+
+    private Task<ClipFrames?>? decoding;
     private ClipFrames? clip;
     private Texture? texture;
     private float elapsed;
     private int shown = -1;
 
-    /// <summary>Reads the clip at <paramref name="path"/>; false (with a log line) when it is missing or unreadable.</summary>
-    public bool Prepare(string path)
+    /// <summary>Starts reading the clip at <paramref name="path"/>; a missing or unreadable file leaves it unprepared, with a log line.</summary>
+    public void Prepare(string path)
     {
         IsPrepared = false;
         IsPlaying = false;
-        byte[] data;
-        try
-        {
-            data = File.ReadAllBytes(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning($"Clip {path} could not be read: {e.Message}");
-            return false;
-        }
-        ClipFrames? frames = Decoder?.Decode(data);
-        if (frames is null || frames.Frames.Count == 0 || frames.Width <= 0 || frames.Height <= 0)
-        {
-            Log.Warning($"Clip {path} is not a clip this build can play");
-            return false;
-        }
-        clip = frames;
-        texture = new Texture("Clip", frames.Width, frames.Height);
-        shown = -1;
-        elapsed = 0f;
-        IsPrepared = true;
-        return true;
+        IClipDecoder decoder = Decoder;
+        decoding = Task.Run(() => Load(path, decoder));
     }
 
     /// <summary>Starts playing the prepared clip into <see cref="Target"/>.</summary>
@@ -66,9 +51,39 @@ public sealed class ClipPlayer : Component
 
     protected internal override void OnUpdate()
     {
+        if (decoding is { IsCompleted: true } done)
+        {
+            decoding = null;
+            Adopt(done.Result);
+        }
         if (!IsPlaying) return;
         elapsed += Time.UnscaledDelta;
         ShowFrame();
+    }
+
+    private static ClipFrames? Load(string path, IClipDecoder decoder)
+    {
+        try
+        {
+            ClipFrames? frames = decoder.Decode(File.ReadAllBytes(path));
+            if (frames is null || frames.Frames.Count == 0) Log.Warning($"Clip {path} is not a clip this build can play");
+            return frames;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Clip {path} could not be read: {e.Message}");
+            return null;
+        }
+    }
+
+    private void Adopt(ClipFrames? frames)
+    {
+        if (frames is null || frames.Frames.Count == 0) return;
+        clip = frames;
+        if (texture is null || texture.Width != frames.Width || texture.Height != frames.Height) texture = new Texture("Clip", frames.Width, frames.Height);
+        shown = -1;
+        elapsed = 0f;
+        IsPrepared = true;
     }
 
     private void ShowFrame()

@@ -13,7 +13,7 @@ public sealed class ServiceConfig
     /// <summary>The services in use; none (every service offline) until the host loads a file.</summary>
     public static ServiceConfig? Current { get; set; }
 
-    public ServiceConfig(string baseAddress, string appId, string accessKey, string buildId, string probeAddress, float timeoutSeconds)
+    public ServiceConfig(string baseAddress, string appId, string accessKey, string buildId, string probeAddress, float timeoutSeconds, IReadOnlyList<string>? achievementIds = null)
     {
         if (WebAddress.Parse(baseAddress) is not Uri b || b.AbsolutePath != "/") throw new FormatException("baseAddress must be https (or http on this machine) with no path");
         if (!Guid.TryParseExact(appId, "D", out _)) throw new FormatException("appId must be a UUID");
@@ -21,6 +21,12 @@ public sealed class ServiceConfig
         if (string.IsNullOrWhiteSpace(buildId)) throw new FormatException("buildId is required");
         if (WebAddress.Parse(probeAddress) is null) throw new FormatException("probeAddress must be https (or http on this machine)");
         if (timeoutSeconds is < 1f or > 60f) throw new FormatException("timeoutSeconds must be 1 to 60");
+        achievementIds ??= [];
+        foreach (string id in achievementIds)
+        {
+            if (string.IsNullOrWhiteSpace(id) || id.Length > 64) throw new FormatException("achievementIds must be identifiers");
+        }
+        AchievementIds = achievementIds;
         BaseAddress = baseAddress.TrimEnd('/');
         AppId = appId;
         AccessKey = accessKey;
@@ -44,12 +50,18 @@ public sealed class ServiceConfig
 
     public float TimeoutSeconds { get; }
 
+    /// <summary>The games service's ids of the score achievements, lowest score first.</summary>
+    public IReadOnlyList<string> AchievementIds { get; }
+
     /// <summary>An address under the services with the access key appended verbatim, as the services expect.</summary>
-    public string Url(string pathAndQuery)
+    public string Url(string pathAndQuery) => Url(pathAndQuery, AccessKey);
+
+    /// <summary>The same with a key of the caller's.</summary>
+    public string Url(string pathAndQuery, string accessKey)
     {
         ArgumentNullException.ThrowIfNull(pathAndQuery);
         char join = pathAndQuery.Contains('?', StringComparison.Ordinal) ? '&' : '?';
-        return BaseAddress + pathAndQuery + join + "accessKey=" + AccessKey;
+        return BaseAddress + pathAndQuery + join + "accessKey=" + accessKey;
     }
 
     /// <summary>Reads the settings file; a missing or bad one leaves the services offline, with a log line.</summary>
@@ -59,7 +71,7 @@ public sealed class ServiceConfig
         {
             using FileStream f = File.OpenRead(path);
             ServiceConfigFile file = JsonSerializer.Deserialize(f, SdkJsonContext.Default.ServiceConfigFile) ?? throw new FormatException("empty file");
-            return new ServiceConfig(file.BaseAddress ?? "", file.AppId ?? "", file.AccessKey ?? "", file.BuildId ?? "", file.ProbeAddress ?? "", file.TimeoutSeconds);
+            return new ServiceConfig(file.BaseAddress ?? "", file.AppId ?? "", file.AccessKey ?? "", file.BuildId ?? "", file.ProbeAddress ?? "", file.TimeoutSeconds, file.AchievementIds);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or FormatException)
         {
