@@ -7,6 +7,8 @@ using Plunge.Engine.Rendering;
 using Plunge.Engine.Routines;
 using Plunge.Engine.UI;
 using Plunge.Engine.Web;
+using Plunge.Game.Flow;
+using Plunge.Game.Screens;
 using Plunge.Sdk.Services;
 
 namespace Plunge.Game.Services;
@@ -162,6 +164,8 @@ public sealed class CrossPromotion : Component
         {
             Log.Debug("Error while saving Video File: " + e.Message);
         }
+        // A menu already up when the clip arrives shows it now rather than only from the next menu on.
+        if (downloaded && UIMenu.Instance.Exists() && !GlobalData.isInGamePlay && !GlobalData.isGameOver) ShowThumbnail();
     }
 
     private IEnumerator Play()

@@ -17,8 +17,8 @@ internal static class ShowcaseContent
     /// <summary>Above the pages, below the page loading panel.</summary>
     public const int SORT_ORDER = 5;
 
-    private static readonly Vector2 BoxSize = new(380f, 290f);
-    private static readonly Vector2 BoxPosition = new(310f, 330f);
+    private static readonly Vector2 BoxSize = new(300f, 220f);
+    private static readonly Vector2 BoxPosition = new(370f, 122f);
 
     public static CrossPromotion Build(Transform parent)
     {
@@ -26,8 +26,8 @@ internal static class ShowcaseContent
         Canvas canvas = Canvas("ThumbnailCanvas", holder.Transform, SORT_ORDER);
         RectTransform box = Box(canvas.Transform, "ThumbnailCrossPromo", Bottom, BoxSize, BoxPosition);
         Image frame = Panel(box.Transform, "ThumbnailBG", Center, BoxSize, Vector2.Zero, PagePalette.PanelSolid, small: true);
-        Label(frame.Transform, "Text", "", 44f, Bottom, new Vector2(BoxSize.X - 30f, 64f), new Vector2(0f, 40f));
-        RawImage clip = Box(box.Transform, "ThumbnailRawImage", Top, new Vector2(352f, 198f), new Vector2(0f, -113f)).Owner.AddComponent<RawImage>();
+        Label(frame.Transform, "Text", "", 36f, Bottom, new Vector2(BoxSize.X - 24f, 46f), new Vector2(0f, 28f));
+        RawImage clip = Box(box.Transform, "ThumbnailRawImage", Top, new Vector2(284f, 160f), new Vector2(0f, -88f)).Owner.AddComponent<RawImage>();
         clip.Owner.AddComponent<ClipPlayer>();
         // The component goes on last: at its creation it looks its children up by name.
         CrossPromotion showcase = holder.AddComponent<CrossPromotion>();
