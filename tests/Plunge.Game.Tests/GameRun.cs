@@ -1,4 +1,5 @@
 using Plunge.Engine.Hosting;
+using Plunge.Engine.Persistence;
 using Plunge.Game.Flow;
 using Plunge.Game.Opponents;
 using Plunge.Game.Rewards;
@@ -17,9 +18,9 @@ internal static class GameRun
 {
     public const double FrameSeconds = 1.0 / 64.0;
 
-    public static HeadlessHost Start(bool socialReady = false)
+    public static HeadlessHost Start(bool socialReady = false, ISettingsStore? settings = null)
     {
-        var host = new HeadlessHost(FrameSeconds);
+        var host = new HeadlessHost(FrameSeconds, settings);
         GlobalData.ResetAll();
         ScoreManager.score = 0;
         GameController.currentLevelProgression = 0;
@@ -32,6 +33,8 @@ internal static class GameRun
         CrossPromotion.ResetRun();
         SocialService.ResetRun();
         NativeActivity.ResetRun();
+        PushNotification.ResetRun();
+        PushSdk.Reset();
         GamesSdk.Reset();
         PermissionSdk.Reset();
         ShareSheet.Reset();

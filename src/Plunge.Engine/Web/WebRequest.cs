@@ -29,6 +29,12 @@ public sealed class WebRequest
         this.upload = upload;
     }
 
+    /// <summary>Requests sent whose answers have not been handed back yet, long polls aside (tests wait on it).</summary>
+    public static int Pending => WebSystem.PendingCount;
+
+    /// <summary>A long poll: the server holds it open until it has news, so nobody waits on it.</summary>
+    public bool IsLongPoll { get; set; }
+
     public string Url { get; }
 
     /// <summary>Seconds the whole exchange may take.</summary>
@@ -36,6 +42,9 @@ public sealed class WebRequest
 
     /// <summary>The Content-Type sent, with or without a body; none when null.</summary>
     public string? ContentType { get; set; }
+
+    /// <summary>Stop at the answer's status and headers: nothing of the body is read (a reachability probe).</summary>
+    public bool HeadersOnly { get; set; }
 
     public bool IsDone => done;
 
@@ -78,7 +87,7 @@ public sealed class WebRequest
                 if (ContentType is not null) message.Content.Headers.TryAddWithoutValidation("Content-Type", ContentType);
             }
             using HttpResponseMessage response = await Client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, cts.Token);
-            byte[] body = await ReadLimitedAsync(response.Content, cts.Token);
+            byte[] body = HeadersOnly ? [] : await ReadLimitedAsync(response.Content, cts.Token);
             int status = (int)response.StatusCode;
             Finish(status, response.IsSuccessStatusCode ? null : $"HTTP {status} {response.ReasonPhrase}", body);
         }

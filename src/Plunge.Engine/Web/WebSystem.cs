@@ -13,12 +13,16 @@ internal sealed class WebSystem : IEngineSystem
         lock (Gate) Pending.Add((request, onDone));
     }
 
-    /// <summary>Requests not yet handed back (tests wait on it).</summary>
-    public static int PendingCount
+    internal static int PendingCount
     {
         get
         {
-            lock (Gate) return Pending.Count;
+            lock (Gate)
+            {
+                int n = 0;
+                foreach ((WebRequest request, _) in Pending) n += request.IsLongPoll ? 0 : 1;
+                return n;
+            }
         }
     }
 

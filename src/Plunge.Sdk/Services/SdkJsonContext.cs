@@ -12,4 +12,5 @@ namespace Plunge.Sdk.Services;
 [JsonSerializable(typeof(AchievementInfo[]))]
 [JsonSerializable(typeof(List<OutboxItem>))]
 [JsonSerializable(typeof(PushBatch))]
+[JsonSerializable(typeof(PushSend))]
 internal sealed partial class SdkJsonContext : JsonSerializerContext;

@@ -1,5 +1,6 @@
 using Plunge.Engine.Core;
 using Plunge.Game.Services;
+using Plunge.Sdk.Services;
 
 namespace Plunge.Game.Content.Services;
 
@@ -11,6 +12,7 @@ public static class ServicesContent
         ShowcaseContent.Build(root);
         var social = new SceneObject("SocialService", root);
         social.AddComponent<SocialService>().screen = GamesScreenContent.Build(social.Transform);
+        new SceneObject("PushNotification", root).AddComponent<PushNotification>().appId = ServiceConfig.Current?.AppId ?? "";
         // The bridge keeps itself across loads, as its own root.
         new SceneObject("Bridge").AddComponent<NativeActivity>();
     }
