@@ -11,6 +11,7 @@ using Plunge.Engine.Persistence;
 using Plunge.Engine.Platform;
 using Plunge.Game.Content;
 using Plunge.Game.Content.Bots;
+using Plunge.Game.Services;
 using Plunge.Sdk.Analytics;
 using Plunge.Sdk.Services;
 
@@ -27,9 +28,11 @@ internal sealed class DesktopApp : IDisposable
     private readonly RaylibInput input;
     private readonly UiRenderer ui;
     private readonly SteeringBot? bot;
+    private readonly string? servicesScreen;
 
     public DesktopApp(DesktopOptions options, ISettingsStore settings)
     {
+        servicesScreen = options.ServicesScreen;
         window = options.Size is { } size
             ? new RaylibWindow("Plunge", options.Msaa, size.Width, size.Height)
             : new RaylibWindow("Plunge", options.Msaa);
@@ -63,6 +66,16 @@ internal sealed class DesktopApp : IDisposable
 
     public GameHost Host { get; }
 
+    /// <summary>The frame <c>--services-screen</c> opens its screen: a second in, once the menu is up.</summary>
+    private const int ServicesScreenFrame = 60;
+
+    private void OpenServicesScreen()
+    {
+        if (servicesScreen == "leaderboard") SocialService.ShowLeaderBoard();
+        else if (servicesScreen == "achievements") SocialService.ShowAchievement();
+        else if (servicesScreen == "share") SocialService.Share(true);
+    }
+
     /// <summary>The services file in the data folder names the server and this game's id and key; without one the game plays offline.</summary>
     public const string SERVICES_FILE = "services.json";
 
@@ -94,6 +107,7 @@ internal sealed class DesktopApp : IDisposable
             double dt = i == 0 || bot is not null ? 1.0 / 60.0 : now - last;
             last = now;
             if (i == limit - 1 && screenshotPath is not null) Renderer.RequestCapture(screenshotPath);
+            if (i == ServicesScreenFrame) OpenServicesScreen();
             Host.RunFrame(dt);
             if (Input.KeyDown(Key.F11)) RaylibWindow.ToggleFullScreen();
             if (Input.KeyDown(Key.F12)) Renderer.RequestCapture(UserFolders.NextScreenshotPath(DateTime.Now));

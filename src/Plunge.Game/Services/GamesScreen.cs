@@ -24,6 +24,7 @@ public sealed class GamesScreen : Component
 
     /// <summary>Scene setup: the screen's canvas, its title, the status line and the rows (left and right texts).</summary>
     public SceneObject canvasObj = null!;
+    public Canvas canvas = null!;
     public Text title = null!;
     public Text status = null!;
     public Text[] rowLeft = [];
@@ -34,6 +35,12 @@ public sealed class GamesScreen : Component
     public bool IsOpen => canvasObj.ActiveSelf;
 
     protected override void OnCreate() => canvasObj.SetActive(false);
+
+    /// <summary>The tall panel fits inside any window: it follows the height when the window is wider than the reference.</summary>
+    protected override void OnUpdate() => Fit();
+
+    private void Fit() =>
+        canvas.MatchWidthOrHeight = Screen.Width * Canvas.ReferenceHeight > Screen.Height * Canvas.ReferenceWidth ? 1f : 0f;
 
     public void ShowLeaderboard()
     {
@@ -93,17 +100,18 @@ public sealed class GamesScreen : Component
     {
         title.Value = heading;
         status.Value = LOADING;
-        for (int i = 0; i < rowLeft.Length; i++)
-        {
-            rowLeft[i].Value = "";
-            rowRight[i].Value = "";
-        }
+        // Rows show only once filled: no empty stripes under a short list.
+        for (int i = 0; i < rowLeft.Length; i++) Stripe(i).SetActive(false);
+        Fit();
         canvasObj.SetActive(true);
         return ++request;
     }
 
+    private SceneObject Stripe(int i) => rowLeft[i].Owner.Transform.Parent!.Owner;
+
     private void Row(int i, string left, string right, bool mine)
     {
+        Stripe(i).SetActive(true);
         rowLeft[i].Value = left;
         rowRight[i].Value = right;
         Color c = mine ? Highlight : Color.White;

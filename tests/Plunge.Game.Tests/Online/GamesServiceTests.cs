@@ -35,7 +35,7 @@ public sealed class GamesServiceTests
         Assert.Equal(GamesScreen.LOADING, Screen.status.Value);
         Assert.True(OnlineRun.Await(host, static () => Screen.status.Value.Length == 0));
         Assert.Equal(GamesScreen.LEADERBOARD, Screen.title.Value);
-        Assert.Equal(["1.  BOB", $"2.  {GamesSdk.PlayerName}", "3.  CYD", ""], Screen.rowLeft[..4].Select(static t => t.Value));
+        Assert.Equal(["1.  BOB", $"2.  {GamesSdk.PlayerName}", "3.  CYD"], Screen.rowLeft.Where(static t => t.Owner.ActiveInHierarchy).Select(static t => t.Value));
         Assert.Equal(["90", "55", "40"], Screen.rowRight[..3].Select(static t => t.Value));
         Assert.Equal(GamesScreen.Highlight, Screen.rowLeft[1].Color);
         OnlineRun.Tap(host, Screen.canvasObj.Transform.Find("Panel/Close")!.Owner);

@@ -23,6 +23,7 @@ internal static class GamesScreenContent
         Image panel = Panel(canvas.Transform, "Panel", Center, new Vector2(980f, 1560f), Vector2.Zero, PagePalette.PanelSolid);
         GamesScreen screen = canvas.Owner.AddComponent<GamesScreen>();
         screen.canvasObj = canvas.Owner;
+        screen.canvas = canvas;
         screen.title = Label(panel.Transform, "Title", "", 96f, Top, new Vector2(900f, 130f), new Vector2(0f, -100f));
         screen.status = Label(panel.Transform, "Status", "", 48f, Center, new Vector2(860f, 300f), new Vector2(0f, 100f));
         screen.status.Wrap = true;
