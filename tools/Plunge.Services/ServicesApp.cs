@@ -20,6 +20,10 @@ public static class ServicesApp
         builder.Services.Configure<ServicesOptions>(builder.Configuration.GetSection("Services"));
         ServicesOptions options = builder.Configuration.GetSection("Services").Get<ServicesOptions>() ?? new ServicesOptions();
         if (!IPAddress.TryParse(options.Host, out IPAddress? address)) throw new InvalidDataException($"Services:Host is not an IP address: {options.Host}");
+        if (options.PublicAddress.Length > 0 && (!Uri.TryCreate(options.PublicAddress, UriKind.Absolute, out Uri? pub) || (pub.Scheme != Uri.UriSchemeHttps && pub.Scheme != Uri.UriSchemeHttp)))
+        {
+            throw new InvalidDataException($"Services:PublicAddress is not an http or https address: {options.PublicAddress}");
+        }
         builder.WebHost.ConfigureKestrel(k =>
         {
             k.Listen(address, options.Port);

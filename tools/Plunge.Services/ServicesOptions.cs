@@ -12,6 +12,12 @@ public sealed class ServicesOptions
     /// <summary>The port; 0 takes a free one (tests).</summary>
     public int Port { get; set; }
 
+    /// <summary>
+    /// The address games reach this server at (scheme, host, port), which clip addresses in the list are made
+    /// from; empty takes the address each request came to.
+    /// </summary>
+    public string PublicAddress { get; set; } = "";
+
     /// <summary>The folder of the embedded SQLite store.</summary>
     public string DataDir { get; set; } = "";
 

@@ -35,6 +35,9 @@ public sealed class SocialService : Component
 
     private static readonly Action<bool> Nothing = static _ => { };
 
+    /// <summary>How often what waits in the outbox is offered to the server again.</summary>
+    private static readonly WaitSeconds OutboxRetry = new(30f);
+
     protected override void OnCreate()
     {
         if (Instance.Exists()) return;
@@ -52,6 +55,7 @@ public sealed class SocialService : Component
         NativeActivity.OnPermissionDeniedForever += Granted;
         NativeActivity.OnPermissionDeniedOnce += DeniedOnce;
         PermissionSdk.Prompt = AskConsent;
+        StartRoutine(RetryOutbox());
     }
 
     protected override void OnDestroy()
@@ -133,6 +137,15 @@ public sealed class SocialService : Component
             if (ok) open();
             else PopUp.Instance.Open("", NETWORK_PROBLEM, "", Messages.ok, false, Nothing, Nothing);
         });
+    }
+
+    private static IEnumerator RetryOutbox()
+    {
+        while (true)
+        {
+            yield return OutboxRetry;
+            GamesSdk.Flush();
+        }
     }
 
     private IEnumerator Capture(string title, string message)

@@ -70,6 +70,13 @@ public sealed class ServerEndpointTests
         Assert.Equal(server.BaseAddress + "/media/skyhop.gif", clip);
         byte[] gif = await server.Http.GetByteArrayAsync(clip);
         Assert.Equal("GIF89a", System.Text.Encoding.ASCII.GetString(gif, 0, 6));
+
+        // Behind a proxy the configured public address is used, whatever Host the request names.
+        await using ServicesServer behind = await ServicesServer.StartAsync(extra: "--Services:PublicAddress=https://games.example.org/");
+        using var request = new HttpRequestMessage(HttpMethod.Get, "/v1/Crosspromotion/app/" + App + "?" + Key);
+        request.Headers.Host = "evil.example.net";
+        string relisted = await (await behind.Http.SendAsync(request)).Content.ReadAsStringAsync();
+        Assert.Equal("https://games.example.org/media/skyhop.gif", JsonDocument.Parse(relisted).RootElement[0].GetProperty("videoUrl").GetString());
     }
 
     [Fact]

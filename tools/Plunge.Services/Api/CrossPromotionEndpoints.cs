@@ -1,3 +1,4 @@
+using Microsoft.Extensions.Options;
 using Plunge.Services.Seed;
 using Plunge.Services.Storage;
 
@@ -17,11 +18,13 @@ public static class CrossPromotionEndpoints
         app.MapPost("/v1/Crosspromotion/click", (HttpRequest r, AccessGate g, BodyReader b, IServiceStore s) => Report(Click, r, g, b, s));
     }
 
-    private static IResult List(string appId, HttpRequest request, AccessGate gate)
+    private static IResult List(string appId, HttpRequest request, AccessGate gate, IOptions<ServicesOptions> options)
     {
         (SeedApp? app, IResult? failure) = gate.Check(request, gate.Catalog.FindApp(appId));
         if (app is null) return failure!;
-        string origin = $"{request.Scheme}://{request.Host}";
+        // Behind a proxy the request's own Host is not the public one (and is the client's to choose): a setting names it.
+        string configured = options.Value.PublicAddress.TrimEnd('/');
+        string origin = configured.Length > 0 ? configured : $"{request.Scheme}://{request.Host}";
         var list = new Promotion[app.Promotions.Count];
         for (int i = 0; i < list.Length; i++)
         {
