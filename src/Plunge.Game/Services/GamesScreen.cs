@@ -16,7 +16,7 @@ public sealed class GamesScreen : Component
 {
     public const string LEADERBOARD = "LEADERBOARD";
     public const string ACHIEVEMENTS = "ACHIEVEMENTS";
-    public const string LOADING = "LOADING…";
+    public const string LOADING = "LOADING...";
     public const string OFFLINE = "OFFLINE: THE GAMES SERVICE CANNOT BE REACHED";
     public const string EMPTY = "NO SCORES YET: DIVE TO BE THE FIRST!";
 

@@ -82,7 +82,8 @@ public static class GamesSdk
     /// <summary>Sends the outbox's oldest item, then the next, until it is empty or the server does not answer.</summary>
     public static void Flush()
     {
-        if (sending || !IsAuthenticated) return;
+        // Nothing queued is the usual case: answered without reading (or allocating) anything.
+        if (sending || !IsAuthenticated || Settings.GetString(OUTBOX_KEY).Length == 0) return;
         List<OutboxItem> items = Outbox();
         if (items.Count == 0) return;
         OutboxItem item = items[0];
