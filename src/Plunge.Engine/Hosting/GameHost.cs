@@ -106,6 +106,7 @@ public class GameHost : IDisposable
 
         Runtime.ProcessDestroys();
         Scenes.ProcessPending(Runtime);
+        Settings.Flush();
     }
 
     public void Dispose()

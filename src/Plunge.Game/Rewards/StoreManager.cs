@@ -1,4 +1,5 @@
 using Plunge.Engine.Persistence;
+using Plunge.Game.Support;
 
 namespace Plunge.Game.Rewards;
 
@@ -16,17 +17,17 @@ public static class StoreManager
     public static event Action<string, bool>? OnPurchaseComplete;
 
     /// <summary>The integer stored under <paramref name="id"/>; 0 when absent.</summary>
-    public static int GetBalance(string id) => Settings.GetInt(id);
+    public static int GetBalance(string id) => GameSettings.GetInt(id);
 
     /// <summary>Adds <paramref name="amount"/> to the integer under <paramref name="id"/> (coins, or 1 to grant an item).</summary>
     public static void GiveProduct(string id, int amount)
     {
-        Settings.SetInt(id, Settings.GetInt(id) + amount);
+        Settings.SetInt(id, GameSettings.GetInt(id) + amount);
         OnPurchaseComplete?.Invoke(id, true);
     }
 
     /// <summary>True exactly when the integer under <paramref name="id"/> is 1.</summary>
-    public static bool IsPurchased(string id) => Settings.GetInt(id) == 1;
+    public static bool IsPurchased(string id) => GameSettings.GetInt(id) == 1;
 
     /// <summary>Drops every listener (a new run of the tests).</summary>
     public static void ResetListeners() => OnPurchaseComplete = null;
