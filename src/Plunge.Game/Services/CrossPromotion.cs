@@ -9,6 +9,7 @@ using Plunge.Engine.UI;
 using Plunge.Engine.Web;
 using Plunge.Game.Flow;
 using Plunge.Game.Screens;
+using Plunge.Game.Support;
 using Plunge.Sdk.Services;
 
 namespace Plunge.Game.Services;
@@ -127,7 +128,7 @@ public sealed class CrossPromotion : Component
     private static CrossPromotionViewModel Choose(string json, CrossPromotionViewModel[] list)
     {
         int start = 0;
-        if (json == Settings.GetString(CROSS_PROMOTION_KEY_JSON_ARRAY)) start = Settings.GetInt(THUMBNAIL_INDEX_KEY) + 1;
+        if (json == GameSettings.GetString(CROSS_PROMOTION_KEY_JSON_ARRAY)) start = GameSettings.GetInt(THUMBNAIL_INDEX_KEY) + 1;
         else Settings.SetString(CROSS_PROMOTION_KEY_JSON_ARRAY, json);
         int first = start >= list.Length || start < 0 ? 0 : start;
         int chosen = first;

@@ -5,6 +5,7 @@ using Plunge.Engine.Rendering;
 using Plunge.Engine.Routines;
 using Plunge.Game.Opponents;
 using Plunge.Game.Screens;
+using Plunge.Game.Support;
 using Plunge.Sdk.Services;
 
 namespace Plunge.Game.Services;
@@ -50,7 +51,7 @@ public sealed class SocialService : Component
     protected override void OnStart()
     {
         if (Instance != this) return;
-        if (Settings.GetInt(IS_LOGGED_IN) == 0) Login(Nothing);
+        if (GameSettings.GetInt(IS_LOGGED_IN) == 0) Login(Nothing);
         NativeActivity.OnPermissionGranted += Granted;
         NativeActivity.OnPermissionDeniedForever += Granted;
         NativeActivity.OnPermissionDeniedOnce += DeniedOnce;
