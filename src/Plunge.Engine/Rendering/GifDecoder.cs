@@ -10,6 +10,9 @@ public sealed class GifDecoder : IClipDecoder
     public const int MaxSide = 1024;
     public const int MaxFrames = 600;
 
+    /// <summary>Most decoded bytes kept for one clip: a small file of many big frames must not fill memory.</summary>
+    public const long MaxDecodedBytes = 64L * 1024 * 1024;
+
     public ClipFrames? Decode(byte[] data)
     {
         ArgumentNullException.ThrowIfNull(data);
@@ -57,7 +60,7 @@ public sealed class GifDecoder : IClipDecoder
             byte flags = d[p + 8];
             p += 9;
             byte[]? palette = (flags & 0x80) != 0 ? Palette(d, ref p, 2 << (flags & 7)) : global;
-            if (palette is null || frames.Count >= MaxFrames) return null;
+            if (palette is null || frames.Count >= MaxFrames || (long)(frames.Count + 1) * canvas.Length > MaxDecodedBytes) return null;
             byte[] indices = Lzw(d, ref p, fw * fh);
             byte[]? before = disposal == 3 ? (byte[])canvas.Clone() : null;
             Paint(canvas, width, height, indices, palette, fx, fy, fw, fh, (flags & 0x40) != 0, transparent);

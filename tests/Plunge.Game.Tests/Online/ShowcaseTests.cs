@@ -43,6 +43,27 @@ public sealed class ShowcaseTests
     }
 
     [Fact]
+    public void TheTurnSkipsGamesNotForThePhoneAndAChangedListStartsAgain()
+    {
+        string list = "";
+        using var stub = new RawHttpStub(r => r.Path == "/clip.gif" ? new RawHttpStub.Answer(200, Clip) : RawHttpStub.Text(200, list));
+        string Entry(string name, bool android) =>
+            $"{{\"id\":\"{name}\",\"name\":\"{name}\",\"android\":{(android ? "true" : "false")},\"videoUrl\":\"{stub.BaseAddress}/clip.gif\"}}";
+        string first = $"[{Entry("A", false)},{Entry("B", true)}]", changed = $"[{Entry("C", true)},{Entry("D", true)}]";
+        var settings = new MemorySettingsStore();
+        var names = new List<string>();
+        foreach (string served in new[] { first, first, changed })
+        {
+            list = served;
+            using HeadlessHost host = OnlineRun.Boot(stub.BaseAddress, settings);
+            Assert.True(OnlineRun.Await(host, static () => OnlineRun.ShowcaseIsShowing));
+            names.Add(CrossPromotion.Instance!.thumbnailGameName.Value);
+            OnlineRun.Settle(host);
+        }
+        Assert.Equal(["B", "B", "C"], names);
+    }
+
+    [Fact]
     public void TheRequestsGoOutAsTheServiceExpects()
     {
         string clip = "";
