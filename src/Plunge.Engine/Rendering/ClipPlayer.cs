@@ -20,9 +20,6 @@ public sealed class ClipPlayer : Component
 
     public bool IsPlaying { get; private set; }
 
-    /// <summary>The texture the clip plays into; none before it is prepared.</summary>
-    public Texture? Picture => texture;
-
     private Task<ClipFrames?>? decoding;
     private ClipFrames? clip;
     private Texture? texture;

@@ -52,6 +52,12 @@ public sealed class GamesServiceTests
         Assert.True(OnlineRun.Await(host, static () => Screen.status.Value.Length == 0));
         Assert.Equal(["Five: Score 5", "Fifty: Score 50"], Screen.rowLeft[..2].Select(static t => t.Value));
         Assert.Equal(["UNLOCKED", "LOCKED"], Screen.rowRight[..2].Select(static t => t.Value));
+
+        // The back key closes the screen, and only the screen.
+        host.Script.PressKey(Engine.Inputs.Key.Escape);
+        host.RunFrames(2);
+        Assert.False(Screen.IsOpen);
+        Assert.False(PopUp.Instance.IsOpen());
     }
 
     [Fact]
