@@ -6,7 +6,7 @@ namespace Plunge.Desktop;
 /// <summary>Command-line options of the desktop program.</summary>
 internal sealed record DesktopOptions
 {
-    public const string Usage = "usage: plunge [--frames N] [--screenshot PATH] [--data-dir DIR] [--scene game|demo] [--bot steer|idle] [--tap WORD[,WORD...]] [--seed N] [--size WxH] [--msaa] [--help]";
+    public const string Usage = "usage: plunge [--frames N] [--screenshot PATH] [--data-dir DIR] [--scene game|demo] [--bot steer|idle] [--tap WORD[,WORD...]] [--seed N] [--size WxH] [--msaa] [--services-screen leaderboard|achievements|share] [--help]";
 
     /// <summary>Print the usage and exit.</summary>
     public bool Help { get; init; }
@@ -32,6 +32,9 @@ internal sealed record DesktopOptions
 
     public bool Msaa { get; init; }
 
+    /// <summary>An online screen opened a second after start, as its menu button would ("leaderboard", "achievements", "share").</summary>
+    public string? ServicesScreen { get; init; }
+
     /// <summary>Window size in pixels for this run (null: the portrait default).</summary>
     public (int Width, int Height)? Size { get; init; }
 
@@ -53,6 +56,7 @@ internal sealed record DesktopOptions
                 "--seed" => o with { Seed = Int(a, Value(args, ref i)) },
                 "--msaa" => o with { Msaa = true },
                 "--size" => o with { Size = WindowSize(Value(args, ref i)) },
+                "--services-screen" => o with { ServicesScreen = ServicesScreenName(Value(args, ref i)) },
                 "--help" or "-h" => o with { Help = true },
                 _ => throw new FormatException($"unknown option '{a}'"),
             };
@@ -106,6 +110,11 @@ internal sealed record DesktopOptions
 
     private static string BotName(string value) =>
         value is "steer" or "idle" ? value : throw new FormatException($"option '--bot' is 'steer' or 'idle', not '{value}'");
+
+    private static string ServicesScreenName(string value) =>
+        value is "leaderboard" or "achievements" or "share"
+            ? value
+            : throw new FormatException($"option '--services-screen' is 'leaderboard', 'achievements' or 'share', not '{value}'");
 
     private static string SceneName(string value) =>
         value is "demo" or "game" ? value : throw new FormatException($"option '--scene' is 'demo' or 'game', not '{value}'");

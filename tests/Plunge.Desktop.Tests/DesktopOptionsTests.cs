@@ -17,6 +17,7 @@ public sealed class DesktopOptionsTests
     [InlineData("--frames", "0")]
     [InlineData("--frames", "ten")]
     [InlineData("--scene", "moon")]
+    [InlineData("--services-screen", "shop")]
     [InlineData("--seed")]
     [InlineData("--screenshot", "--frames")]
     [InlineData("--fullscreen")]

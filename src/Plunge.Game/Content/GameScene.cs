@@ -8,6 +8,7 @@ using Plunge.Game.Content.Environments;
 using Plunge.Game.Content.Opponents;
 using Plunge.Game.Content.Pages;
 using Plunge.Game.Content.Player;
+using Plunge.Game.Content.Services;
 using Plunge.Game.Content.Tables;
 using Plunge.Game.Course;
 using Plunge.Game.Flow;
@@ -55,6 +56,7 @@ public static class GameScene
         {
             SceneObject root = PageContent.BuildPersistentRoot();
             SoundContent.Build(root.Transform);
+            ServicesContent.Build(root.Transform);
         }
 
         var hubObject = new SceneObject("Controller");

@@ -75,6 +75,12 @@ public sealed class Navigation : Component
     /// <summary>The back key: first matching situation wins.</summary>
     public static void Back()
     {
+        // The games service's screen lies over the page: back closes it first.
+        if (Services.SocialService.Instance?.screen is { IsOpen: true } board)
+        {
+            board.Close();
+            return;
+        }
         PopUp? popUp = PopUp.Instance;
         if (popUp.Exists() && popUp!.IsOpen())
         {

@@ -6,6 +6,7 @@ using Plunge.Engine.Rendering;
 using Plunge.Engine.UI;
 using Plunge.Game.Content.Audio;
 using Plunge.Game.Content.Pages;
+using Plunge.Game.Content.Services;
 using Plunge.Game.Flow;
 using Plunge.Game.Opponents;
 using Plunge.Game.Screens;
@@ -84,7 +85,8 @@ internal static class ScreensScene
 
     private static void Build()
     {
-        PageContent.BuildPersistentRoot();
+        SceneObject root = PageContent.BuildPersistentRoot();
+        ServicesContent.Build(root.Transform);
 
         var states = new AnimatorController("Character");
         states.AddBool("Die");
