@@ -12,7 +12,9 @@ using Plunge.Engine.Persistence;
 using Plunge.Engine.Platform;
 using Plunge.Game.Content;
 using Plunge.Game.Content.Bots;
+using Plunge.Game.Services;
 using Plunge.Sdk.Analytics;
+using Plunge.Sdk.Services;
 
 namespace Plunge.Desktop;
 
@@ -32,12 +34,15 @@ internal sealed class DesktopApp : IDisposable
     private readonly PerfTrace? trace;
     private readonly RenderScaleSetting scaleSetting = new();
     private readonly int? scaleOption;
+    private readonly ButtonTapper? tapper;
+    private readonly string? servicesScreen;
 
     /// <param name="trace">Where each frame's figures go (<c>--perf-out</c>); owned by the caller.</param>
     public DesktopApp(DesktopOptions options, ISettingsStore settings, PerfTrace? trace = null)
     {
         this.trace = trace;
         scaleOption = options.RenderScale;
+        servicesScreen = options.ServicesScreen;
         window = options.Size is { } size
             ? new RaylibWindow("Plunge", options.Msaa, size.Width, size.Height)
             : new RaylibWindow("Plunge", options.Msaa);
@@ -56,6 +61,12 @@ internal sealed class DesktopApp : IDisposable
             bot = new SteeringBot(script) { Steers = mode == "steer" };
             source = script;
         }
+        else if (options.Tap is string[] words)
+        {
+            var script = new ScriptedInput();
+            tapper = new ButtonTapper(script, words);
+            source = script;
+        }
         Host = new GameHost(window, timed, source, RaylibAudioDevice.Open(), settings, new SystemClock());
         Rand.Seed(options.Seed ?? Environment.TickCount);
         if (options.Scene == "demo")
@@ -65,12 +76,37 @@ internal sealed class DesktopApp : IDisposable
             return;
         }
         EventJournal.UseDataFolder(DataFolder.Ensure());
+        ConnectServices();
         GameContent.Register();
         bot?.Attach();
         Host.Boot(GameContent.GAME_SCENE);
     }
 
     public GameHost Host { get; }
+
+    /// <summary>The frame <c>--services-screen</c> opens its screen: a second in, once the menu is up.</summary>
+    private const int ServicesScreenFrame = 60;
+
+    private void OpenServicesScreen()
+    {
+        if (servicesScreen == "leaderboard") SocialService.ShowLeaderBoard();
+        else if (servicesScreen == "achievements") SocialService.ShowAchievement();
+        else if (servicesScreen == "share") SocialService.Share(true);
+    }
+
+    /// <summary>The services file in the data folder names the server and this game's id and key; without one the game plays offline.</summary>
+    public const string SERVICES_FILE = "services.json";
+
+    private static void ConnectServices()
+    {
+        Application.UrlOpener = DesktopOpener.Open;
+        Application.FileOpener = DesktopOpener.Open;
+        Application.ClipboardWriter = Raylib_cs.Raylib.SetClipboardText;
+        ShareSheet.NextPicturePath = static () => UserFolders.NextScreenshotPath(DateTime.Now);
+        string path = Path.Combine(DataFolder.Path, SERVICES_FILE);
+        ServiceConfig.Current = File.Exists(path) ? ServiceConfig.Load(path) : null;
+        Log.Info(ServiceConfig.Current is { } c ? $"Online {c}" : $"Online services are off (no usable {path})");
+    }
 
     public RaylibRenderer Renderer { get; }
 
@@ -86,9 +122,10 @@ internal sealed class DesktopApp : IDisposable
         {
             double now = clock.Elapsed.TotalSeconds;
             // Autoplay steps a fixed frame, so a run (and its screenshots) repeats for a seed.
-            double dt = i == 0 || bot is not null ? 1.0 / 60.0 : now - last;
+            double dt = i == 0 || bot is not null || tapper is not null ? 1.0 / 60.0 : now - last;
             last = now;
             if (i == limit - 1 && screenshotPath is not null) Renderer.RequestCapture(screenshotPath);
+            if (i == ServicesScreenFrame) OpenServicesScreen();
             // Twice a second is soon enough to follow a change made on the options page.
             if (i % 30 == 0) Renderer.RenderScale = scaleOption is int percent ? percent / 100f : scaleSetting.Read();
             long bytes = GC.GetAllocatedBytesForCurrentThread();

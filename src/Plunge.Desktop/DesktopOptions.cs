@@ -6,7 +6,7 @@ namespace Plunge.Desktop;
 /// <summary>Command-line options of the desktop program.</summary>
 internal sealed record DesktopOptions
 {
-    public const string Usage = "usage: plunge [--frames N] [--screenshot PATH] [--data-dir DIR] [--scene game|demo] [--bot steer|idle] [--seed N] [--size WxH] [--msaa] [--perf-out FILE] [--render-scale PERCENT] [--help]";
+    public const string Usage = "usage: plunge [--frames N] [--screenshot PATH] [--data-dir DIR] [--scene game|demo] [--bot steer|idle] [--tap WORD[,WORD...]] [--seed N] [--size WxH] [--msaa] [--services-screen leaderboard|achievements|share] [--perf-out FILE] [--render-scale PERCENT] [--help]";
 
     /// <summary>Print the usage and exit.</summary>
     public bool Help { get; init; }
@@ -25,9 +25,15 @@ internal sealed record DesktopOptions
     /// <summary>Autoplay instead of the mouse: "steer" flies for the rings, "idle" taps play and lets go.</summary>
     public string? Bot { get; init; }
 
+    /// <summary>Instead of the mouse, tap the page's buttons whose names hold these words, in turn, each once it shows.</summary>
+    public string[]? Tap { get; init; }
+
     public int? Seed { get; init; }
 
     public bool Msaa { get; init; }
+
+    /// <summary>An online screen opened a second after start, as its menu button would ("leaderboard", "achievements", "share").</summary>
+    public string? ServicesScreen { get; init; }
 
     /// <summary>Window size in pixels for this run (null: the portrait default).</summary>
     public (int Width, int Height)? Size { get; init; }
@@ -52,11 +58,13 @@ internal sealed record DesktopOptions
                 "--data-dir" => o with { DataDir = PathValue(a, Value(args, ref i)) },
                 "--scene" => o with { Scene = SceneName(Value(args, ref i)) },
                 "--bot" => o with { Bot = BotName(Value(args, ref i)) },
+                "--tap" => o with { Tap = Words(a, Value(args, ref i)) },
                 "--seed" => o with { Seed = Int(a, Value(args, ref i)) },
                 "--msaa" => o with { Msaa = true },
                 "--render-scale" => o with { RenderScale = Percent(a, Value(args, ref i)) },
                 "--perf-out" => o with { PerfOut = PathValue(a, Value(args, ref i)) },
                 "--size" => o with { Size = WindowSize(Value(args, ref i)) },
+                "--services-screen" => o with { ServicesScreen = ServicesScreenName(Value(args, ref i)) },
                 "--help" or "-h" => o with { Help = true },
                 _ => throw new FormatException($"unknown option '{a}'"),
             };
@@ -108,8 +116,19 @@ internal sealed record DesktopOptions
         throw new FormatException($"option '--size' is WIDTHxHEIGHT in pixels (64 to 16384 each), not '{value}'");
     }
 
+    private static string[] Words(string option, string value)
+    {
+        string[] words = value.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        return words.Length > 0 ? words : throw new FormatException($"option '{option}' needs one or more words, separated by commas");
+    }
+
     private static string BotName(string value) =>
         value is "steer" or "idle" ? value : throw new FormatException($"option '--bot' is 'steer' or 'idle', not '{value}'");
+
+    private static string ServicesScreenName(string value) =>
+        value is "leaderboard" or "achievements" or "share"
+            ? value
+            : throw new FormatException($"option '--services-screen' is 'leaderboard', 'achievements' or 'share', not '{value}'");
 
     private static string SceneName(string value) =>
         value is "demo" or "game" ? value : throw new FormatException($"option '--scene' is 'demo' or 'game', not '{value}'");

@@ -10,15 +10,18 @@ public sealed class DesktopOptionsTests
         DesktopOptions o = DesktopOptions.Parse(["--frames", "120", "--screenshot", "a.png", "--data-dir", "/tmp/x", "--scene", "demo", "--seed", "-4", "--msaa", "--size", "960x540", "--perf-out", "t.csv", "--render-scale", "75"]);
         Assert.Equal(new DesktopOptions { Frames = 120, ScreenshotPath = "a.png", DataDir = "/tmp/x", Scene = "demo", Seed = -4, Msaa = true, Size = (960, 540), PerfOut = "t.csv", RenderScale = 75 }, o);
         Assert.Equal(new DesktopOptions(), DesktopOptions.Parse([]));
+        Assert.Equal(["Play", "FreeGift"], DesktopOptions.Parse(["--tap", "Play, FreeGift"]).Tap!);
     }
 
     [Theory]
     [InlineData("--frames", "0")]
     [InlineData("--frames", "ten")]
     [InlineData("--scene", "moon")]
+    [InlineData("--services-screen", "shop")]
     [InlineData("--seed")]
     [InlineData("--screenshot", "--frames")]
     [InlineData("--fullscreen")]
+    [InlineData("--tap", ",")]
     [InlineData("--size", "960")]
     [InlineData("--size", "0x540")]
     [InlineData("--size", "-960x540")]

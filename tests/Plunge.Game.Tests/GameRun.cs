@@ -3,8 +3,10 @@ using Plunge.Engine.Persistence;
 using Plunge.Game.Flow;
 using Plunge.Game.Opponents;
 using Plunge.Game.Rewards;
+using Plunge.Game.Services;
 using Plunge.Sdk.Analytics;
 using Plunge.Sdk.Haptics;
+using Plunge.Sdk.Services;
 
 namespace Plunge.Game.Tests;
 
@@ -28,6 +30,15 @@ internal static class GameRun
         MetricsSdk.Reset();
         EventJournal.Reset();
         HapticFeedback.Reset();
+        CrossPromotion.ResetRun();
+        SocialService.ResetRun();
+        NativeActivity.ResetRun();
+        PushNotification.ResetRun();
+        PushSdk.Reset();
+        GamesSdk.Reset();
+        PermissionSdk.Reset();
+        ShareSheet.Reset();
+        ServiceConfig.Current = null;
         if (socialReady) SocialSdk.InitDelaySeconds = 0f;
         return host;
     }

@@ -5,8 +5,10 @@ using Plunge.Engine.Rendering;
 using Plunge.Game.Content.Audio;
 using Plunge.Game.Content.Camera;
 using Plunge.Game.Content.Environments;
+using Plunge.Game.Content.Opponents;
 using Plunge.Game.Content.Pages;
 using Plunge.Game.Content.Player;
+using Plunge.Game.Content.Services;
 using Plunge.Game.Content.Tables;
 using Plunge.Game.Course;
 using Plunge.Game.Flow;
@@ -39,9 +41,6 @@ public static class GameScene
     /// <summary>Scene value of the level progression: level 1 is 7, then 8, 9 … up to the cap of 14 at level 8.</summary>
     public const float TOTAL_LEVEL_PROGRESSION = 5f;
 
-    /// <summary>Names the standings give to places no racer has taken.</summary>
-    private static readonly string[] BotNames = ["Skye", "Nova", "Rook", "Blaze", "Wren", "Jet", "Pike", "Moss", "Lark", "Finn"];
-
     /// <summary>The rank badge of each place 1st … 8th.</summary>
     private static readonly Sprite[] RankBadges = BuildRankBadges();
 
@@ -57,6 +56,7 @@ public static class GameScene
         {
             SceneObject root = PageContent.BuildPersistentRoot();
             SoundContent.Build(root.Transform);
+            ServicesContent.Build(root.Transform);
         }
 
         var hubObject = new SceneObject("Controller");
@@ -77,11 +77,14 @@ public static class GameScene
         TableContent.Apply(hub.levelController, hub.environmentController);
 
         ScoreManager score = new SceneObject("ScoreManager").AddComponent<ScoreManager>();
-        score.botname = BotNames;
+        // The standings list only real racers: a place nobody reached stays empty.
+        score.botname = [];
         score.RanksSprites = RankBadges;
+        OpponentContent.Build();
 
         // The sun comes with the course: every start piece carries its environment's coloured light.
         PageContent.BuildSceneUi();
+        hub.gameController.comboMessage = ComboBanner.Build(null);
     }
 
     private static GameController BuildGameController(SceneObject owner, SceneObject rig)

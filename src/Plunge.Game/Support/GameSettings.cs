@@ -21,6 +21,8 @@ public static class GameSettings
         ["lvlProperty"] = SettingRule.Count, // an index: read it with GetIndex and the table's length
         ["best_score_key"] = SettingRule.Count,
         ["isSound"] = SettingRule.Flag, // 0 sound on, 1 sound off
+        ["musicVolume"] = SettingRule.Int(0, 100, 100), // percent
+        ["effectsVolume"] = SettingRule.Int(0, 100, 100),
         ["currentCharacter"] = SettingRule.Count, // an index: read it with GetIndex and the number of characters
         ["Control"] = SettingRule.Int(0, 3, 0),
         ["VIRTUAL_CURRENCY"] = SettingRule.Count,

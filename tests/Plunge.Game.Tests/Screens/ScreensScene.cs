@@ -6,6 +6,7 @@ using Plunge.Engine.Rendering;
 using Plunge.Engine.UI;
 using Plunge.Game.Content.Audio;
 using Plunge.Game.Content.Pages;
+using Plunge.Game.Content.Services;
 using Plunge.Game.Flow;
 using Plunge.Game.Opponents;
 using Plunge.Game.Screens;
@@ -25,16 +26,28 @@ internal static class ScreensScene
     /// <summary>One badge per place the standings can show.</summary>
     public static Sprite[] RankBadges { get; } = [.. Enumerable.Range(1, ScoreManager.LAST_SHOWN_PLACE + 1).Select(static i => new Sprite { Name = "place" + i })];
 
-    /// <summary>A fresh run with scene 0 booted and its first frame run; <paramref name="stored"/> seeds the settings first.</summary>
-    public static HeadlessHost Boot(Action? stored = null)
+    /// <summary>
+    /// A fresh run with scene 0 booted and its first frame run; <paramref name="stored"/> seeds the settings first,
+    /// and <paramref name="width"/> × <paramref name="height"/>, when given, is the window's size.
+    /// </summary>
+    public static HeadlessHost Boot(Action? stored = null, int width = 0, int height = 0)
     {
         HeadlessHost host = GameRun.Start();
+        if (width > 0)
+        {
+            host.NullWindow.Width = width;
+            host.NullWindow.Height = height;
+        }
         stored?.Invoke();
         Scenes.Register(0, Build);
         host.Boot(0);
         host.RunFrame();
         return host;
     }
+
+    /// <summary>Paths of the menu's play button and of the sound row in its settings drawer.</summary>
+    public const string MenuPlay = "Home/Play";
+    public const string DrawerSound = SettingsDrawer.NAME + "/" + SettingsDrawer.ROWS + "/Sound";
 
     public static UI Ui => UI.Instance;
 
@@ -65,24 +78,26 @@ internal static class ScreensScene
     /// <summary>Plays from the menu through the exit animation into the race.</summary>
     public static void StartRace(HeadlessHost host)
     {
-        Click(host, Widget("Play"));
+        Click(host, Widget(MenuPlay));
         host.RunUntil(static () => Page.Name == GamePlayPage.NAME, 120);
         host.RunFrame();
     }
 
     private static void Build()
     {
-        PageContent.BuildPersistentRoot();
+        SceneObject root = PageContent.BuildPersistentRoot();
+        ServicesContent.Build(root.Transform);
 
         var states = new AnimatorController("Character");
         states.AddBool("Die");
         states.AddTrigger("Victory");
         states.AddState("Idle");
-        HubFixture.Build(BotNames, RankBadges, states);
+        GameController game = HubFixture.Build(BotNames, RankBadges, states);
 
         SoundContent.Build();
 
         PageContent.BuildSceneUi();
+        game.comboMessage = ComboBanner.Build(null);
 
         new SceneObject("StartPiece") { Tag = "Start" }.Transform.Position = Vector3.Zero;
         new SceneObject("FinishPiece") { Tag = "Finish" }.Transform.Position = new Vector3(0, 30, 1000);

@@ -8,9 +8,9 @@ namespace Plunge.Game.Content.Pages;
 
 /// <summary>
 /// Builds the screens: the persistent root (navigator with its loading canvas, frame rate, fade level, busy
-/// overlay, the modal dialog and the haptic screen pulse) and the scene's page manager with its canvas, loading
-/// panel, the menu page in place and the page templates. Call both from the scene builder: a reloaded scene's
-/// second persistent root removes itself.
+/// overlay, the modal dialog, the reward pop-up, the toast line and the haptic screen pulse) and the scene's page
+/// manager with its canvas, loading panel, the menu page in place and the page templates. Call both from the
+/// scene builder: a reloaded scene's second persistent root removes itself.
 /// </summary>
 public static class PageContent
 {
@@ -54,6 +54,8 @@ public static class PageContent
         busy.Owner.SetActive(false);
 
         DialogContent.Build(root.Transform);
+        RewardContent.BuildPopUp(root.Transform);
+        RewardContent.BuildMessage(root.Transform);
 
         Canvas pulseCanvas = Canvas("PulseCanvas", root.Transform, PULSE_SORT_ORDER);
         ScreenPulse pulse = pulseCanvas.Owner.AddComponent<ScreenPulse>();
