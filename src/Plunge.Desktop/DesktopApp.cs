@@ -10,6 +10,7 @@ using Plunge.Engine.Persistence;
 using Plunge.Engine.Platform;
 using Plunge.Game.Content;
 using Plunge.Game.Content.Bots;
+using Plunge.Game.Screens;
 using Plunge.Sdk.Analytics;
 
 namespace Plunge.Desktop;
@@ -25,6 +26,7 @@ internal sealed class DesktopApp : IDisposable
     private readonly RaylibInput input;
     private readonly UiRenderer ui;
     private readonly SteeringBot? bot;
+    private readonly bool openShop;
 
     public DesktopApp(DesktopOptions options, ISettingsStore settings)
     {
@@ -54,6 +56,7 @@ internal sealed class DesktopApp : IDisposable
         }
         EventJournal.UseDataFolder(DataFolder.Ensure());
         GameContent.Register();
+        openShop = options.Page == "shop";
         bot?.Attach();
         Host.Boot(GameContent.GAME_SCENE);
     }
@@ -78,6 +81,8 @@ internal sealed class DesktopApp : IDisposable
             last = now;
             if (i == limit - 1 && screenshotPath is not null) Renderer.RequestCapture(screenshotPath);
             Host.RunFrame(dt);
+            // The shop opens once the scene has run its first frame, the way its button would open it.
+            if (i == 0 && openShop) UI.Instance.Show(UI.Instance.purchasePrefab, true, true);
             if (Input.KeyDown(Key.F11)) RaylibWindow.ToggleFullScreen();
             if (Input.KeyDown(Key.F12)) Renderer.RequestCapture(UserFolders.NextScreenshotPath(DateTime.Now));
         }

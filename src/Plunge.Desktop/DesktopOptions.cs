@@ -5,7 +5,7 @@ namespace Plunge.Desktop;
 /// <summary>Command-line options of the desktop program.</summary>
 internal sealed record DesktopOptions
 {
-    public const string Usage = "usage: plunge [--frames N] [--screenshot PATH] [--data-dir DIR] [--scene game|demo] [--bot steer|idle] [--seed N] [--size WxH] [--msaa]";
+    public const string Usage = "usage: plunge [--frames N] [--screenshot PATH] [--data-dir DIR] [--scene game|demo] [--bot steer|idle] [--seed N] [--size WxH] [--page shop] [--msaa]";
 
     /// <summary>Quit after this many frames (null: run until closed).</summary>
     public int? Frames { get; init; }
@@ -28,6 +28,9 @@ internal sealed record DesktopOptions
     /// <summary>Window size in pixels for this run (null: the portrait default).</summary>
     public (int Width, int Height)? Size { get; init; }
 
+    /// <summary>A page to open once the game has started instead of the menu: "shop" (null: the menu).</summary>
+    public string? Page { get; init; }
+
     /// <exception cref="FormatException">An unknown option or a bad value, with a message saying which.</exception>
     public static DesktopOptions Parse(IReadOnlyList<string> args)
     {
@@ -45,6 +48,7 @@ internal sealed record DesktopOptions
                 "--seed" => o with { Seed = Int(a, Value(args, ref i)) },
                 "--msaa" => o with { Msaa = true },
                 "--size" => o with { Size = WindowSize(Value(args, ref i)) },
+                "--page" => o with { Page = PageName(Value(args, ref i)) },
                 _ => throw new FormatException($"unknown option '{a}'"),
             };
         }
@@ -81,6 +85,9 @@ internal sealed record DesktopOptions
 
     private static string BotName(string value) =>
         value is "steer" or "idle" ? value : throw new FormatException($"option '--bot' is 'steer' or 'idle', not '{value}'");
+
+    private static string PageName(string value) =>
+        value is "shop" ? value : throw new FormatException($"option '--page' is 'shop', not '{value}'");
 
     private static string SceneName(string value) =>
         value is "demo" or "game" ? value : throw new FormatException($"option '--scene' is 'demo' or 'game', not '{value}'");

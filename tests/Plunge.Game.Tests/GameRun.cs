@@ -1,4 +1,5 @@
 using Plunge.Engine.Hosting;
+using Plunge.Engine.Persistence;
 using Plunge.Game.Flow;
 using Plunge.Game.Opponents;
 using Plunge.Game.Rewards;
@@ -15,14 +16,16 @@ internal static class GameRun
 {
     public const double FrameSeconds = 1.0 / 64.0;
 
-    public static HeadlessHost Start(bool socialReady = false)
+    /// <summary>A new run; <paramref name="settings"/> carries a previous run's stored state into it (a restart).</summary>
+    public static HeadlessHost Start(bool socialReady = false, ISettingsStore? settings = null)
     {
-        var host = new HeadlessHost(FrameSeconds);
+        var host = new HeadlessHost(FrameSeconds, settings);
         GlobalData.ResetAll();
         ScoreManager.score = 0;
         GameController.currentLevelProgression = 0;
         RateService.ResetRun();
         StoreManager.ResetListeners();
+        PurchaseManager.ResetListeners();
         SocialSdk.Reset();
         MetricsSdk.Reset();
         EventJournal.Reset();

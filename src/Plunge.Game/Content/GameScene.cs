@@ -7,6 +7,7 @@ using Plunge.Game.Content.Camera;
 using Plunge.Game.Content.Environments;
 using Plunge.Game.Content.Pages;
 using Plunge.Game.Content.Player;
+using Plunge.Game.Content.Shop;
 using Plunge.Game.Content.Tables;
 using Plunge.Game.Course;
 using Plunge.Game.Flow;
@@ -20,7 +21,7 @@ namespace Plunge.Game.Content;
 
 /// <summary>
 /// Scene 0, the whole game, built afresh on every load from the areas' builders, in the order the scene's start
-/// needs: the persistent root with the sound manager (first run only: later loads keep the one that survived),
+/// needs: the persistent root with the sound manager and the wallet (first run only: later loads keep the one that survived),
 /// the hub with the game flow, analytics and every controller filled in, the score manager and the scene's pages
 /// (the sun comes with the course's start piece). Every reference the controllers expect from the authored scene
 /// is set here, before any creation callback runs.
@@ -57,6 +58,7 @@ public static class GameScene
         {
             SceneObject root = PageContent.BuildPersistentRoot();
             SoundContent.Build(root.Transform);
+            StoreContent.Build(root.Transform);
         }
 
         var hubObject = new SceneObject("Controller");

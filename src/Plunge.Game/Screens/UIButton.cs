@@ -22,13 +22,20 @@ public sealed class UIButton : Component
         UISound.UpdateSoundIcon(isOn);
     };
 
-    /// <summary>Starts a race, unless one is running or has just ended.</summary>
+    /// <summary>Starts a race, unless one is running or has just ended, or the shop page is up.</summary>
     public void Play()
     {
-        // The shop page's guard joins here with the shop.
-        if (GlobalData.isInGamePlay || GlobalData.isGameOver) return;
+        if (GlobalData.isInGamePlay || GlobalData.isGameOver || UIPurchase.Instance.Exists()) return;
         Click();
         GameManager.Instance.DoPlay();
+    }
+
+    /// <summary>Click; opens the shop page behind the loading panel.</summary>
+    public void Purchase()
+    {
+        GlobalData.isInPurchasePage = true;
+        Click();
+        UI.Instance.Show(UI.Instance.purchasePrefab, true, true);
     }
 
     /// <summary>Turns the sound setting over.</summary>

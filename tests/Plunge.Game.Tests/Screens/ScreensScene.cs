@@ -2,10 +2,12 @@ using System.Numerics;
 using Plunge.Engine.Animation;
 using Plunge.Engine.Core;
 using Plunge.Engine.Hosting;
+using Plunge.Engine.Persistence;
 using Plunge.Engine.Rendering;
 using Plunge.Engine.UI;
 using Plunge.Game.Content.Audio;
 using Plunge.Game.Content.Pages;
+using Plunge.Game.Content.Shop;
 using Plunge.Game.Flow;
 using Plunge.Game.Opponents;
 using Plunge.Game.Screens;
@@ -15,7 +17,8 @@ namespace Plunge.Game.Tests.Screens;
 
 /// <summary>
 /// Scene 0 with the real screens: the persistent root and the page manager from the page content, plus the
-/// smallest flow around them (hub, game flow, score, progression, player, camera rig, the sound manager, course).
+/// smallest flow around them (hub, game flow, score, progression, player, camera rig, the sound manager, the wallet,
+/// course).
 /// Clicks go through the scripted pointer at the centre of a widget's screen rectangle.
 /// </summary>
 internal static class ScreensScene
@@ -25,10 +28,10 @@ internal static class ScreensScene
     /// <summary>One badge per place the standings can show.</summary>
     public static Sprite[] RankBadges { get; } = [.. Enumerable.Range(1, ScoreManager.LAST_SHOWN_PLACE + 1).Select(static i => new Sprite { Name = "place" + i })];
 
-    /// <summary>A fresh run with scene 0 booted and its first frame run; <paramref name="stored"/> seeds the settings first.</summary>
-    public static HeadlessHost Boot(Action? stored = null)
+    /// <summary>A fresh run with scene 0 booted and its first frame run; <paramref name="stored"/> seeds the settings first, kept in <paramref name="settings"/> when given.</summary>
+    public static HeadlessHost Boot(Action? stored = null, ISettingsStore? settings = null)
     {
-        HeadlessHost host = GameRun.Start();
+        HeadlessHost host = GameRun.Start(settings: settings);
         stored?.Invoke();
         Scenes.Register(0, Build);
         host.Boot(0);
@@ -72,7 +75,7 @@ internal static class ScreensScene
 
     private static void Build()
     {
-        PageContent.BuildPersistentRoot();
+        StoreContent.Build(PageContent.BuildPersistentRoot().Transform);
 
         var states = new AnimatorController("Character");
         states.AddBool("Die");
