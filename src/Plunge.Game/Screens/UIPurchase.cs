@@ -21,6 +21,9 @@ public sealed class UIPurchase : Component, IPageController
     public const float SHAKE_OFFSET = 9f;
     public const float SHAKE_STEP_TIME = 0.1f;
 
+    /// <summary>Name of the mark a card shows while it is its list's selected item.</summary>
+    public const string CHOSEN_MARK = "Chosen";
+
     /// <summary>The shop page while it exists.</summary>
     public static UIPurchase Instance = null!;
 
@@ -91,6 +94,8 @@ public sealed class UIPurchase : Component, IPageController
         playerGroup.OnSelect += listSnapped;
         stickGroup.OnSelect += listSnapped;
         ShowFocus();
+        MarkChosen(playerGroup);
+        MarkChosen(stickGroup);
     }
 
     protected override void OnUpdate()
@@ -133,6 +138,21 @@ public sealed class UIPurchase : Component, IPageController
         }
     }
 
+    /// <summary>Shows the chosen mark on the list's remembered item and hides it on the others.</summary>
+    private static void MarkChosen(ScrollSnapLayoutGroup group)
+    {
+        Transform panel = group.ScrollPanel.Transform;
+        if (panel.ChildCount == 0) return;
+        ItemInfo? first = panel.GetChild(0).Owner.GetComponent<ItemInfo>();
+        if (first is null) return;
+        string remembered = Settings.GetString(first.key);
+        for (int i = 0; i < panel.ChildCount; i++)
+        {
+            Transform? mark = panel.GetChild(i).Find(CHOSEN_MARK);
+            mark?.Owner.SetActive(panel.GetChild(i).Owner.Name == remembered);
+        }
+    }
+
     private void ShowFocus()
     {
         for (int i = 0; i < categories.Length; i++)
@@ -150,6 +170,12 @@ public sealed class UIPurchase : Component, IPageController
 
     private void OnSelectItem(ItemInfo info, bool notEnoughCurrency)
     {
-        if (notEnoughCurrency) NotEnoughVC();
+        if (notEnoughCurrency)
+        {
+            NotEnoughVC();
+            return;
+        }
+        MarkChosen(playerGroup);
+        MarkChosen(stickGroup);
     }
 }

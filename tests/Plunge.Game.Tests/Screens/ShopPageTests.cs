@@ -51,6 +51,8 @@ public sealed class ShopPageTests
         Assert.True(StoreManager.IsPurchased("char1"));
         Assert.False(Card("char1").Transform.Find("Locker")!.Owner.ActiveSelf);
         Assert.Equal("char1", Settings.GetString(ShopCatalogue.CHARACTER_KEY));
+        Assert.True(Card("char1").Transform.Find(UIPurchase.CHOSEN_MARK)!.Owner.ActiveSelf);
+        Assert.False(Card("char0").Transform.Find(UIPurchase.CHOSEN_MARK)!.Owner.ActiveSelf);
         Assert.Equal("50", UIPurchasePageCurrency.Instance.currencyText.Value);
         Assert.Equal(1, audio.StartsOf("celebrate"));
 

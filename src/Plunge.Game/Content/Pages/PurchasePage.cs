@@ -20,9 +20,9 @@ internal static class PurchasePage
     public const string STICKS = "Sticks";
 
     /// <summary>Card size, spacing and sizes of the centred and the other cards.</summary>
-    public static readonly Vector2 CardSize = new(220f, 280f);
-    public const float CARD_SPACING = 270f;
-    public const float SELECTED_SIZE = 1.15f;
+    public static readonly Vector2 CardSize = new(210f, 260f);
+    public const float CARD_SPACING = 260f;
+    public const float SELECTED_SIZE = 1.1f;
     public const float DESELECTED_SIZE = 0.85f;
 
     private const float HEADER_HEIGHT = 80f;
@@ -85,15 +85,18 @@ internal static class PurchasePage
     private static ScrollSnapLayoutGroup List(UICategoryView category, ShopItem[] items, string key, Action<Transform, ShopItem> figure)
     {
         RectTransform area = Fill(category.Transform, "List");
-        area.OffsetMax = new Vector2(0f, -HEADER_HEIGHT);
         area.Owner.AddComponent<Image>().Color = Color.Clear;
         ScrollSnapLayoutGroup group = area.Owner.AddComponent<ScrollSnapLayoutGroup>();
         group.spacing = CARD_SPACING;
         group.selectedSize = SELECTED_SIZE;
         group.deselectedSize = DESELECTED_SIZE;
         group.SetUp();
+        // Set-up stretches the list over the band; it then gives the heading its strip back.
+        area.OffsetMax = new Vector2(0f, -HEADER_HEIGHT);
         foreach (ShopItem item in items) Card(group.ScrollPanel.Transform, item, key, figure);
         area.Owner.SetActive(false);
+        // The heading draws over the list, so a grown card never hides it.
+        category.Transform.Find("Heading")!.SetAsLastSibling();
         return group;
     }
 
@@ -109,6 +112,11 @@ internal static class PurchasePage
         RectTransform art = Box(card.Transform, "Art", Center, new Vector2(200f, 170f), new Vector2(0f, 40f));
         figure(art.Transform, item);
         Label(card.Transform, "Name", item.Name, 38f, Bottom, new Vector2(200f, 50f), new Vector2(0f, 72f));
+
+        Image chosen = Circle(card.Transform, UIPurchase.CHOSEN_MARK, TopRight, 64f, new Vector2(-34f, -34f), PagePalette.Go);
+        chosen.RaycastTarget = false;
+        Icon(chosen.Transform, "Check", "check", Center, 40f, Vector2.Zero, PagePalette.Text);
+        chosen.Owner.SetActive(false);
 
         // The lock dims the item but keeps it and its name readable; the price sits on the card's lower edge.
         Image locker = Panel(card.Transform, "Locker", Center, CardSize, Vector2.Zero, LockDim);
