@@ -61,12 +61,16 @@ public static class GameScene
             StoreContent.Build(root.Transform);
         }
 
+        // First of the scene: the chosen character stands in place before the game flow starts.
+        ShopController shop = CharacterShopContent.Build();
+
         var hubObject = new SceneObject("Controller");
         Controller hub = hubObject.AddComponent<Controller>();
         hubObject.AddComponent<GameManager>();
         hubObject.AddComponent<AnalyticsService>();
 
         SceneObject player = PlayerContent.Build(playerStart, out hub.playerController);
+        shop.Player = player;
         SceneObject rig = CameraContent.Build();
         hub.cameraController = rig.GetComponent<CameraController>()!;
         hub.cameraController.target = player.Transform;
