@@ -1,10 +1,14 @@
 using Plunge.Engine.Core;
 using Plunge.Engine.Hosting;
+using Plunge.Engine.Inputs;
 using Plunge.Engine.Persistence;
+using Plunge.Engine.Rendering;
 using Plunge.Engine.UI;
 using Plunge.Game.Content;
 using Plunge.Game.Content.Shop;
 using Plunge.Game.Flow;
+using Plunge.Game.Player;
+using Plunge.Game.Rewards;
 using Plunge.Game.Screens;
 
 namespace Plunge.Game.Tests.Screens;
@@ -115,4 +119,36 @@ public sealed class CharacterShopTests
         host.RunSeconds(1.0);
         Assert.False(Swatch(0).ActiveInHierarchy);
     }
+
+    [Fact]
+    public void A_stick_bought_on_the_shop_page_is_in_the_divers_hands_once_back_leaves_the_shop()
+    {
+        using HeadlessHost host = Boot(new MemorySettingsStore());
+        Settings.SetInt(StoreManager.VIRTUAL_CURRENCY, 120);
+        ShopItem twig = ShopCatalogue.Sticks[0], candy = ShopCatalogue.Sticks[1];
+        Assert.Contains(twig.Main, HandColours());
+
+        new SceneObject("ShopButton").AddComponent<UIButton>().Purchase();
+        host.RunSeconds(1.0);
+        foreach (Key key in (ReadOnlySpan<Key>)[Key.Down, Key.Right])
+        {
+            host.Script.PressKey(key);
+            host.RunFrame();
+        }
+        host.RunSeconds(0.5);
+        host.Script.PressKey(Key.Enter);
+        host.RunFrame();
+        Assert.Equal(20, StoreManager.GetBalance(StoreManager.VIRTUAL_CURRENCY));
+
+        int loads = Scenes.LoadCount;
+        host.Script.PressKey(Key.Escape);
+        Assert.True(host.RunUntil(() => Scenes.LoadCount > loads, 300));
+        host.RunFrames(2);
+        Assert.Equal(UI.Instance.menuPrefab.Name, UI.Instance.currentActivePage!.Name);
+        Assert.Contains(candy.Main, HandColours());
+        Assert.DoesNotContain(twig.Main, HandColours());
+    }
+
+    private static Color[] HandColours() =>
+        JointSearch.Find(Shop.Player.Transform, "LeftHand")!.Owner.GetComponent<MeshRenderer>()!.Mesh!.Colors;
 }

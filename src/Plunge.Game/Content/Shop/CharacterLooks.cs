@@ -44,6 +44,20 @@ public static class CharacterLooks
         }
     }
 
+    /// <summary>Paints the flares in both hands as <paramref name="stick"/>: its shaft colour on the handle, its tip colour on the head.</summary>
+    public static void HoldStick(SceneObject character, ShopItem stick)
+    {
+        ArgumentNullException.ThrowIfNull(character);
+        ArgumentNullException.ThrowIfNull(stick);
+        foreach (string hand in (ReadOnlySpan<string>)["LeftHand", "RightHand"])
+        {
+            if (JointSearch.Find(character.Transform, hand)?.Owner.GetComponent<MeshRenderer>()?.Mesh is not Mesh mesh) continue;
+            Color[] colours = mesh.Colors;
+            for (int i = 0; i < colours.Length; i++) colours[i] = colours[i] == PlayerPalette.Boots ? stick.Main : stick.Accent;
+            mesh.MarkChanged();
+        }
+    }
+
     /// <summary>Swaps the diver's stock colours for the look's: white on the head is the helmet, white elsewhere the trim.</summary>
     private static void Recolour(Transform node, ShopItem look)
     {

@@ -9,7 +9,7 @@ namespace Plunge.Game.Content.Shop;
 
 /// <summary>
 /// The scene's character shop: one template per character of the catalogue (the same diver, dressed in that
-/// character's look), their prices in race coins, and a column of swatches down the menu's left edge, each
+/// character's look, holding the stick last chosen on the shop page), their prices in race coins, and a column of swatches down the menu's left edge, each
 /// with its price tag while the character is locked.
 /// </summary>
 public static class CharacterShopContent
@@ -45,6 +45,7 @@ public static class CharacterShopContent
             {
                 SceneObject character = PlayerContent.BuildCharacter(Vector3.Zero);
                 CharacterLooks.Dress(character, look, index);
+                CharacterLooks.HoldStick(character, ShopCatalogue.SelectedStick());
                 return character;
             });
         }

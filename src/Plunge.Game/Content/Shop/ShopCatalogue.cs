@@ -1,4 +1,6 @@
+using Plunge.Engine.Persistence;
 using Plunge.Engine.Rendering;
+using Plunge.Game.Rewards;
 
 namespace Plunge.Game.Content.Shop;
 
@@ -11,6 +13,17 @@ public static class ShopCatalogue
     /// <summary>Settings keys that remember each list's selected item.</summary>
     public const string CHARACTER_KEY = "PlayerCategory";
     public const string STICK_KEY = "StickCategory";
+
+    /// <summary>The stick last selected on the shop page, which the diver carries in the race; the first stick when none is.</summary>
+    public static ShopItem SelectedStick()
+    {
+        string id = Settings.GetString(STICK_KEY);
+        foreach (ShopItem stick in Sticks)
+        {
+            if (stick.Id == id && StoreManager.IsPurchased(id)) return stick;
+        }
+        return Sticks[0];
+    }
 
     public static readonly ShopItem[] Characters =
     [
