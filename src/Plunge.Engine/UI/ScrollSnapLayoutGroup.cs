@@ -58,6 +58,8 @@ public sealed class ScrollSnapLayoutGroup : Component, IBeginDragHandler, IEndDr
     private int minItemNum;
     private float currentSpacing;
     private Vector3 initialPos;
+    private int initialIndex = -1;
+    private bool hasSnapped;
     private int stepTarget = -1;
 
     /// <summary>Raised with each item that newly comes to the centre.</summary>
@@ -112,6 +114,7 @@ public sealed class ScrollSnapLayoutGroup : Component, IBeginDragHandler, IEndDr
     public void Initialize()
     {
         initializeDone = false;
+        hasSnapped = false;
         CollectItems();
         LayOut(scrollType);
     }
@@ -130,7 +133,8 @@ public sealed class ScrollSnapLayoutGroup : Component, IBeginDragHandler, IEndDr
     {
         ArgumentNullException.ThrowIfNull(item);
         Vector3 panel = ScrollPanel.Transform.LocalPosition;
-        Vector3 at = LaidOutPosition(item);
+        initialIndex = LaidOutIndex(item);
+        Vector3 at = initialIndex >= 0 ? Along(initialIndex * spacing, scrollType == ScrollType.Verical) : item.Transform.LocalPosition;
         initialPos = scrollType == ScrollType.Horizontal ? new Vector3(-at.X, panel.Y, panel.Z) : new Vector3(panel.X, -at.Y, panel.Z);
     }
 
@@ -160,7 +164,12 @@ public sealed class ScrollSnapLayoutGroup : Component, IBeginDragHandler, IEndDr
 
     protected internal override void OnUpdate()
     {
-        if (currentSpacing != spacing) LayOut(currentScrollType);
+        if (currentSpacing != spacing)
+        {
+            // The item in the centre stays there through the new spacing.
+            if (hasSnapped) initialIndex = minItemNum;
+            LayOut(currentScrollType);
+        }
         if (scrollType != currentScrollType)
         {
             initializeDone = false;
@@ -218,6 +227,7 @@ public sealed class ScrollSnapLayoutGroup : Component, IBeginDragHandler, IEndDr
             }
             item.Transform.LocalScale = Vector3.Lerp(item.Transform.LocalScale, new Vector3(size), blend);
         }
+        hasSnapped = true;
         if (stepTarget == minItemNum) stepTarget = -1;
         if (!isDragging) Glide(itemDistance * (spacing < 0f ? 1 : -1) * (stepTarget >= 0 ? stepTarget : minItemNum), vertical);
     }
@@ -250,12 +260,16 @@ public sealed class ScrollSnapLayoutGroup : Component, IBeginDragHandler, IEndDr
     {
         if (type != ScrollType.Horizontal && type != ScrollType.Verical) return;
         bool vertical = type == ScrollType.Verical;
+        // A new spacing keeps the chosen item centred: the start position follows the item, not a distance.
+        if (initialIndex >= 0)
+        {
+            float at = -initialIndex * spacing;
+            initialPos = vertical ? initialPos with { Y = at } : initialPos with { X = at };
+        }
         scrollPanel!.Transform.LocalPosition = initialPos;
         for (int i = 0; i < items.Count; i++)
         {
-            if (!items[i].IsAlive) continue;
-            float along = i * spacing;
-            items[i].Transform.LocalPosition = vertical ? new Vector3(0f, along, 0f) : new Vector3(along, 0f, 0f);
+            if (items[i].IsAlive) items[i].Transform.LocalPosition = Along(i * spacing, vertical);
         }
         currentSpacing = spacing;
 
@@ -273,19 +287,21 @@ public sealed class ScrollSnapLayoutGroup : Component, IBeginDragHandler, IEndDr
         initializeDone = true;
     }
 
-    /// <summary>Where the layout puts <paramref name="item"/>: its place among the panel's active children times the spacing.</summary>
-    private Vector3 LaidOutPosition(SceneObject item)
+    /// <summary>The place the layout gives <paramref name="item"/> among the panel's active children, or -1.</summary>
+    private int LaidOutIndex(SceneObject item)
     {
-        Transform panel = scrollPanel!.Transform;
+        Transform panel = ScrollPanel.Transform;
         int index = 0;
         for (int i = 0; i < panel.ChildCount; i++)
         {
             SceneObject child = panel.GetChild(i).Owner;
-            if (child == item) return scrollType == ScrollType.Verical ? new Vector3(0f, index * spacing, 0f) : new Vector3(index * spacing, 0f, 0f);
+            if (child == item) return index;
             if (child.ActiveSelf) index++;
         }
-        return item.Transform.LocalPosition;
+        return -1;
     }
+
+    private static Vector3 Along(float distance, bool vertical) => vertical ? new Vector3(0f, distance, 0f) : new Vector3(distance, 0f, 0f);
 
     private bool IsOffScreen(SceneObject item)
     {

@@ -88,6 +88,11 @@ public sealed class ScrollSnapLayoutGroupTests
         host.RunFrames(30);
         Assert.Same(items[1], group.CenteredItem);
         Assert.Equal(-150f, PanelAlong(group), 2);
+        // A new spacing (a resized window) keeps the centred item in the centre.
+        group.spacing = 240f;
+        host.RunFrames(30);
+        Assert.Same(items[1], group.CenteredItem);
+        Assert.Equal(-240f, PanelAlong(group), 2);
         group.Step(-5);
         host.RunFrames(30);
         Assert.Same(items[0], group.CenteredItem);

@@ -101,7 +101,9 @@ public sealed class ShopPageTests
         OpenShop(host);
         Assert.Equal("char1", Shop.playerGroup.CenteredItem!.Name);
         Assert.Equal("stick1", Shop.stickGroup.CenteredItem!.Name);
-        Assert.Equal(-PurchasePage.CARD_SPACING, Shop.playerGroup.ScrollPanel.AnchoredPosition.X, 1);
+        // The portrait band grows the cards and their spacing alike.
+        Assert.True(Shop.playerGroup.spacing > PurchasePage.CARD_SPACING);
+        Assert.Equal(-Shop.playerGroup.spacing, Shop.playerGroup.ScrollPanel.AnchoredPosition.X, 1);
         Assert.False(Card("char1").Transform.Find("Locker")!.Owner.ActiveSelf);
         Assert.True(Card("char2").Transform.Find("Locker")!.Owner.ActiveSelf);
     }
@@ -127,7 +129,7 @@ public sealed class ShopPageTests
         host.RunFrame();
         for (int i = 1; i <= 12; i++)
         {
-            host.Script.MoveTo(from + new System.Numerics.Vector2(i * 80f, 0f));
+            host.Script.MoveTo(from + new System.Numerics.Vector2(i * 110f, 0f));
             host.RunFrame();
         }
         host.Script.Release();

@@ -27,6 +27,9 @@ internal static class PurchasePage
 
     private const float HEADER_HEIGHT = 80f;
 
+    /// <summary>The list's height in a landscape window, where the cards keep their designed size.</summary>
+    private const float LIST_DESIGN_HEIGHT = 330f;
+
     private static readonly Color CardColor = Color.FromHex("#2E4A9A");
     private static readonly Color LockDim = new(0.04f, 0.06f, 0.18f, 0.45f);
 
@@ -86,7 +89,16 @@ internal static class PurchasePage
     {
         RectTransform area = Fill(category.Transform, "List");
         area.Owner.AddComponent<Image>().Color = Color.Clear;
+        // Added first, so its sizes are in place before the carousel's own update in the same frame.
+        CarouselFit fit = area.Owner.AddComponent<CarouselFit>();
         ScrollSnapLayoutGroup group = area.Owner.AddComponent<ScrollSnapLayoutGroup>();
+        fit.group = group;
+        fit.designHeight = LIST_DESIGN_HEIGHT;
+        fit.spacing = CARD_SPACING;
+        fit.selectedSize = SELECTED_SIZE;
+        fit.deselectedSize = DESELECTED_SIZE;
+        // Enough growth to fill a portrait band while two neighbours still show beside the centred card.
+        fit.maxScale = 1.35f;
         group.spacing = CARD_SPACING;
         group.selectedSize = SELECTED_SIZE;
         group.deselectedSize = DESELECTED_SIZE;
