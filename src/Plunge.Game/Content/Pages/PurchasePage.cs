@@ -30,7 +30,7 @@ internal static class PurchasePage
     /// <summary>The list's height in a landscape window, where the cards keep their designed size.</summary>
     private const float LIST_DESIGN_HEIGHT = 330f;
 
-    private static readonly Color CardColor = Color.FromHex("#2E4A9A");
+    private static readonly Color CardColor = Color.FromHex("#223A80");
     private static readonly Color LockDim = new(0.04f, 0.06f, 0.18f, 0.45f);
 
     public static SceneObject Build()
