@@ -5,6 +5,7 @@ using Plunge.Engine.Persistence;
 using Plunge.Engine.Rendering;
 using Plunge.Engine.UI;
 using Plunge.Game.Flow;
+using Plunge.Game.Player;
 using Plunge.Game.Support;
 
 namespace Plunge.Game.Screens;
@@ -47,6 +48,10 @@ public sealed class ShopController : Component
 
     /// <summary>The locked character chosen last, for <see cref="Purchase"/>.</summary>
     public int CurrentIndex;
+
+    /// <summary>Each character's control, and a mark that sits on the control of the character worn (scene setup, optional).</summary>
+    public Transform[] swatches = [];
+    public Transform? selectedMark;
 
     /// <summary>The settings key of character <paramref name="index"/>'s lock state (the keys count from 1).</summary>
     public static string LockKey(int index) => LOCK_KEY_PREFIX + (index + 1).ToString(CultureInfo.InvariantCulture);
@@ -129,6 +134,7 @@ public sealed class ShopController : Component
         Player.SetActive(false);
         Player = copy;
         Settings.SetInt(CURRENT_CHARACTER_KEY, index);
+        if (selectedMark is not null && index < swatches.Length) JointSearch.Attach(selectedMark, swatches[index]);
         ObjectPool? pool = copy.GetComponentInChildren<ObjectPool>();
         if (pool is not null) hub.gameController.popUpsPool = pool;
     }

@@ -61,6 +61,7 @@ public sealed class CharacterShopTests
             Assert.Same(Shop.Player.Transform, Controller.self.playerController.playerTransform);
             Assert.Same(Shop.Player.Transform, Controller.self.cameraController.target);
             Assert.Equal(CharacterShopContent.PLAYER_OBJECT, Shop.Player.Name);
+            Assert.Same(Swatch(1).Transform, Shop.selectedMark!.Parent);
 
             SceneObject bought = Shop.Player;
             Tap(host, Swatch(2));

@@ -60,6 +60,7 @@ public static class CharacterShopContent
         holder.AddComponent<MenuOnlyView>().view = canvas.Owner;
         var column = PageWidgets.Box(canvas.Transform, "Swatches", new Vector2(0f, 0.5f), new Vector2(150f, looks.Length * STEP), new Vector2(95f, 0f));
         shop.CoinUI = new SceneObject[looks.Length];
+        shop.swatches = new Transform[looks.Length];
         shop.priceTxt = new Text[looks.Length];
         for (int i = 0; i < looks.Length; i++)
         {
@@ -78,6 +79,12 @@ public static class CharacterShopContent
             PageWidgets.Icon(tag.Transform, "Coin", "coin", PageWidgets.Center, 28f, new Vector2(-34f, 0f), PagePalette.Gold);
             shop.priceTxt[i] = PageWidgets.Label(tag.Transform, "Value", "0", 30f, PageWidgets.Center, new Vector2(70f, 36f), new Vector2(14f, 0f));
             shop.CoinUI[i] = tag.Owner;
+            shop.swatches[i] = swatch.Transform;
         }
+        Image mark = PageWidgets.Box(column.Transform, "Worn", PageWidgets.Center, new Vector2(SWATCH + 22f), Vector2.Zero).Owner.AddComponent<Image>();
+        mark.Sprite = PageWidgets.Ring;
+        mark.Color = PagePalette.Gold;
+        mark.RaycastTarget = false;
+        shop.selectedMark = mark.Transform;
     }
 }
