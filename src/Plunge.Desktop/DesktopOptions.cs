@@ -1,11 +1,15 @@
 using System.Globalization;
+using System.Numerics;
 
 namespace Plunge.Desktop;
 
 /// <summary>Command-line options of the desktop program.</summary>
 internal sealed record DesktopOptions
 {
-    public const string Usage = "usage: plunge [--frames N] [--screenshot PATH] [--data-dir DIR] [--scene game|demo] [--bot steer|idle] [--seed N] [--size WxH] [--page shop] [--msaa]";
+    public const string Usage = "usage: plunge [--frames N] [--screenshot PATH] [--data-dir DIR] [--scene game|demo] [--bot steer|idle] [--seed N] [--size WxH] [--page shop] [--msaa] [--help]";
+
+    /// <summary>Print the usage and exit.</summary>
+    public bool Help { get; init; }
 
     /// <summary>Quit after this many frames (null: run until closed).</summary>
     public int? Frames { get; init; }
@@ -42,13 +46,14 @@ internal sealed record DesktopOptions
             {
                 "--frames" => o with { Frames = PositiveInt(a, Value(args, ref i)) },
                 "--screenshot" => o with { ScreenshotPath = Value(args, ref i) },
-                "--data-dir" => o with { DataDir = Value(args, ref i) },
+                "--data-dir" => o with { DataDir = Folder(a, Value(args, ref i)) },
                 "--scene" => o with { Scene = SceneName(Value(args, ref i)) },
                 "--bot" => o with { Bot = BotName(Value(args, ref i)) },
                 "--seed" => o with { Seed = Int(a, Value(args, ref i)) },
                 "--msaa" => o with { Msaa = true },
                 "--size" => o with { Size = WindowSize(Value(args, ref i)) },
                 "--page" => o with { Page = PageName(Value(args, ref i)) },
+                "--help" or "-h" => o with { Help = true },
                 _ => throw new FormatException($"unknown option '{a}'"),
             };
         }
@@ -61,8 +66,18 @@ internal sealed record DesktopOptions
         return args[++i];
     }
 
-    private static int Int(string option, string value) =>
-        int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) ? n : throw new FormatException($"option '{option}' needs a whole number, not '{value}'");
+    private static int Int(string option, string value)
+    {
+        if (int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int n)) return n;
+        if (BigInteger.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out BigInteger big))
+        {
+            throw new FormatException($"option '{option}' is too {(big.Sign > 0 ? "large" : "small")}: '{value}' (at most {int.MaxValue})");
+        }
+        throw new FormatException($"option '{option}' needs a whole number, not '{value}'");
+    }
+
+    private static string Folder(string option, string value) =>
+        string.IsNullOrWhiteSpace(value) ? throw new FormatException($"option '{option}' needs a folder, not an empty name") : value;
 
     private static int PositiveInt(string option, string value)
     {

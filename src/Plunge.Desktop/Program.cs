@@ -5,7 +5,8 @@ using Plunge.Engine.Platform;
 
 namespace Plunge.Desktop;
 
-/// <summary>Starts the desktop game. Exit codes: 0 done, 1 failed while running, 2 bad options or no display.</summary>
+/// <summary>Starts the desktop game. Exit codes: 0 done, 1 failed while running, 2 bad options or no display,
+/// 3 another copy of the game is using the data folder.</summary>
 public static class Program
 {
     public static int Main(string[] args)
@@ -20,6 +21,11 @@ public static class Program
             Console.Error.WriteLine($"plunge: {e.Message}");
             Console.Error.WriteLine(DesktopOptions.Usage);
             return 2;
+        }
+        if (options.Help)
+        {
+            Console.WriteLine(DesktopOptions.Usage);
+            return 0;
         }
         if (DisplayPreflight.Problem() is string problem)
         {
@@ -37,6 +43,25 @@ public static class Program
         {
             Console.Error.WriteLine($"plunge: cannot create the data folder {DataFolder.Path}: {e.Message}");
             return 1;
+        }
+        FileStream? folderLock = null;
+        bool inUse;
+        try
+        {
+            folderLock = DataFolder.TryLock(dataDir);
+            inUse = folderLock is null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A folder that takes no lock file takes no settings either: the store says so, and the game still runs.
+            Console.Error.WriteLine($"plunge: the data folder {dataDir} cannot be locked ({e.Message}); not guarding against a second copy");
+            inUse = false;
+        }
+        using FileStream? heldLock = folderLock;
+        if (inUse)
+        {
+            Console.Error.WriteLine($"plunge: another copy of the game is using the data folder {dataDir}; close it first, or start this one with --data-dir pointing elsewhere");
+            return 3;
         }
         using var fileLog = new FileLogSink(Path.Combine(dataDir, "plunge.log"));
         Log.AddSink(new ConsoleLogSink());

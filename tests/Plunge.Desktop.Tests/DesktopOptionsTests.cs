@@ -24,7 +24,21 @@ public sealed class DesktopOptionsTests
     [InlineData("--size", "-960x540")]
     [InlineData("--size", "99999x540")]
     [InlineData("--page", "race")]
+    [InlineData("--data-dir", "")]
+    [InlineData("--data-dir", " ")]
     public void Bad_options_are_refused(params string[] args) => Assert.Throws<FormatException>(() => DesktopOptions.Parse(args));
+
+    [Theory]
+    [InlineData("--frames", "99999999999", "too large")]
+    [InlineData("--seed", "-99999999999", "too small")]
+    [InlineData("--frames", "1e3", "needs a whole number")]
+    public void Numbers_out_of_range_say_so(string option, string value, string says) =>
+        Assert.Contains(says, Assert.Throws<FormatException>(() => DesktopOptions.Parse([option, value])).Message);
+
+    [Theory]
+    [InlineData("--help")]
+    [InlineData("-h")]
+    public void Help_is_an_option(string flag) => Assert.True(DesktopOptions.Parse(["--frames", "3", flag]).Help);
 
     [Theory]
     [InlineData("XDG_PICTURES_DIR=\"$HOME/Bilder\"", "/home/u/Bilder")]

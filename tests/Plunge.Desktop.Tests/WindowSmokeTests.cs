@@ -103,6 +103,38 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.Contains("usage:", output);
     }
 
+    [Theory]
+    [InlineData("--help")]
+    [InlineData("-h")]
+    public void Help_prints_the_usage_and_exits_with_code_0(string flag)
+    {
+        (int code, string output) = ProgramRunner.Run(flag);
+        Assert.Equal(0, code);
+        Assert.StartsWith("usage:", output);
+    }
+
+    [DisplayFact]
+    public void A_second_copy_on_a_data_folder_in_use_exits_at_once_naming_the_folder()
+    {
+        using FileStream? first = Engine.Platform.DataFolder.TryLock(folder);
+        Assert.NotNull(first);
+        (int code, string output) = ProgramRunner.Run($"--frames 5 --data-dir \"{folder}\"");
+        Assert.Equal(3, code);
+        Assert.Contains($"another copy of the game is using the data folder {folder}", output);
+        Assert.False(File.Exists(Path.Combine(folder, "settings.db")));
+    }
+
+    [DisplayFact]
+    public void A_screenshot_that_cannot_be_saved_leaves_nothing_behind()
+    {
+        // A folder under the screenshot's name: the image is written beside it, then cannot take its place.
+        string shot = Directory.CreateDirectory(Path.Combine(folder, "shot.png")).FullName;
+        (int code, string output) = ProgramRunner.Run($"--frames 5 --screenshot \"{shot}\" --data-dir \"{folder}\" --scene demo");
+        Assert.Equal(1, code);
+        Assert.Contains("Screenshot could not be saved", output);
+        Assert.Empty(Directory.GetFiles(folder, "shot.png*"));
+    }
+
     [Fact]
     public void The_checks_fail_on_a_blank_frame_and_on_red_drawn_on_the_left()
     {

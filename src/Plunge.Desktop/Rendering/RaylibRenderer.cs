@@ -121,12 +121,12 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             Log.Error($"Screenshot failed: the frame could not be encoded ({path})");
             return;
         }
+        string temp = path + ".tmp";
         try
         {
             string? dir = Path.GetDirectoryName(Path.GetFullPath(path));
             if (dir is not null) Directory.CreateDirectory(dir);
             // Write beside, then move: a crash never leaves half a PNG under the real name.
-            string temp = path + ".tmp";
             File.WriteAllBytes(temp, png);
             File.Move(temp, path, overwrite: true);
             Log.Info($"Screenshot saved: {Path.GetFullPath(path)}");
@@ -134,6 +134,15 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error($"Screenshot could not be saved to {path}: {e.Message}");
+            // A full disk or a vanished folder leaves nothing behind, not even the half-written temporary file.
+            try
+            {
+                File.Delete(temp);
+            }
+            catch (Exception cleanup) when (cleanup is IOException or UnauthorizedAccessException)
+            {
+                Log.Warning($"Screenshot: the temporary file {temp} could not be removed: {cleanup.Message}");
+            }
         }
     }
 

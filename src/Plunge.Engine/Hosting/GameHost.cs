@@ -104,6 +104,7 @@ public class GameHost : IDisposable
 
         Runtime.ProcessDestroys();
         Scenes.ProcessPending(Runtime);
+        Settings.Flush();
     }
 
     public void Dispose()

@@ -2,7 +2,8 @@ namespace Plunge.Engine.Persistence;
 
 /// <summary>
 /// A persistent key-value store of 32-bit integers, floats and strings. A key holds one value of one kind;
-/// setting it again (of any kind) replaces it. Every change is durable before the call returns.
+/// setting it again (of any kind) replaces it. Every change is durable before the call returns, unless saving
+/// fails: then it is kept in memory, <see cref="SaveProblem"/> says why, and <see cref="Flush"/> retries.
 /// </summary>
 public interface ISettingsStore : IDisposable
 {
@@ -23,4 +24,10 @@ public interface ISettingsStore : IDisposable
     void DeleteKey(string key);
 
     void DeleteAll();
+
+    /// <summary>Why changes cannot be saved now ("the disk is full"…), or null while saving works.</summary>
+    string? SaveProblem { get; }
+
+    /// <summary>Called once a frame: retries pending changes, never waiting on a lock.</summary>
+    void Flush();
 }

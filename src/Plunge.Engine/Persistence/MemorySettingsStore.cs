@@ -59,5 +59,9 @@ public sealed class MemorySettingsStore : ISettingsStore
         strings.Clear();
     }
 
+    public string? SaveProblem => null;
+
+    public void Flush() { }
+
     public void Dispose() { }
 }

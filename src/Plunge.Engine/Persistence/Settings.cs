@@ -25,4 +25,10 @@ public static class Settings
     public static void DeleteKey(string key) => Store.DeleteKey(key);
 
     public static void DeleteAll() => Store.DeleteAll();
+
+    /// <summary>Why progress cannot be saved now, or null while saving works.</summary>
+    public static string? SaveProblem => Store.SaveProblem;
+
+    /// <summary>Retries unsaved changes; the host calls it once a frame.</summary>
+    public static void Flush() => Store.Flush();
 }

@@ -2,14 +2,18 @@ using System.Globalization;
 using Microsoft.Data.Sqlite;
 using Plunge.Engine.Diagnostics;
 using Plunge.Engine.Platform;
+using SQLitePCL;
 
 namespace Plunge.Engine.Persistence;
 
 /// <summary>
-/// Settings in one SQLite file (WAL, full sync): every change is its own committed transaction before the call
-/// returns, so a crash loses nothing already set. Values are read from a copy in memory, so reads cost no query
-/// and no allocation. A file that cannot be opened or is not ours is moved aside under a time-stamped name, with
-/// one log line, and the store starts empty.
+/// Settings in one SQLite file (WAL, full sync). Values are read from a copy in memory, so reads cost no query
+/// and no allocation. Every change is written and committed before the call returns when the file can take it;
+/// when it cannot (a full disk, an I/O error, a read-only folder, another process holding the write lock) the
+/// change stays in memory, the game plays on with it, <see cref="SaveProblem"/> says why, and
+/// <see cref="Flush"/> retries on later frames (never waiting on a lock) until everything pending is written.
+/// Only a file SQLite reports as damaged, or one that is not ours, is moved aside (with its -wal and -shm,
+/// untouched), with one log line, and the store starts empty.
 /// </summary>
 public sealed class SqliteSettingsStore : ISettingsStore
 {
@@ -18,9 +22,15 @@ public sealed class SqliteSettingsStore : ISettingsStore
     /// <summary>Marks the file as ours ("PLNG"), so a foreign SQLite file is never read or changed.</summary>
     internal const int ApplicationId = 0x504C4E47;
 
+    /// <summary>Frames between two tries while saving fails (about half a second at 60 frames a second).</summary>
+    public const int RetryFrames = 30;
+
     private const int SchemaVersion = 1;
-    private const int SqliteBusy = 5;
-    private const int SqliteLocked = 6;
+    private const int SqliteCorrupt = 11;
+    private const int SqliteFull = 13;
+    private const int SqliteReadOnly = 8;
+    private const int SqliteNotADatabase = 26;
+    private const int SqliteCantOpen = 14;
 
     private static readonly string[] SideFiles = ["-wal", "-shm"];
 
@@ -28,7 +38,9 @@ public sealed class SqliteSettingsStore : ISettingsStore
     private static readonly object[] KindValues = [(long)Kind.Int, (long)Kind.Float, (long)Kind.String];
 
     private readonly Dictionary<string, Entry> values = new(StringComparer.Ordinal);
+    private readonly HashSet<string> pending = new(StringComparer.Ordinal);
     private readonly string path;
+    private readonly Func<int>? fault;
     private SqliteConnection? connection;
     private SqliteCommand? upsert;
     private SqliteParameter? upsertKey;
@@ -36,11 +48,23 @@ public sealed class SqliteSettingsStore : ISettingsStore
     private SqliteParameter? upsertValue;
     private SqliteCommand? delete;
     private SqliteParameter? deleteKey;
+    private SqliteCommand? deleteAll;
+    private bool pendingClear;
+    private bool loaded;
+    private int framesToRetry;
 
     /// <summary>Opens (or creates) the store at <paramref name="filePath"/>; its folder is created when missing.</summary>
     public SqliteSettingsStore(string filePath)
+        : this(filePath, null)
+    {
+    }
+
+    /// <summary>A store whose every file access first asks <paramref name="injectFault"/> for an SQLite error
+    /// code to fail with (0: go ahead), so tests can fill the disk or take the lock without mount rights.</summary>
+    internal SqliteSettingsStore(string filePath, Func<int>? injectFault)
     {
         path = Path.GetFullPath(filePath);
+        fault = injectFault;
         Open();
     }
 
@@ -53,6 +77,8 @@ public sealed class SqliteSettingsStore : ISettingsStore
 
     /// <summary>Where the file lives.</summary>
     public string FilePath => path;
+
+    public string? SaveProblem { get; private set; }
 
     /// <summary>The store in <paramref name="folder"/>, under <see cref="FileName"/>.</summary>
     public static SqliteSettingsStore OpenIn(string folder) => new(Path.Combine(folder, FileName));
@@ -93,27 +119,97 @@ public sealed class SqliteSettingsStore : ISettingsStore
     public void DeleteKey(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
-        if (!values.Remove(key) || delete is null) return;
-        deleteKey!.Value = key;
-        Execute(delete, key);
+        if (!values.Remove(key)) return;
+        pending.Add(key);
+        WriteNowUnlessFailing();
     }
 
     public void DeleteAll()
     {
         values.Clear();
-        if (connection is null) return;
-        using SqliteCommand all = connection.CreateCommand();
-        all.CommandText = "DELETE FROM settings";
-        Execute(all, "*");
+        pending.Clear();
+        pendingClear = true;
+        WriteNowUnlessFailing();
     }
 
-    public void Dispose() => ReleaseConnection();
+    /// <summary>Called once a frame: while saving fails, tries again every <see cref="RetryFrames"/> frames.</summary>
+    public void Flush()
+    {
+        if (!HasPending || --framesToRetry > 0) return;
+        TryWrite();
+    }
+
+    /// <summary>Tries a last time to write what is pending, then closes the file.</summary>
+    public void Dispose()
+    {
+        if (HasPending) TryWrite();
+        if (HasPending) Log.Error($"Settings: {pending.Count + (pendingClear ? 1 : 0)} change(s) could not be saved to {path} before closing ({SaveProblem})");
+        ReleaseConnection();
+    }
+
+    private bool HasPending => pending.Count > 0 || pendingClear;
 
     private void Set(string key, Entry entry)
     {
         ArgumentNullException.ThrowIfNull(key);
         values[key] = entry;
-        if (upsert is null) return;
+        pending.Add(key);
+        WriteNowUnlessFailing();
+    }
+
+    /// <summary>Writes at once while saving works; while it fails, the change waits for the next retry, so a
+    /// burst of changes does not pay for a failing write each.</summary>
+    private void WriteNowUnlessFailing()
+    {
+        if (SaveProblem is null) TryWrite();
+    }
+
+    /// <summary>Writes everything pending in one transaction; on failure keeps it pending and says why.</summary>
+    private void TryWrite()
+    {
+        framesToRetry = RetryFrames;
+        if (!loaded)
+        {
+            // The file could not be read at start: reopen it before writing, so nothing overwrites values never read.
+            Open();
+            if (!loaded) return;
+        }
+        if (connection is null && !(File.Exists(path) ? Reconnect() : Create())) return;
+        bool began = false;
+        try
+        {
+            Fault();
+            // Taken without waiting: a lock held elsewhere fails at once and is retried on a later frame.
+            int rc = raw.sqlite3_exec(connection!.Handle, "BEGIN IMMEDIATE");
+            if (rc != raw.SQLITE_OK) throw new SqliteException(raw.sqlite3_errmsg(connection.Handle).utf8_to_string(), rc);
+            began = true;
+            if (pendingClear) deleteAll!.ExecuteNonQuery();
+            foreach (string key in pending)
+            {
+                if (values.TryGetValue(key, out Entry entry)) Upsert(key, entry);
+                else
+                {
+                    deleteKey!.Value = key;
+                    delete!.ExecuteNonQuery();
+                }
+            }
+            rc = raw.sqlite3_exec(connection.Handle, "COMMIT");
+            if (rc != raw.SQLITE_OK) throw new SqliteException(raw.sqlite3_errmsg(connection.Handle).utf8_to_string(), rc);
+            began = false;
+            pending.Clear();
+            pendingClear = false;
+            if (SaveProblem is not null) Log.Info($"Settings: saving to {path} works again; everything pending is saved");
+            SaveProblem = null;
+        }
+        catch (SqliteException e)
+        {
+            if (began) raw.sqlite3_exec(connection!.Handle, "ROLLBACK");
+            Failed(e);
+        }
+    }
+
+    private void Upsert(string key, Entry entry)
+    {
         upsertKey!.Value = key;
         upsertKind!.Value = KindValues[(int)entry.Kind];
         upsertValue!.Value = entry.Kind switch
@@ -122,20 +218,31 @@ public sealed class SqliteSettingsStore : ISettingsStore
             Kind.Float => entry.Number,
             _ => entry.Text!,
         };
-        Execute(upsert, key);
+        upsert!.ExecuteNonQuery();
     }
 
-    private void Execute(SqliteCommand command, string key)
+    private void Failed(SqliteException e)
     {
-        try
-        {
-            command.ExecuteNonQuery();
-        }
-        catch (SqliteException e)
-        {
-            // Disk full or the file taken away: keep playing on the copy in memory rather than crash.
-            Log.Error($"Settings: could not save \"{key}\" to {path}: {e.Message}");
-        }
+        string problem = Describe(e);
+        if (SaveProblem == problem) return;
+        SaveProblem = problem;
+        Log.Warning($"Settings: cannot save to {path} ({problem}: {e.Message}); changes are kept and retried");
+    }
+
+    private static string Describe(SqliteException e) => (e.SqliteErrorCode & 0xFF) switch
+    {
+        SqliteFull => "the disk is full",
+        SqliteReadOnly or SqliteCantOpen => "the data folder is read-only",
+        raw.SQLITE_BUSY or raw.SQLITE_LOCKED => "another program holds the settings file",
+        _ => "the disk cannot be written",
+    };
+
+    private static bool IsDamage(SqliteException e) => (e.SqliteErrorCode & 0xFF) is SqliteCorrupt or SqliteNotADatabase;
+
+    private void Fault()
+    {
+        int code = fault?.Invoke() ?? 0;
+        if (code != 0) throw new SqliteException($"injected fault {code}", code);
     }
 
     private void Open()
@@ -147,107 +254,188 @@ public sealed class SqliteSettingsStore : ISettingsStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            SaveProblem = "the data folder cannot be created";
             Log.Error($"Settings: folder {folder} cannot be created ({e.Message}); settings are kept for this run only");
             return;
         }
-
-        string? problem = TryOpen(out bool inUse);
-        if (problem is null) return;
-        CloseConnection();
-        if (inUse || !File.Exists(path))
+        if (Directory.Exists(path))
         {
-            // Busy (another copy of the game holds it) or never created: nothing to move aside, and a file in use
-            // must not be taken away from its owner.
-            Log.Error($"Settings: {path} cannot be opened ({problem}); settings are kept for this run only");
+            Quarantine("a folder stands where the file belongs");
             return;
         }
-        string? aside = MoveAside();
-        if (aside is null)
+        if (File.Exists(path))
         {
-            Log.Error($"Settings: {path} is unusable ({problem}) and cannot be moved aside; settings are kept for this run only");
+            string? damage = Read();
+            if (damage is null) return;
+            Quarantine(damage);
             return;
         }
-        Log.Warning($"Settings: {path} is unusable ({problem}); moved it to {aside} and started with defaults");
-        problem = TryOpen(out _);
-        if (problem is null) return;
-        CloseConnection();
-        Log.Error($"Settings: a fresh {path} cannot be created ({problem}); settings are kept for this run only");
+        Create();
     }
 
-    /// <summary>Opens, checks or creates the schema and loads every value; returns what went wrong, or null.</summary>
-    private string? TryOpen(out bool inUse)
+    /// <summary>Reads the file through a read-only connection, so nothing in it (or a stale -wal beside it) is
+    /// changed before it is judged. Returns why the file is damaged, or null (read, or unreadable for now).</summary>
+    private string? Read()
     {
-        inUse = false;
-        values.Clear();
         try
         {
-            connection = new SqliteConnection(new SqliteConnectionStringBuilder
+            Fault();
+            using (var reader = ConnectToRead())
             {
-                DataSource = path,
-                Mode = SqliteOpenMode.ReadWriteCreate,
-                Pooling = false,
-                DefaultTimeout = 5,
-            }.ToString());
-            connection.Open();
-            long appId = Scalar("PRAGMA application_id");
-            if (appId == 0 && Scalar("SELECT count(*) FROM sqlite_master") == 0)
-            {
-                CreateSchema();
+                long appId = Scalar(reader, "PRAGMA application_id");
+                if (appId != ApplicationId && !(appId == 0 && Scalar(reader, "SELECT count(*) FROM sqlite_master") == 0)) return "not a Plunge settings file";
+                if (Text(reader, "PRAGMA quick_check") != "ok") return "the file is damaged";
+                if (appId == 0)
+                {
+                    // An empty file (another copy of the game was creating it): finish creating it.
+                    reader.Dispose();
+                    Create();
+                    return null;
+                }
+                if (Scalar(reader, "SELECT count(*) FROM sqlite_master WHERE name = 'settings'") == 0) return "no settings table";
+                Dictionary<string, Entry> read = Load(reader);
+                if (HasPending) Log.Warning($"Settings: {path} can be read again; changes made on defaults meanwhile are dropped for the stored values");
+                values.Clear();
+                foreach (KeyValuePair<string, Entry> kv in read) values[kv.Key] = kv.Value;
             }
-            else if (appId != ApplicationId)
-            {
-                return "not a Plunge settings file";
-            }
-            else if (Text("PRAGMA quick_check") != "ok")
-            {
-                return "the file is damaged";
-            }
-            // Read everything before changing anything, so a file that turns out not to be ours is moved aside untouched.
-            Load();
-            Scalar("PRAGMA journal_mode=WAL");
-            Scalar("PRAGMA synchronous=FULL");
-            Prepare();
+            pending.Clear();
+            pendingClear = false;
+            loaded = true;
+            Reconnect();
             return null;
         }
-        catch (SqliteException e) when (e.SqliteErrorCode is SqliteBusy or SqliteLocked)
-        {
-            inUse = true;
-            return e.Message;
-        }
-        catch (Exception e) when (e is SqliteException or InvalidOperationException or InvalidCastException or FormatException)
+        catch (SqliteException e) when (IsDamage(e))
         {
             return e.Message;
         }
+        catch (SqliteException e)
+        {
+            string problem = Describe(e);
+            // Once per problem: the retries that follow say nothing new.
+            if (SaveProblem != problem) Log.Error($"Settings: {path} cannot be read now ({e.Message}); the file is kept, playing on defaults and trying again");
+            SaveProblem = problem;
+            return null;
+        }
     }
 
-    private void CreateSchema()
+    private bool Create()
     {
-        using SqliteTransaction tx = connection!.BeginTransaction();
-        using SqliteCommand cmd = connection.CreateCommand();
-        cmd.Transaction = tx;
-        cmd.CommandText = string.Create(CultureInfo.InvariantCulture,
-            $"CREATE TABLE settings (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value) WITHOUT ROWID; PRAGMA application_id = {ApplicationId}; PRAGMA user_version = {SchemaVersion};");
-        cmd.ExecuteNonQuery();
-        tx.Commit();
+        try
+        {
+            Fault();
+            connection = Connect(SqliteOpenMode.ReadWriteCreate);
+            using SqliteTransaction tx = connection.BeginTransaction();
+            using SqliteCommand cmd = connection.CreateCommand();
+            cmd.Transaction = tx;
+            // IF NOT EXISTS: a second process creating the same fresh file at the same moment is no damage.
+            cmd.CommandText = string.Create(CultureInfo.InvariantCulture,
+                $"CREATE TABLE IF NOT EXISTS settings (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value) WITHOUT ROWID; PRAGMA application_id = {ApplicationId}; PRAGMA user_version = {SchemaVersion};");
+            cmd.ExecuteNonQuery();
+            tx.Commit();
+            loaded = true;
+            Prepare();
+            return true;
+        }
+        catch (SqliteException e)
+        {
+            ReleaseConnection();
+            loaded = !File.Exists(path);
+            if (SaveProblem is null) Log.Error($"Settings: {path} cannot be created ({e.Message}); settings are kept in memory and retried");
+            SaveProblem = Describe(e);
+            return false;
+        }
     }
 
-    private void Load()
+    /// <summary>Opens the read-write connection used for every write; false (and a problem) when it cannot.</summary>
+    private bool Reconnect()
     {
-        using SqliteCommand cmd = connection!.CreateCommand();
-        cmd.CommandText = "SELECT key, kind, value FROM settings";
+        try
+        {
+            Fault();
+            connection = Connect(SqliteOpenMode.ReadWrite);
+            Prepare();
+            return true;
+        }
+        catch (SqliteException e)
+        {
+            ReleaseConnection();
+            Failed(e);
+            return false;
+        }
+    }
+
+    /// <summary>A read-only connection. In a folder that cannot be written, a file in WAL mode whose index (-shm)
+    /// is missing cannot be opened the usual way; with no log (-wal) beside it the file alone holds every value,
+    /// so it is opened as unchanging and read all the same.</summary>
+    private SqliteConnection ConnectToRead()
+    {
+        SqliteConnection c = Connect(SqliteOpenMode.ReadOnly);
+        try
+        {
+            // SQLite opens lazily: only the first read tells whether the file can be read this way.
+            Scalar(c, "PRAGMA schema_version");
+            return c;
+        }
+        catch (SqliteException e) when ((e.SqliteErrorCode & 0xFF) == SqliteCantOpen && !File.Exists(path + "-wal"))
+        {
+            c.Dispose();
+            return Connect(SqliteOpenMode.ReadOnly, new Uri(path).AbsoluteUri + "?immutable=1");
+        }
+        catch
+        {
+            c.Dispose();
+            throw;
+        }
+    }
+
+    private SqliteConnection Connect(SqliteOpenMode mode, string? source = null)
+    {
+        var c = new SqliteConnection(new SqliteConnectionStringBuilder
+        {
+            DataSource = source ?? path,
+            Mode = mode,
+            Pooling = false,
+        }.ToString());
+        try
+        {
+            c.Open();
+            // SQLite waits on a held lock at most this long; longer waits are left to the next retry.
+            raw.sqlite3_busy_timeout(c.Handle, 2);
+            if (mode != SqliteOpenMode.ReadOnly)
+            {
+                Scalar(c, "PRAGMA journal_mode=WAL");
+                Scalar(c, "PRAGMA synchronous=FULL");
+            }
+            return c;
+        }
+        catch
+        {
+            c.Dispose();
+            throw;
+        }
+    }
+
+    private static Dictionary<string, Entry> Load(SqliteConnection c)
+    {
+        var read = new Dictionary<string, Entry>(StringComparer.Ordinal);
+        using SqliteCommand cmd = c.CreateCommand();
+        cmd.CommandText = "SELECT key, kind, typeof(value), value FROM settings";
         using SqliteDataReader r = cmd.ExecuteReader();
         while (r.Read())
         {
-            if (r.IsDBNull(0) || r.IsDBNull(2)) continue;
+            if (r.IsDBNull(0)) continue;
             string key = r.GetString(0);
-            switch ((Kind)r.GetInt64(1))
+            string type = r.GetString(2);
+            long kind = r.IsDBNull(1) ? -1 : r.GetInt64(1);
+            if (kind == (long)Kind.Int && type == "integer" && r.GetInt64(3) is >= int.MinValue and <= int.MaxValue and long n)
             {
-                case Kind.Int: values[key] = new Entry(Kind.Int, unchecked((int)r.GetInt64(2)), null); break;
-                case Kind.Float: values[key] = new Entry(Kind.Float, (float)r.GetDouble(2), null); break;
-                case Kind.String: values[key] = new Entry(Kind.String, 0, r.GetString(2)); break;
-                default: break;
+                read[key] = new Entry(Kind.Int, (int)n, null);
             }
+            else if (kind == (long)Kind.Float && type is "real" or "integer") read[key] = new Entry(Kind.Float, (float)r.GetDouble(3), null);
+            else if (kind == (long)Kind.String && type == "text") read[key] = new Entry(Kind.String, 0, r.GetString(3));
+            else Log.Warning($"Settings: \"{key}\" holds a value of the wrong kind ({type}); it reads as absent");
         }
+        return read;
     }
 
     private void Prepare()
@@ -264,38 +452,51 @@ public sealed class SqliteSettingsStore : ISettingsStore
         delete.CommandText = "DELETE FROM settings WHERE key = $key";
         deleteKey = delete.Parameters.AddWithValue("$key", "");
         delete.Prepare();
+        deleteAll = connection.CreateCommand();
+        deleteAll.CommandText = "DELETE FROM settings";
     }
 
-    private long Scalar(string sql)
+    private static long Scalar(SqliteConnection c, string sql)
     {
-        using SqliteCommand cmd = connection!.CreateCommand();
+        using SqliteCommand cmd = c.CreateCommand();
         cmd.CommandText = sql;
         object? result = cmd.ExecuteScalar();
         return result is long l ? l : 0;
     }
 
-    private string Text(string sql)
+    private static string Text(SqliteConnection c, string sql)
     {
-        using SqliteCommand cmd = connection!.CreateCommand();
+        using SqliteCommand cmd = c.CreateCommand();
         cmd.CommandText = sql;
         return cmd.ExecuteScalar() as string ?? "";
-    }
-
-    /// <summary>Drops the connection and the values loaded through it, after a failed open.</summary>
-    private void CloseConnection()
-    {
-        ReleaseConnection();
-        values.Clear();
     }
 
     private void ReleaseConnection()
     {
         upsert?.Dispose();
         delete?.Dispose();
+        deleteAll?.Dispose();
         connection?.Dispose();
-        upsert = delete = null;
+        upsert = delete = deleteAll = null;
         upsertKey = upsertKind = upsertValue = deleteKey = null;
         connection = null;
+    }
+
+    /// <summary>Moves a damaged file aside and starts a fresh one.</summary>
+    private void Quarantine(string problem)
+    {
+        ReleaseConnection();
+        values.Clear();
+        string? aside = MoveAside();
+        if (aside is null)
+        {
+            SaveProblem = "the settings file is damaged";
+            Log.Error($"Settings: {path} is unusable ({problem}) and cannot be moved aside; settings are kept for this run only");
+            loaded = false;
+            return;
+        }
+        Log.Warning($"Settings: {path} is unusable ({problem}); moved it to {aside} and started with defaults");
+        Create();
     }
 
     /// <summary>Renames the file, and its write-ahead log and index with it (a stale log must never meet a fresh

@@ -112,7 +112,7 @@ public sealed class SoundManager : Component
     /// <summary>Reads the sound setting from the store and shows it on the sound icon.</summary>
     public static void CheckSound()
     {
-        isSound = Settings.GetInt(IS_SOUND) == 0;
+        isSound = GameSettings.GetInt(IS_SOUND) == 0;
         UISound.UpdateSoundIcon(isSound);
     }
 

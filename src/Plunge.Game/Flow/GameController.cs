@@ -73,14 +73,14 @@ public sealed class GameController : Component
 
     protected override void OnCreate()
     {
-        if (!Settings.HasKey(LEVEL_KEY)) UnlockNewLevel();
+        if (!Settings.HasKey(LEVEL_KEY)) SetCurremtLevelIndex(1);
     }
 
     protected override void OnStart() => StartRoutine(StartUp());
 
     private IEnumerator StartUp()
     {
-        Coin = isDebugCoin ? DEBUG_COIN : Settings.GetInt(COIN_KEY);
+        Coin = isDebugCoin ? DEBUG_COIN : GameSettings.GetInt(COIN_KEY);
         while (SceneObject.FindWithTag("Start") is null || SceneObject.Find("PopUps") is null) yield return null;
         StartPoint = SceneObject.FindWithTag("Start")!;
         EndPoint = SceneObject.FindWithTag("Finish")!;
@@ -89,8 +89,8 @@ public sealed class GameController : Component
         popUpsPool = SceneObject.Find("PopUps")!.GetComponent<ObjectPool>()!;
     }
 
-    /// <summary>The stored level index; 0 when absent.</summary>
-    public int GetCurrentLevelIndex() => Settings.GetInt(LEVEL_KEY);
+    /// <summary>The stored level index, 1 … 9 (1 when absent or damaged).</summary>
+    public int GetCurrentLevelIndex() => GameSettings.GetInt(LEVEL_KEY);
 
     /// <summary>Advances the stored level index by one.</summary>
     public void UnlockNewLevel() => Settings.SetInt(LEVEL_KEY, GetCurrentLevelIndex() + 1);

@@ -1,5 +1,5 @@
 using Plunge.Engine.Core;
-using Plunge.Engine.Persistence;
+using Plunge.Game.Support;
 
 namespace Plunge.Game.Flow;
 
@@ -14,12 +14,7 @@ public sealed class LevelController : Component
     /// <summary>The row under the stored "lvlProperty" (the first one while the key is absent).</summary>
     public LevelProperty GetCurrentLevelProperty()
     {
-        int index = Settings.GetInt(LVL_PROPERTY_KEY);
-        if ((uint)index >= (uint)levelProperties.Length)
-        {
-            throw new InvalidOperationException(
-                $"Stored \"{LVL_PROPERTY_KEY}\" {index} is outside the level table of {levelProperties.Length} rows.");
-        }
-        return levelProperties[index];
+        if (levelProperties.Length == 0) throw new InvalidOperationException("The scene has no level table.");
+        return levelProperties[GameSettings.GetIndex(LVL_PROPERTY_KEY, levelProperties.Length)];
     }
 }

@@ -7,6 +7,7 @@ using Plunge.Game.Flow;
 using Plunge.Game.Player;
 using Plunge.Game.Screens;
 using Plunge.Game.Services;
+using Plunge.Game.Support;
 
 namespace Plunge.Game.Opponents;
 
@@ -101,7 +102,7 @@ public sealed class ScoreManager : Component
     }
 
     /// <summary>The stored best score.</summary>
-    public static int GetBestScore() => Settings.GetInt(CONSTANT.BEST_SCORE_KEY);
+    public static int GetBestScore() => GameSettings.GetInt(CONSTANT.BEST_SCORE_KEY);
 
     /// <summary>
     /// When the score beats the stored best: submits and stores it (truncated), and invokes

@@ -2,6 +2,7 @@ using System.Globalization;
 using Plunge.Engine.Diagnostics;
 using Plunge.Engine.Persistence;
 using Plunge.Engine.Platform;
+using Plunge.Game.Support;
 
 namespace Plunge.Game.Rewards;
 
@@ -27,8 +28,8 @@ public static class RateService
     {
         RATE_SHOW_COUNT++;
         if (RATE_SHOW_COUNT < 2) return false;
-        if (Settings.GetInt(ALREADY_RATED) != 0) return false;
-        string stamp = Settings.GetString(DAILY_RATE_TIME);
+        if (GameSettings.GetInt(ALREADY_RATED) != 0) return false;
+        string stamp = GameSettings.GetString(DAILY_RATE_TIME);
         if (stamp.Length == 0 || !TryParseStamp(stamp, out DateTime from))
         {
             if (stamp.Length != 0) Log.Warning($"Stored \"{DAILY_RATE_TIME}\" \"{stamp}\" is not a time stamp; the waiting period starts now.");

@@ -2,6 +2,7 @@ using Plunge.Engine.Core;
 using Plunge.Engine.Diagnostics;
 using Plunge.Engine.Persistence;
 using Plunge.Game.Screens;
+using Plunge.Game.Support;
 
 namespace Plunge.Game.Rewards;
 
@@ -38,14 +39,8 @@ public sealed class StoreManager : Component
     /// <summary>The store has initialised in this application run.</summary>
     public static bool IsInitialized => initialized;
 
-    /// <summary>The integer stored under <paramref name="id"/>; 0 when absent, or when a damaged store holds a negative one.</summary>
-    public static int GetBalance(string id)
-    {
-        int value = Settings.GetInt(id);
-        if (value >= 0) return value;
-        Log.Warning($"The wallet value under '{id}' is {value}, below 0; it counts as 0.");
-        return 0;
-    }
+    /// <summary>The integer stored under <paramref name="id"/>; 0 when absent or damaged.</summary>
+    public static int GetBalance(string id) => GameSettings.GetInt(id);
 
     /// <summary>Adds <paramref name="amount"/> to the integer under <paramref name="id"/> (coins, or 1 to grant an item); the sum stops at the largest integer.</summary>
     public static void GiveProduct(string id, int amount)
@@ -55,7 +50,7 @@ public sealed class StoreManager : Component
     }
 
     /// <summary>True exactly when the integer under <paramref name="id"/> is 1.</summary>
-    public static bool IsPurchased(string id) => Settings.GetInt(id) == 1;
+    public static bool IsPurchased(string id) => GameSettings.GetInt(id) == 1;
 
     /// <summary>
     /// Buys the catalogue item <paramref name="id"/> (exact, case-sensitive match) with its currency: owned and

@@ -118,7 +118,7 @@ public sealed class ShopController : Component
         LockedCheck = new string[NewCharacters.Length];
         for (int i = 0; i < LockedCheck.Length; i++)
         {
-            LockedCheck[i] = Settings.GetString(LockKey(i)) == OPEN ? OPEN : LOCKED;
+            LockedCheck[i] = GameSettings.GetString(LockKey(i)) == OPEN ? OPEN : LOCKED;
             if (LockedCheck[i] == OPEN) HideTag(i);
         }
     }
@@ -143,13 +143,8 @@ public sealed class ShopController : Component
     {
         GetLockStatus();
         for (int i = 0; i < priceTxt.Length && i < PriceList.Length; i++) priceTxt[i].Value = PriceList[i].ToString(CultureInfo.InvariantCulture);
-        int current = Settings.GetInt(CURRENT_CHARACTER_KEY);
-        if (!IsIndex(current))
-        {
-            Log.Warning($"The stored character {current} is not one of the {NewCharacters.Length}; the first one is shown.");
-            current = 0;
-        }
-        SetUpNewCharacter(current);
+        // A stored index outside the table reads as the first character, with a log line.
+        SetUpNewCharacter(GameSettings.GetIndex(CURRENT_CHARACTER_KEY, Math.Min(NewCharacters.Length, PriceList.Length)));
     }
 
     /// <summary>Opens a locked character when the race coins cover its price; false (and nothing changed) when they do not.</summary>

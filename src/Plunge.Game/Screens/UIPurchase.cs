@@ -1,11 +1,11 @@
 using Plunge.Engine.Core;
 using Plunge.Engine.Inputs;
-using Plunge.Engine.Persistence;
 using Plunge.Engine.Tweening;
 using Plunge.Engine.UI;
 using Plunge.Game.Audio;
 using Plunge.Game.Rewards;
 using Plunge.Game.Services;
+using Plunge.Game.Support;
 
 namespace Plunge.Game.Screens;
 
@@ -128,7 +128,7 @@ public sealed class UIPurchase : Component, IPageController
         if (panel.ChildCount == 0) return;
         ItemInfo? first = panel.GetChild(0).Owner.GetComponent<ItemInfo>();
         if (first is null) return;
-        string remembered = Settings.GetString(first.key);
+        string remembered = GameSettings.GetString(first.key);
         for (int i = 0; i < panel.ChildCount; i++)
         {
             SceneObject item = panel.GetChild(i).Owner;
@@ -145,7 +145,7 @@ public sealed class UIPurchase : Component, IPageController
         if (panel.ChildCount == 0) return;
         ItemInfo? first = panel.GetChild(0).Owner.GetComponent<ItemInfo>();
         if (first is null) return;
-        string remembered = Settings.GetString(first.key);
+        string remembered = GameSettings.GetString(first.key);
         for (int i = 0; i < panel.ChildCount; i++)
         {
             Transform? mark = panel.GetChild(i).Find(CHOSEN_MARK);

@@ -4,21 +4,25 @@ using Plunge.Engine.Diagnostics;
 namespace Plunge.Sdk.Analytics;
 
 /// <summary>
-/// Where the analytics stand-ins put what they receive: in memory (tests read <see cref="Events"/>) and, once
-/// <see cref="FilePath"/> is set, appended to that file as JSON lines, flushed after each line. A file that
-/// cannot be written costs one log line and the journal carries on in memory.
+/// Where the analytics stand-ins put what they receive: the recent ones in memory (tests read <see cref="Events"/>)
+/// and, once <see cref="FilePath"/> is set, every one appended to that file as JSON lines, flushed after each
+/// line. A file that cannot be written costs one log line and the journal carries on in memory.
 /// </summary>
 public static class EventJournal
 {
     /// <summary>File name of the journal inside the user's data folder.</summary>
     public const string FileName = "analytics.jsonl";
 
+    /// <summary>At least this many recent events stay in memory, and at most twice as many.</summary>
+    public const int KeptInMemory = 1024;
+
     private static readonly List<SdkEvent> Received = [];
     private static StreamWriter? writer;
     private static string? filePath;
     private static bool failed;
 
-    /// <summary>Every event received in this run, in order.</summary>
+    /// <summary>The recent events of this run, in order (the oldest are dropped in batches, so a long session
+    /// does not grow without end).</summary>
     public static IReadOnlyList<SdkEvent> Events => Received;
 
     /// <summary>The journal file; null keeps the events in memory only (the default, and what tests use).</summary>
@@ -38,6 +42,7 @@ public static class EventJournal
 
     public static void Append(SdkEvent e)
     {
+        if (Received.Count >= 2 * KeptInMemory) Received.RemoveRange(0, KeptInMemory);
         Received.Add(e);
         if (filePath is null || failed) return;
         try

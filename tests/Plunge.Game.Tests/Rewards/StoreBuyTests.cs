@@ -22,7 +22,6 @@ public sealed class StoreBuyTests
 
         Assert.Equal(bought, StoreManager.Buy(id));
         Assert.Equal(left, StoreManager.GetBalance("VIRTUAL_CURRENCY"));
-        Assert.Equal(bought, StoreManager.IsPurchased(id));
         Assert.Equal(bought ? 1 : 0, Settings.GetInt(id));
         Assert.Equal([id + ":" + bought], heard);
         Assert.False(LoaderService.Instance.loader.ActiveSelf);

@@ -113,7 +113,7 @@ public sealed class CharacterShopTests
         host.Boot(GameContent.GAME_SCENE);
         host.RunFrames(2);
         Assert.Equal(0, Settings.GetInt(ShopController.CURRENT_CHARACTER_KEY));
-        Assert.Equal(1, host.LogLines.Count("is not one of the"));
+        Assert.Equal(1, host.LogLines.Count("\"currentCharacter\""));
         Assert.True(Swatch(0).ActiveInHierarchy);
 
         UI.Instance.Show(UI.Instance.purchasePrefab, true, true);

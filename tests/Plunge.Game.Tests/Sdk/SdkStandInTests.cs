@@ -42,6 +42,28 @@ public sealed class SdkStandInTests
     }
 
     [Fact]
+    public void The_journal_keeps_recent_events_in_memory_and_every_event_in_its_file()
+    {
+        using HeadlessHost host = GameRun.Start();
+        string folder = Directory.CreateTempSubdirectory("plunge-journal-").FullName;
+        try
+        {
+            EventJournal.UseDataFolder(folder);
+            int total = EventJournal.KeptInMemory * 5 + 7;
+            for (int i = 0; i < total; i++) EventJournal.Append(new SdkEvent(MetricsSdk.SdkName, "e" + i, null, null));
+            Assert.InRange(EventJournal.Events.Count, EventJournal.KeptInMemory, 2 * EventJournal.KeptInMemory);
+            Assert.Equal("e" + (total - 1), EventJournal.Events[^1].Name);
+            EventJournal.FilePath = null;
+            Assert.Equal(total, File.ReadAllLines(Path.Combine(folder, EventJournal.FileName)).Length);
+        }
+        finally
+        {
+            EventJournal.Reset();
+            Directory.Delete(folder, true);
+        }
+    }
+
+    [Fact]
     public void A_journal_that_cannot_be_written_costs_one_log_line_and_events_stay_in_memory()
     {
         using HeadlessHost host = GameRun.Start();

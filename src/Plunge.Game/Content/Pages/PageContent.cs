@@ -18,6 +18,7 @@ public static class PageContent
     public const int PAGES_SORT_ORDER = 0;
     public const int PAGE_LOADING_SORT_ORDER = 10;
     public const int PULSE_SORT_ORDER = 40;
+    public const int SAVE_STATUS_SORT_ORDER = 45;
     public const int LOADER_SORT_ORDER = 90;
     public const int NAVIGATION_SORT_ORDER = 100;
 
@@ -58,6 +59,15 @@ public static class PageContent
         ScreenPulse pulse = pulseCanvas.Owner.AddComponent<ScreenPulse>();
         pulse.overlay = Cover(pulseCanvas.Transform, "Pulse", ScreenPulse.Failure.WithAlpha(0f));
         pulse.overlay.RaycastTarget = false;
+
+        Canvas saveCanvas = Canvas("SaveStatusCanvas", root.Transform, SAVE_STATUS_SORT_ORDER);
+        SaveStatusView saveStatus = saveCanvas.Owner.AddComponent<SaveStatusView>();
+        // Along the bottom edge: clear of the race's readouts and of the buttons that end a race.
+        Image saveBox = Panel(saveCanvas.Transform, "SaveStatus", Bottom, new Vector2(960f, 110f), new Vector2(0f, 100f), PagePalette.Panel, small: true);
+        saveBox.RaycastTarget = false;
+        saveStatus.box = saveBox.Owner;
+        saveStatus.label = Label(saveBox.Transform, "Message", "", 44f, Center, new Vector2(900f, 100f), Vector2.Zero);
+        saveStatus.label.RaycastTarget = false;
         return root;
     }
 

@@ -1,6 +1,6 @@
-using Plunge.Engine.Persistence;
 using Plunge.Engine.Rendering;
 using Plunge.Game.Rewards;
+using Plunge.Game.Support;
 
 namespace Plunge.Game.Content.Shop;
 
@@ -17,7 +17,7 @@ public static class ShopCatalogue
     /// <summary>The stick last selected on the shop page, which the diver carries in the race; the first stick when none is.</summary>
     public static ShopItem SelectedStick()
     {
-        string id = Settings.GetString(STICK_KEY);
+        string id = GameSettings.GetString(STICK_KEY);
         foreach (ShopItem stick in Sticks)
         {
             if (stick.Id == id && StoreManager.IsPurchased(id)) return stick;
