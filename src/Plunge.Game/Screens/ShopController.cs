@@ -134,7 +134,12 @@ public sealed class ShopController : Component
         Player.SetActive(false);
         Player = copy;
         Settings.SetInt(CURRENT_CHARACTER_KEY, index);
-        if (selectedMark is not null && index < swatches.Length) JointSearch.Attach(selectedMark, swatches[index]);
+        if (selectedMark is not null && index < swatches.Length)
+        {
+            JointSearch.Attach(selectedMark, swatches[index]);
+            // Under the swatch's own pieces, so its price tag stays readable.
+            selectedMark.SetAsFirstSibling();
+        }
         ObjectPool? pool = copy.GetComponentInChildren<ObjectPool>();
         if (pool is not null) hub.gameController.popUpsPool = pool;
     }

@@ -81,7 +81,7 @@ public static class CharacterShopContent
             shop.CoinUI[i] = tag.Owner;
             shop.swatches[i] = swatch.Transform;
         }
-        Image mark = PageWidgets.Box(column.Transform, "Worn", PageWidgets.Center, new Vector2(SWATCH + 22f), Vector2.Zero).Owner.AddComponent<Image>();
+        Image mark = PageWidgets.Box(column.Transform, "Worn", PageWidgets.Center, new Vector2(SWATCH + 16f), Vector2.Zero).Owner.AddComponent<Image>();
         mark.Sprite = PageWidgets.Ring;
         mark.Color = PagePalette.Gold;
         mark.RaycastTarget = false;
