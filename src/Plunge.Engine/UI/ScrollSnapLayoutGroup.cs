@@ -13,7 +13,7 @@ namespace Plunge.Engine.UI;
 /// right edge are switched off (at most one per frame) and back on when they return. One wheel notch, or
 /// <see cref="Step"/>, moves the list by one item.
 /// </summary>
-public sealed class ScrollSnapLayoutGroup : Component, IBeginDragHandler, IEndDragHandler
+public sealed class ScrollSnapLayoutGroup : Component, IBeginDragHandler, IEndDragHandler, IScrollHandler
 {
     public const string PANEL_NAME = "PutItemsUnderThisObject";
     public const string CENTER_NAME = "CenterTransform";
@@ -152,6 +152,9 @@ public sealed class ScrollSnapLayoutGroup : Component, IBeginDragHandler, IEndDr
     }
 
     public void OnEndDrag(PointerEventData eventData) => isDragging = false;
+
+    // The scroll view moves the list by the wheel; a step still under way would pull it back.
+    public void OnScroll(PointerEventData eventData) => stepTarget = -1;
 
     protected internal override void OnCreate()
     {
