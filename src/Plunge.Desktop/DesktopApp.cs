@@ -11,6 +11,7 @@ using Plunge.Engine.Persistence;
 using Plunge.Engine.Platform;
 using Plunge.Game.Content;
 using Plunge.Game.Content.Bots;
+using Plunge.Game.Screens;
 using Plunge.Game.Services;
 using Plunge.Sdk.Analytics;
 using Plunge.Sdk.Services;
@@ -30,6 +31,7 @@ internal sealed class DesktopApp : IDisposable
     private readonly SteeringBot? bot;
     private readonly ButtonTapper? tapper;
     private readonly string? servicesScreen;
+    private readonly bool openShop;
 
     public DesktopApp(DesktopOptions options, ISettingsStore settings)
     {
@@ -67,6 +69,7 @@ internal sealed class DesktopApp : IDisposable
         EventJournal.UseDataFolder(DataFolder.Ensure());
         ConnectServices();
         GameContent.Register();
+        openShop = options.Page == "shop";
         bot?.Attach();
         Host.Boot(GameContent.GAME_SCENE);
     }
@@ -116,6 +119,8 @@ internal sealed class DesktopApp : IDisposable
             if (i == limit - 1 && screenshotPath is not null) Renderer.RequestCapture(screenshotPath);
             if (i == ServicesScreenFrame) OpenServicesScreen();
             Host.RunFrame(dt);
+            // The shop opens once the scene has run its first frame, the way its button would open it.
+            if (i == 0 && openShop) UI.Instance.Show(UI.Instance.purchasePrefab, true, true);
             if (Input.KeyDown(Key.F11)) RaylibWindow.ToggleFullScreen();
             if (Input.KeyDown(Key.F12)) Renderer.RequestCapture(UserFolders.NextScreenshotPath(DateTime.Now));
         }
