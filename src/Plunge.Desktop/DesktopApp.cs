@@ -12,6 +12,7 @@ using Plunge.Engine.Persistence;
 using Plunge.Engine.Platform;
 using Plunge.Game.Content;
 using Plunge.Game.Content.Bots;
+using Plunge.Game.Screens;
 using Plunge.Game.Services;
 using Plunge.Sdk.Analytics;
 using Plunge.Sdk.Services;
@@ -36,6 +37,7 @@ internal sealed class DesktopApp : IDisposable
     private readonly int? scaleOption;
     private readonly ButtonTapper? tapper;
     private readonly string? servicesScreen;
+    private readonly bool openShop;
 
     /// <param name="trace">Where each frame's figures go (<c>--perf-out</c>); owned by the caller.</param>
     public DesktopApp(DesktopOptions options, ISettingsStore settings, PerfTrace? trace = null)
@@ -78,6 +80,7 @@ internal sealed class DesktopApp : IDisposable
         EventJournal.UseDataFolder(DataFolder.Ensure());
         ConnectServices();
         GameContent.Register();
+        openShop = options.Page == "shop";
         bot?.Attach();
         Host.Boot(GameContent.GAME_SCENE);
     }
@@ -134,6 +137,8 @@ internal sealed class DesktopApp : IDisposable
             Traced(i, Stopwatch.GetTimestamp() - t0, GC.GetAllocatedBytesForCurrentThread() - bytes);
             if (i == 0) LogStartTime();
             if (Input.KeyDown(Key.F3)) overlay.Visible = !overlay.Visible;
+            // The shop opens once the scene has run its first frame, the way its button would open it.
+            if (i == 0 && openShop) UI.Instance.Show(UI.Instance.purchasePrefab, true, true);
             if (Input.KeyDown(Key.F11)) RaylibWindow.ToggleFullScreen();
             if (Input.KeyDown(Key.F12)) Renderer.RequestCapture(UserFolders.NextScreenshotPath(DateTime.Now));
         }

@@ -6,7 +6,7 @@ namespace Plunge.Desktop;
 /// <summary>Command-line options of the desktop program.</summary>
 internal sealed record DesktopOptions
 {
-    public const string Usage = "usage: plunge [--frames N] [--screenshot PATH] [--data-dir DIR] [--scene game|demo] [--bot steer|idle] [--tap WORD[,WORD...]] [--seed N] [--size WxH] [--msaa] [--services-screen leaderboard|achievements|share] [--perf-out FILE] [--render-scale PERCENT] [--help]";
+    public const string Usage = "usage: plunge [--frames N] [--screenshot PATH] [--data-dir DIR] [--scene game|demo] [--bot steer|idle] [--tap WORD[,WORD...]] [--seed N] [--size WxH] [--page shop] [--msaa] [--services-screen leaderboard|achievements|share] [--perf-out FILE] [--render-scale PERCENT] [--help]";
 
     /// <summary>Print the usage and exit.</summary>
     public bool Help { get; init; }
@@ -44,6 +44,9 @@ internal sealed record DesktopOptions
     /// <summary>The world's resolution in percent of the window's for this run, 50 to 100 (null: the setting).</summary>
     public int? RenderScale { get; init; }
 
+    /// <summary>A page to open once the game has started instead of the menu: "shop" (null: the menu).</summary>
+    public string? Page { get; init; }
+
     /// <exception cref="FormatException">An unknown option or a bad value, with a message saying which.</exception>
     public static DesktopOptions Parse(IReadOnlyList<string> args)
     {
@@ -65,6 +68,7 @@ internal sealed record DesktopOptions
                 "--perf-out" => o with { PerfOut = PathValue(a, Value(args, ref i)) },
                 "--size" => o with { Size = WindowSize(Value(args, ref i)) },
                 "--services-screen" => o with { ServicesScreen = ServicesScreenName(Value(args, ref i)) },
+                "--page" => o with { Page = PageName(Value(args, ref i)) },
                 "--help" or "-h" => o with { Help = true },
                 _ => throw new FormatException($"unknown option '{a}'"),
             };
@@ -129,6 +133,9 @@ internal sealed record DesktopOptions
         value is "leaderboard" or "achievements" or "share"
             ? value
             : throw new FormatException($"option '--services-screen' is 'leaderboard', 'achievements' or 'share', not '{value}'");
+
+    private static string PageName(string value) =>
+        value is "shop" ? value : throw new FormatException($"option '--page' is 'shop', not '{value}'");
 
     private static string SceneName(string value) =>
         value is "demo" or "game" ? value : throw new FormatException($"option '--scene' is 'demo' or 'game', not '{value}'");

@@ -18,6 +18,7 @@ internal static class GameRun
 {
     public const double FrameSeconds = 1.0 / 64.0;
 
+    /// <summary>A new run; <paramref name="settings"/> carries a previous run's stored state into it (a restart).</summary>
     public static HeadlessHost Start(bool socialReady = false, ISettingsStore? settings = null)
     {
         var host = new HeadlessHost(FrameSeconds, settings);
@@ -26,6 +27,7 @@ internal static class GameRun
         GameController.currentLevelProgression = 0;
         RateService.ResetRun();
         StoreManager.ResetListeners();
+        PurchaseManager.ResetListeners();
         SocialSdk.Reset();
         MetricsSdk.Reset();
         EventJournal.Reset();

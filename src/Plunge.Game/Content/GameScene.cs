@@ -9,6 +9,7 @@ using Plunge.Game.Content.Opponents;
 using Plunge.Game.Content.Pages;
 using Plunge.Game.Content.Player;
 using Plunge.Game.Content.Services;
+using Plunge.Game.Content.Shop;
 using Plunge.Game.Content.Tables;
 using Plunge.Game.Course;
 using Plunge.Game.Flow;
@@ -22,7 +23,7 @@ namespace Plunge.Game.Content;
 
 /// <summary>
 /// Scene 0, the whole game, built afresh on every load from the areas' builders, in the order the scene's start
-/// needs: the persistent root with the sound manager (first run only: later loads keep the one that survived),
+/// needs: the persistent root with the sound manager and the wallet (first run only: later loads keep the one that survived),
 /// the hub with the game flow, analytics and every controller filled in, the score manager and the scene's pages
 /// (the sun comes with the course's start piece). Every reference the controllers expect from the authored scene
 /// is set here, before any creation callback runs.
@@ -57,7 +58,11 @@ public static class GameScene
             SceneObject root = PageContent.BuildPersistentRoot();
             SoundContent.Build(root.Transform);
             ServicesContent.Build(root.Transform);
+            StoreContent.Build(root.Transform);
         }
+
+        // First of the scene: the chosen character stands in place before the game flow starts.
+        ShopController shop = CharacterShopContent.Build();
 
         var hubObject = new SceneObject("Controller");
         Controller hub = hubObject.AddComponent<Controller>();
@@ -65,6 +70,7 @@ public static class GameScene
         hubObject.AddComponent<AnalyticsService>();
 
         SceneObject player = PlayerContent.Build(playerStart, out hub.playerController);
+        shop.Player = player;
         SceneObject rig = CameraContent.Build();
         hub.cameraController = rig.GetComponent<CameraController>()!;
         hub.cameraController.target = player.Transform;

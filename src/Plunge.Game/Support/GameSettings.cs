@@ -33,6 +33,8 @@ public static class GameSettings
         ["CS_IS_LOGGED_IN"] = SettingRule.Flag,
         ["CROSS_PROMOTION_KEY_JSON_ARRAY"] = SettingRule.Text(),
         ["THUMBNAIL_INDEX_KEY"] = SettingRule.Count,
+        ["PlayerCategory"] = SettingRule.Text(), // the shop page's lists: the id last selected in each
+        ["StickCategory"] = SettingRule.Text(),
     };
 
     // Families of keys, matched by their start when no exact key matches.
