@@ -362,8 +362,10 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     }
 
     /// <summary>Raylib's instanced draw, with the batch's kept instance buffer instead of a new one per call.</summary>
-    private void DrawInstanced(RlMesh mesh, DrawBatch b)
+    private void DrawInstanced(GpuMesh gpu, DrawBatch b)
     {
+        shader.SetSmooth(true, gpu.Smooth);
+        RlMesh mesh = gpu.Mesh;
         Shader s = shader.Instanced;
         Rlgl.EnableShader(s.Id);
         Vector4 color = GlMatrices.Rgba(b.Material.Color);
@@ -422,7 +424,9 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         }
         SetCulling(m.DoubleSided);
         material.Maps[(int)MaterialMapIndex.Albedo].Color = GlMatrices.ToBytes(m.Color);
-        Raylib.DrawMesh(meshes.Get(mesh, frame), material, GlMatrices.ToRaylib(world));
+        GpuMesh gpu = meshes.Get(mesh, frame);
+        shader.SetSmooth(false, gpu.Smooth);
+        Raylib.DrawMesh(gpu.Mesh, material, GlMatrices.ToRaylib(world));
         DrawCalls++;
         Vertices += mesh.VertexCount;
     }
