@@ -1,5 +1,6 @@
 using Plunge.Engine.Hosting;
 using Plunge.Engine.Persistence;
+using Plunge.Engine.Platform;
 using Plunge.Game.Flow;
 using Plunge.Game.Opponents;
 using Plunge.Game.Rewards;
@@ -18,10 +19,14 @@ internal static class GameRun
 {
     public const double FrameSeconds = 1.0 / 64.0;
 
+    public const int StartSeed = 1;
+
     /// <summary>A new run; <paramref name="settings"/> carries a previous run's stored state into it (a restart).</summary>
-    public static HeadlessHost Start(bool socialReady = false, ISettingsStore? settings = null)
+    public static HeadlessHost Start(bool socialReady = false, ISettingsStore? settings = null, int seed = StartSeed)
     {
         var host = new HeadlessHost(FrameSeconds, settings);
+        // Every test starts from the same random state, so none depends on the draws of those run before it.
+        Rand.Seed(seed);
         GlobalData.ResetAll();
         ScoreManager.score = 0;
         GameController.currentLevelProgression = 0;
