@@ -10,6 +10,7 @@ using Plunge.Engine.Persistence;
 using Plunge.Engine.Platform;
 using Plunge.Game.Content;
 using Plunge.Game.Content.Bots;
+using Plunge.Game.Flow;
 using Plunge.Sdk.Analytics;
 
 namespace Plunge.Desktop;
@@ -54,6 +55,7 @@ internal sealed class DesktopApp : IDisposable
         }
         EventJournal.UseDataFolder(DataFolder.Ensure());
         GameContent.Register();
+        if (options.Level is int level) Settings.SetInt(GameController.LEVEL_KEY, level);
         bot?.Attach();
         Host.Boot(GameContent.GAME_SCENE);
     }

@@ -5,7 +5,7 @@ namespace Plunge.Desktop;
 /// <summary>Command-line options of the desktop program.</summary>
 internal sealed record DesktopOptions
 {
-    public const string Usage = "usage: plunge [--frames N] [--screenshot PATH] [--data-dir DIR] [--scene game|demo] [--bot steer|idle] [--seed N] [--size WxH] [--msaa]";
+    public const string Usage = "usage: plunge [--frames N] [--screenshot PATH] [--data-dir DIR] [--scene game|demo] [--bot steer|idle] [--seed N] [--level 1-9] [--size WxH] [--msaa]";
 
     /// <summary>Quit after this many frames (null: run until closed).</summary>
     public int? Frames { get; init; }
@@ -24,6 +24,9 @@ internal sealed record DesktopOptions
     public int? Seed { get; init; }
 
     public bool Msaa { get; init; }
+
+    /// <summary>Store this level (1 to 9) as the one to play before the scene starts (null: keep the stored one).</summary>
+    public int? Level { get; init; }
 
     /// <summary>Window size in pixels for this run (null: the portrait default).</summary>
     public (int Width, int Height)? Size { get; init; }
@@ -44,6 +47,7 @@ internal sealed record DesktopOptions
                 "--bot" => o with { Bot = BotName(Value(args, ref i)) },
                 "--seed" => o with { Seed = Int(a, Value(args, ref i)) },
                 "--msaa" => o with { Msaa = true },
+                "--level" => o with { Level = LevelIndex(a, Value(args, ref i)) },
                 "--size" => o with { Size = WindowSize(Value(args, ref i)) },
                 _ => throw new FormatException($"unknown option '{a}'"),
             };
@@ -64,6 +68,12 @@ internal sealed record DesktopOptions
     {
         int n = Int(option, value);
         return n > 0 ? n : throw new FormatException($"option '{option}' needs a number above 0, not '{value}'");
+    }
+
+    private static int LevelIndex(string option, string value)
+    {
+        int n = Int(option, value);
+        return n is >= 1 and <= 9 ? n : throw new FormatException($"option '{option}' is a level from 1 to 9, not '{value}'");
     }
 
     private static (int, int) WindowSize(string value)

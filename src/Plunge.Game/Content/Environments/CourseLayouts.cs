@@ -125,6 +125,7 @@ internal static class CourseLayouts
             }
         }
         if (pattern >= 3) Movers(kit, line, s, pattern == 4 ? Math.Min(5, s.MoversPerPiece * 2) : s.MoversPerPiece);
+        Hazards(kit, line);
         SceneryShapes.Ground(kit, 0f, size, solid: true);
         SceneryShapes.Sides(kit);
         // Closes the sky over the cruise band again, so height won at the start is never a way round the course.
@@ -178,6 +179,39 @@ internal static class CourseLayouts
             float z0 = pts[i - 1].Z, z1 = pts[i].Z;
             float from = z0 + (z1 - z0) * 0.3f, to = z0 + (z1 - z0) * 0.7f;
             for (int c = 0; c < perRow; c++) kit.Coin(line.At(from + (to - from) * c / (perRow - 1)));
+        }
+    }
+
+    /// <summary>
+    /// Stones and crates just off the line, where a loose weave clips them, a harmless boulder on the ground, and
+    /// walls of fire under the line that burn a diver who drops too low.
+    /// </summary>
+    private static void Hazards(PieceKit kit, RacingLine line)
+    {
+        EnvironmentStyle s = kit.Style;
+        Random r = kit.Random;
+        float size = kit.Size;
+        for (int i = 0; i < s.StonesPerPiece; i++)
+        {
+            float z = size * (i + 0.35f) / s.StonesPerPiece;
+            float stone = 2.2f + 1.2f * (float)r.NextDouble();
+            float angle = (float)(r.NextDouble() * Math.PI * 2.0);
+            float off = stone * 0.5f + 4.5f - 1.5f * s.Difficulty;
+            kit.Hazard(HazardKind.Stone, line.At(z) + new Vector3(MathF.Cos(angle) * off, MathF.Sin(angle) * off, 0f), stone);
+        }
+        for (int i = 0; i < s.ItemsPerPiece; i++)
+        {
+            float z = size * (i + 0.6f) / s.ItemsPerPiece;
+            int side = r.Next(2) == 0 ? -1 : 1;
+            kit.Hazard(HazardKind.Item, line.At(z) + new Vector3(side * (5f + 3f * (float)r.NextDouble()), 1f, 0f), 1.8f);
+        }
+        kit.Hazard(HazardKind.HarmlessStone, new Vector3((r.Next(2) == 0 ? -1 : 1) * 24f, 2.5f, size * (float)r.NextDouble()), 5f);
+        for (int i = 0; i < s.FiresPerPiece; i++)
+        {
+            float z = size * (i + 0.5f) / s.FiresPerPiece;
+            Vector3 p = line.At(z);
+            float top = p.Y - s.Clearance - 12f;
+            if (top > 8f) kit.Hazard(HazardKind.Fire, new Vector3(0f, top, z), SceneryShapes.WALL_INNER * 2f);
         }
     }
 

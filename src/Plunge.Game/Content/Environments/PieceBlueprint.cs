@@ -14,8 +14,6 @@ namespace Plunge.Game.Content.Environments;
 /// </summary>
 internal sealed class PieceBlueprint
 {
-    public const float COIN_RADIUS = 1.2f;
-
     public required string Name { get; init; }
 
     public required float Size { get; init; }
@@ -33,6 +31,8 @@ internal sealed class PieceBlueprint
     public required IReadOnlyList<Vector3> Coins { get; init; }
 
     public required IReadOnlyList<MoverPlacement> Movers { get; init; }
+
+    public required IReadOnlyList<HazardPlacement> Hazards { get; init; }
 
     /// <summary>The racing line through the piece, in local coordinates.</summary>
     public required RacingLine Line { get; init; }
@@ -63,6 +63,11 @@ internal sealed class PieceBlueprint
         AddRings(root.Transform);
         AddCoins(root.Transform);
         for (int i = 0; i < Movers.Count; i++) AddMover(root.Transform, Movers[i]);
+        if (Hazards.Count > 0)
+        {
+            var hazards = new SceneObject("Hazards", root.Transform);
+            for (int i = 0; i < Hazards.Count; i++) HazardBuilder.Build(hazards.Transform, Hazards[i]);
+        }
         if (StartMark is { } start) Mark(root.Transform, "TakeOff", "Start", start);
         if (FinishMark is { } finish) Mark(root.Transform, "FinishLine", "Finish", finish);
         if (CarriesLook) AddLook(root);
@@ -86,22 +91,13 @@ internal sealed class PieceBlueprint
         for (int i = 0; i < Rings.Count; i++) RingBuilder.Ring(group, Rings[i], RingRadius, RingMaterial);
     }
 
+    /// <summary>The piece's coins in one group, which brings them all back whenever the piece is laid again.</summary>
     private void AddCoins(Transform parent)
     {
         var group = new SceneObject("Coins", parent);
-        for (int i = 0; i < Coins.Count; i++)
-        {
-            var coin = new SceneObject("Coin", group.Transform) { Layer = LAYERS.COIN_LAYER };
-            coin.Transform.LocalPosition = Coins[i];
-            SphereCollider touch = coin.AddComponent<SphereCollider>();
-            touch.Radius = COIN_RADIUS;
-            touch.IsTrigger = true;
-            var model = new SceneObject("Model", coin.Transform);
-            MeshRenderer r = model.AddComponent<MeshRenderer>();
-            r.Mesh = CourseAssets.Coin;
-            r.SharedMaterial = CourseAssets.CoinMaterial;
-            model.AddComponent<YRotation>().rotationSpeed = 180f;
-        }
+        var coins = new SceneObject[Coins.Count];
+        for (int i = 0; i < Coins.Count; i++) coins[i] = HazardBuilder.Coin(group.Transform, Coins[i]);
+        group.AddComponent<Coins>().coins = coins;
     }
 
     private static void AddMover(Transform parent, MoverPlacement placement)

@@ -19,6 +19,7 @@ internal sealed class PieceKit(string name, float size, EnvironmentStyle style, 
     private readonly List<Vector3> rings = [];
     private readonly List<Vector3> coins = [];
     private readonly List<MoverPlacement> movers = [];
+    private readonly List<HazardPlacement> hazards = [];
     private RacingLine line = new([Vector3.Zero]);
 
     public float Size => size;
@@ -76,6 +77,8 @@ internal sealed class PieceKit(string name, float size, EnvironmentStyle style, 
     public void Mover(Mesh mesh, Vector3 position, Vector3 boxSize, float amplitude, float period, float phase) =>
         movers.Add(new MoverPlacement(mesh, position, boxSize, amplitude, period, phase));
 
+    public void Hazard(HazardKind kind, Vector3 position, float hazardSize) => hazards.Add(new HazardPlacement(kind, position, hazardSize));
+
     /// <summary>Records the racing line the piece was laid around (for tests and tooling).</summary>
     public void RecordLine(RacingLine racingLine) => line = racingLine;
 
@@ -97,6 +100,7 @@ internal sealed class PieceKit(string name, float size, EnvironmentStyle style, 
             RingRadius = style.RingRadius,
             Coins = coins,
             Movers = movers,
+            Hazards = hazards,
             Line = line,
             StartMark = StartMark,
             FinishMark = FinishMark,

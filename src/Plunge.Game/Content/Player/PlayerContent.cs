@@ -95,7 +95,7 @@ public static class PlayerContent
         view.LeftHand = diver.LeftHand;
         view.RightHand = diver.RightHand;
         view.RagdollBody = diver.Limbs;
-        view.CoinTakenEffect = PlayerEffects.CoinSparkle;
+        view.CoinTakenEffect = Environments.HazardBuilder.FlyingCoin;
         movement.pv = view;
 
         BuildFeetCollider(root.Transform);

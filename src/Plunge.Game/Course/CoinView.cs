@@ -1,0 +1,52 @@
+using System.Numerics;
+using Plunge.Engine.Core;
+using Plunge.Engine.Diagnostics;
+using Plunge.Engine.Physics;
+using Plunge.Game.Audio;
+using Plunge.Game.Flow;
+
+namespace Plunge.Game.Course;
+
+/// <summary>
+/// A coin on the course: it drifts toward the player once the player is within <see cref="MAGNET_RANGE"/>, spins
+/// its model (the first child), and rings the coin sound when the player's body touches it. Collecting it (the
+/// wallet, hiding the coin, the flying coin) is the player's own contact handler.
+/// </summary>
+public sealed class CoinView : Component, ITriggerHandler
+{
+    /// <summary>Below this distance the coin moves toward the player.</summary>
+    public const float MAGNET_RANGE = 20f;
+
+    /// <summary>Units a frame the magnet moves the coin; per frame, not per second, on purpose.</summary>
+    public const float MAGNET_STEP = 0.25f;
+
+    /// <summary>The object tagged "Player", looked up once at start.</summary>
+    public SceneObject? Player;
+
+    /// <summary>Spin rate: the model turns by a fifth of this in degrees every frame.</summary>
+    public float setSpeed = 10f;
+
+    protected override void OnStart() => Player = SceneObject.FindWithTag("Player");
+
+    protected override void OnUpdate()
+    {
+        if (Player.Exists())
+        {
+            Vector3 target = Player!.Transform.Position, at = Transform.Position;
+            float distance = Vector3.Distance(target, at);
+            if (distance < MAGNET_RANGE)
+            {
+                Log.Debug("going towards player");
+                Transform.Position = distance <= MAGNET_STEP ? target : at + (target - at) / distance * MAGNET_STEP;
+            }
+        }
+        if (Transform.ChildCount > 0) Transform.GetChild(0).Rotate(Vect.up, setSpeed * 0.2f, Space.Self);
+    }
+
+    public void OnTriggerEnter(Collider other)
+    {
+        if (other.Owner.Layer != LAYERS.RUBY_LAYER) return;
+        Log.Debug("Coin Hit");
+        if (SoundManager.Instance.Exists()) SoundManager.PlaySound(SoundManager.Instance.coin);
+    }
+}
