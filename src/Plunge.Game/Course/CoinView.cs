@@ -10,7 +10,8 @@ namespace Plunge.Game.Course;
 /// <summary>
 /// A coin on the course: it drifts toward the player once the player is within <see cref="MAGNET_RANGE"/>, spins
 /// its model (the first child), and rings the coin sound when the player's body touches it. Collecting it (the
-/// wallet, hiding the coin, the flying coin) is the player's own contact handler.
+/// wallet, hiding the coin, the flying coin) is the player's own contact handler. A coin the player has already
+/// passed stays put: it could never catch a diver at race speed and would only trail in front of the camera.
 /// </summary>
 public sealed class CoinView : Component, ITriggerHandler
 {
@@ -34,7 +35,7 @@ public sealed class CoinView : Component, ITriggerHandler
         {
             Vector3 target = Player!.Transform.Position, at = Transform.Position;
             float distance = Vector3.Distance(target, at);
-            if (distance < MAGNET_RANGE)
+            if (distance < MAGNET_RANGE && at.Z >= target.Z)
             {
                 Log.Debug("going towards player");
                 Transform.Position = distance <= MAGNET_STEP ? target : at + (target - at) / distance * MAGNET_STEP;

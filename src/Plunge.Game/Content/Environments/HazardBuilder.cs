@@ -22,6 +22,8 @@ internal static class HazardBuilder
 
     public static readonly Material StoneMaterial = new("Stone", Color.FromHex("6B5A55")) { Emission = Color.FromHex("3A0A05") };
 
+    public static readonly Material BoulderMaterial = new("Boulder", Color.FromHex("8C847C"));
+
     public static readonly Material CrateMaterial = new("Crate");
 
     public static readonly Material FlameMaterial = new("Flame", Color.FromHex("FF7A1A"), MaterialMode.Unlit);
@@ -68,7 +70,7 @@ internal static class HazardBuilder
         stone.Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(localPosition.Z * 0.37f, localPosition.X * 0.21f, 0.3f);
         MeshRenderer r = stone.AddComponent<MeshRenderer>();
         r.Mesh = CourseAssets.Rocks[(int)MathF.Abs(localPosition.Z) % CourseAssets.Rocks.Length];
-        r.SharedMaterial = isToHit ? StoneMaterial : CourseAssets.Scenery;
+        r.SharedMaterial = isToHit ? StoneMaterial : BoulderMaterial;
         stone.Transform.LocalScale = new Vector3(size);
         SphereCollider touch = stone.AddComponent<SphereCollider>();
         touch.Radius = 0.45f;
