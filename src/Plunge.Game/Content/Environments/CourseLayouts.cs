@@ -143,7 +143,6 @@ internal static class CourseLayouts
         kit.Solid("LandingPlatform", new Vector3(0f, LANDING_TOP - 2.25f, LANDING_START + LANDING_LENGTH * 0.5f),
             new Vector3(SceneryShapes.GROUND_HALF_WIDTH * 2f, 4.5f, LANDING_LENGTH), LAYERS.PLATFORM_LAYER, false);
         SceneryShapes.Ground(kit, 0f, LANDING_START, solid: true);
-        SceneryShapes.Ground(kit, LANDING_START, FINISH_LENGTH, solid: false);
         Landing(kit);
         Arch(kit);
         SceneryShapes.Sides(kit);

@@ -43,7 +43,7 @@ internal sealed class PieceBlueprint
     /// <summary>Where the object tagged "Finish" stands (finish piece only).</summary>
     public Vector3? FinishMark { get; init; }
 
-    /// <summary>The start piece carries the environment's sky, fog and sun.</summary>
+    /// <summary>The start piece carries the environment's sky, fog, sun and endless floor.</summary>
     public bool CarriesLook { get; init; }
 
     public required Material RingMaterial { get; init; }
@@ -134,5 +134,6 @@ internal sealed class PieceBlueprint
         var sun = new SceneObject("Sun", root.Transform);
         sun.Transform.Rotation = Plunge.Engine.MathUtil.Euler.LookRotation(new Vector3(-0.4f, -1f, 0.5f), Vector3.UnitY);
         sun.AddComponent<Light>().Color = Style.Sun;
+        FloorBuilder.Build(root.Transform, Style);
     }
 }
