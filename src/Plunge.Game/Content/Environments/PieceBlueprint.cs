@@ -82,6 +82,12 @@ internal sealed class PieceBlueprint
         BoxCollider box = o.AddComponent<BoxCollider>();
         box.Size = placement.Size;
         box.IsTrigger = placement.IsTrigger;
+        if (placement.Mesh is null) return;
+        MeshRenderer r = o.AddComponent<MeshRenderer>();
+        r.Mesh = placement.Mesh;
+        r.SharedMaterial = CourseAssets.Scenery;
+        // Ready for the camera's line of sight, idle until something stands in the way.
+        o.AddComponent<AutoTransparent>().Enabled = false;
     }
 
     /// <summary>The piece's rings in one group, which takes a new sideways offset each time the piece is laid.</summary>
@@ -111,6 +117,7 @@ internal sealed class PieceBlueprint
         MeshRenderer r = o.AddComponent<MeshRenderer>();
         r.Mesh = placement.Mesh;
         r.SharedMaterial = CourseAssets.Scenery;
+        o.AddComponent<AutoTransparent>().Enabled = false;
         SideToSideMover mover = o.AddComponent<SideToSideMover>();
         mover.amplitude = placement.Amplitude;
         mover.period = placement.Period;

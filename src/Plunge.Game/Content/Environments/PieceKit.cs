@@ -20,6 +20,9 @@ internal sealed class PieceKit(string name, float size, EnvironmentStyle style, 
     private readonly List<Vector3> coins = [];
     private readonly List<MoverPlacement> movers = [];
     private readonly List<HazardPlacement> hazards = [];
+    // The obstacle whose shapes are being painted into a mesh of its own, if any, and those meshes by solid.
+    private readonly Dictionary<int, MeshBuilder> own = [];
+    private int open = -1;
     private RacingLine line = new([Vector3.Zero]);
 
     public float Size => size;
@@ -38,9 +41,14 @@ internal sealed class PieceKit(string name, float size, EnvironmentStyle style, 
     /// <summary>A deterministic random source for this piece, so every instance and every run looks the same.</summary>
     public Random Random { get; } = new(StableHash(name));
 
-    /// <summary>Paints a static shape into the merged scenery.</summary>
+    /// <summary>Paints a static shape into the obstacle being built, or else into the merged scenery.</summary>
     public void Paint(Mesh mesh, Vector3 position, Vector3 scale, Color color, Quaternion? rotation = null)
     {
+        if (open >= 0)
+        {
+            own[open].Add(mesh, position - solids[open].Centre, rotation ?? Quaternion.Identity, scale, color);
+            return;
+        }
         MeshBuilder chunk = chunks[^1];
         if (chunk.VertexCount + mesh.VertexCount > CHUNK_VERTICES)
         {
@@ -57,18 +65,32 @@ internal sealed class PieceKit(string name, float size, EnvironmentStyle style, 
 
     /// <summary>
     /// Adds a solid obstacle box (layer 15) unless it would come closer than <see cref="GuardClearance"/> to the
-    /// <see cref="Guard"/> line; the caller paints it only when this returns true.
+    /// <see cref="Guard"/> line; the caller paints it only when this returns true. With <paramref name="fades"/>
+    /// the shapes painted until <see cref="CloseObstacle"/> become the obstacle's own mesh, which can fade when it
+    /// stands in the camera's way.
     /// </summary>
-    public bool TryObstacle(Vector3 centre, Vector3 boxSize)
+    public bool TryObstacle(Vector3 centre, Vector3 boxSize, bool fades = true)
     {
+        open = -1;
         if (Guard is not null && Guard.DistanceTo(centre, boxSize) < GuardClearance) return false;
         solids.Add(new SolidPlacement("Obstacle", centre, boxSize, Quaternion.Identity, LAYERS.OBSTACLE_LAYER, false));
         Obstacles++;
+        if (fades)
+        {
+            open = solids.Count - 1;
+            own[open] = new MeshBuilder();
+        }
         return true;
     }
 
-    public void Solid(string solidName, Vector3 centre, Vector3 boxSize, int layer, bool trigger) =>
+    /// <summary>Later shapes go back into the merged scenery.</summary>
+    public void CloseObstacle() => open = -1;
+
+    public void Solid(string solidName, Vector3 centre, Vector3 boxSize, int layer, bool trigger)
+    {
+        open = -1;
         solids.Add(new SolidPlacement(solidName, centre, boxSize, Quaternion.Identity, layer, trigger));
+    }
 
     public void Ring(Vector3 position) => rings.Add(position);
 
@@ -84,6 +106,11 @@ internal sealed class PieceKit(string name, float size, EnvironmentStyle style, 
 
     public PieceBlueprint Build()
     {
+        open = -1;
+        foreach ((int index, MeshBuilder b) in own)
+        {
+            if (b.VertexCount > 0) solids[index] = solids[index] with { Name = "Obstacle" + index, Mesh = b.Build(name + "/Obstacle" + index) };
+        }
         var meshes = new List<Mesh>(chunks.Count);
         for (int i = 0; i < chunks.Count; i++)
         {
