@@ -52,9 +52,12 @@ internal sealed class PieceBlueprint
     {
         var root = new SceneObject(Name);
         root.AddComponent<PlatformView>().size = Size;
+        // The scenery parts merge into one mesh per material when the piece starts.
+        var scenery = new SceneObject("Scenery", root.Transform);
+        scenery.AddComponent<MeshCombine>();
         for (int i = 0; i < Scenery.Count; i++)
         {
-            MeshRenderer r = new SceneObject("Scenery", root.Transform).AddComponent<MeshRenderer>();
+            MeshRenderer r = new SceneObject("Part" + i, scenery.Transform).AddComponent<MeshRenderer>();
             r.Mesh = Scenery[i];
             r.SharedMaterial = CourseAssets.Scenery;
         }

@@ -11,10 +11,7 @@ namespace Plunge.Game.Content.Environments;
 /// </summary>
 internal sealed class PieceKit(string name, float size, EnvironmentStyle style, Material ringMaterial)
 {
-    // Keep some room below the 16-bit index limit for the last shape added to a chunk.
-    private const int CHUNK_VERTICES = 60000;
-
-    private readonly List<MeshBuilder> chunks = [new MeshBuilder()];
+    private readonly MeshCombiner scenery = new();
     private readonly List<SolidPlacement> solids = [];
     private readonly List<Vector3> rings = [];
     private readonly List<Vector3> coins = [];
@@ -49,13 +46,7 @@ internal sealed class PieceKit(string name, float size, EnvironmentStyle style, 
             own[open].Add(mesh, position - solids[open].Centre, rotation ?? Quaternion.Identity, scale, color);
             return;
         }
-        MeshBuilder chunk = chunks[^1];
-        if (chunk.VertexCount + mesh.VertexCount > CHUNK_VERTICES)
-        {
-            chunk = new MeshBuilder();
-            chunks.Add(chunk);
-        }
-        chunk.Add(mesh, position, rotation ?? Quaternion.Identity, scale, color);
+        scenery.Add(mesh, position, rotation ?? Quaternion.Identity, scale, color);
     }
 
     /// <summary>The line obstacles must keep clear of, and by how much (set by the layout before it places obstacles).</summary>
@@ -111,11 +102,7 @@ internal sealed class PieceKit(string name, float size, EnvironmentStyle style, 
         {
             if (b.VertexCount > 0) solids[index] = solids[index] with { Name = "Obstacle" + index, Mesh = b.Build(name + "/Obstacle" + index) };
         }
-        var meshes = new List<Mesh>(chunks.Count);
-        for (int i = 0; i < chunks.Count; i++)
-        {
-            if (chunks[i].VertexCount > 0) meshes.Add(chunks[i].Build(name + "/Scenery" + i));
-        }
+        List<Mesh> meshes = scenery.Build(name + "/Scenery");
         return new PieceBlueprint
         {
             Name = name,
