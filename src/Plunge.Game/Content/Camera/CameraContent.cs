@@ -28,7 +28,7 @@ public static class CameraContent
     public const float CLEAR_LENS_RADIUS = 24f;
 
     /// <summary>Lintels and beams wholly above the camera fade this far ahead, so they never fill the top of the view behind the race display.</summary>
-    public const float CLEAR_OVERHEAD_REACH = 70f;
+    public const float CLEAR_OVERHEAD_REACH = 320f;
 
     /// <summary>Where "CoinEnd" sits in the camera's viewport (x, y) and how far in front of it.</summary>
     public static readonly Vector3 coinEndViewport = new(0.86f, 0.93f, 6f);
