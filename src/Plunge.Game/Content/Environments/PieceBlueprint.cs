@@ -145,5 +145,6 @@ internal sealed class PieceBlueprint
         sun.Transform.Rotation = Plunge.Engine.MathUtil.Euler.LookRotation(new Vector3(-0.4f, -1f, 0.5f), Vector3.UnitY);
         sun.AddComponent<Light>().Color = Style.Sun;
         FloorBuilder.Build(root.Transform, Style);
+        AtmosphereBuilder.Build(root.Transform, Style);
     }
 }
