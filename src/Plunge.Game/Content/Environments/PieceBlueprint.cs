@@ -97,7 +97,8 @@ internal sealed class PieceBlueprint
     private void AddRings(Transform parent)
     {
         Transform group = RingBuilder.Group(parent).Transform;
-        for (int i = 0; i < Rings.Count; i++) RingBuilder.Ring(group, Rings[i], RingRadius, RingMaterial);
+        // From the fifth level on, every third ring is a fire stage.
+        for (int i = 0; i < Rings.Count; i++) RingBuilder.Ring(group, Rings[i], RingRadius, RingMaterial, fireStage: Style.Level >= 5 && i % 3 == 2);
     }
 
     /// <summary>The piece's coins in one group, which brings them all back whenever the piece is laid again.</summary>
