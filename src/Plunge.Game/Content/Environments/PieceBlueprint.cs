@@ -72,7 +72,7 @@ internal sealed class PieceBlueprint
             for (int i = 0; i < Hazards.Count; i++) HazardBuilder.Build(hazards.Transform, Hazards[i]);
         }
         if (StartMark is { } start) Mark(root.Transform, "TakeOff", "Start", start);
-        if (FinishMark is { } finish) Mark(root.Transform, "FinishLine", "Finish", finish);
+        if (FinishMark is { } finish) IndicatorContent.Finish(Mark(root.Transform, "FinishLine", "Finish", finish));
         if (CarriesLook) AddLook(root);
         return root;
     }
@@ -128,10 +128,11 @@ internal sealed class PieceBlueprint
         mover.phase = placement.Phase;
     }
 
-    private static void Mark(Transform parent, string name, string tag, Vector3 at)
+    private static SceneObject Mark(Transform parent, string name, string tag, Vector3 at)
     {
         var o = new SceneObject(name, parent) { Tag = tag };
         o.Transform.LocalPosition = at;
+        return o;
     }
 
     private void AddLook(SceneObject root)

@@ -42,6 +42,7 @@ public static class PlayerContent
         controller.electricParticle1 = root.Transform.Find("Sparks1")?.Owner.GetComponent<ParticleSystem>();
         controller.electricParticle2 = root.Transform.Find("Sparks2")?.Owner.GetComponent<ParticleSystem>();
         controller.hitEffect = PlayerEffects.HitOverlay(controllerObject.Transform);
+        controller.targetIndicatorCanvas = Environments.IndicatorContent.Canvas(controllerObject.Transform);
         return root;
     }
 
