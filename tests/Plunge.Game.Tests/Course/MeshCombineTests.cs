@@ -59,15 +59,8 @@ public sealed class MeshCombineTests
 
         Mesh stone = combine.Combined[0].Mesh!, leaf = combine.Combined[1].Mesh!;
         Matrix4x4 world = piece.Transform.LocalToWorld, leafWorld = combine.Combined[1].Transform.LocalToWorld;
-        Assert.Equal(before[0], Vector3.Transform(stone.Positions[0], world), new Vector3Comparer());
-        Assert.Equal(before[2], Vector3.Transform(stone.Positions[24], world), new Vector3Comparer());
-        Assert.Equal(before[1], Vector3.Transform(leaf.Positions[0], leafWorld), new Vector3Comparer());
-    }
-
-    private sealed class Vector3Comparer : IEqualityComparer<Vector3>
-    {
-        public bool Equals(Vector3 a, Vector3 b) => Vector3.Distance(a, b) < 1e-3f;
-
-        public int GetHashCode(Vector3 v) => 0;
+        Assert.Equal(before[0], Vector3.Transform(stone.Positions[0], world), new Near(1e-3f));
+        Assert.Equal(before[2], Vector3.Transform(stone.Positions[24], world), new Near(1e-3f));
+        Assert.Equal(before[1], Vector3.Transform(leaf.Positions[0], leafWorld), new Near(1e-3f));
     }
 }

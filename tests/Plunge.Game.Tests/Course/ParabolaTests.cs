@@ -94,11 +94,4 @@ public sealed class ParabolaTests
         Assert.Equal(3f, ParabolaController.DistanceToLine(ray, new Vector3(3f, 0f, 7f)), 0.001f);
         Assert.Equal(new Vector3(0f, 0f, 7f), ParabolaController.ClosestPointInLine(ray, new Vector3(3f, 0f, 7f)));
     }
-
-    private sealed class Near(float tolerance) : IEqualityComparer<Vector3>
-    {
-        public bool Equals(Vector3 a, Vector3 b) => Vector3.Distance(a, b) < tolerance;
-
-        public int GetHashCode(Vector3 v) => 0;
-    }
 }
