@@ -24,7 +24,12 @@ public sealed class AutoTransparent : Component
     /// <summary>The current opacity, 0.3 right after a fade to 1 when restored.</summary>
     public float Transparency => transparency;
 
-    protected override void OnCreate() => renderer = Owner.GetComponent<MeshRenderer>();
+    protected override void OnCreate()
+    {
+        renderer = Owner.GetComponent<MeshRenderer>();
+        // The renderer's own material copy is made now, at load, not in the frame of the first fade.
+        _ = renderer?.Material;
+    }
 
     /// <summary>Starts (or holds) the fade, drawing the object with <paramref name="shader"/> meanwhile.</summary>
     public void BeTransparent(MaterialMode shader)

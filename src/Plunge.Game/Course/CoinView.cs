@@ -12,6 +12,7 @@ namespace Plunge.Game.Course;
 /// its model (the first child), and rings the coin sound when the player's body touches it. Collecting it (the
 /// wallet, hiding the coin, the flying coin) is the player's own contact handler. A coin the player has already
 /// passed stays put: it could never catch a diver at race speed and would only trail in front of the camera.
+/// The drift is logged once as it begins, not every frame, so a coin row does not flood the log.
 /// </summary>
 public sealed class CoinView : Component, ITriggerHandler
 {
@@ -27,6 +28,8 @@ public sealed class CoinView : Component, ITriggerHandler
     /// <summary>Spin rate: the model turns by a fifth of this in degrees every frame.</summary>
     public float setSpeed = 10f;
 
+    private bool drifting;
+
     protected override void OnStart() => Player = SceneObject.FindWithTag("Player");
 
     protected override void OnUpdate()
@@ -35,9 +38,11 @@ public sealed class CoinView : Component, ITriggerHandler
         {
             Vector3 target = Player!.Transform.Position, at = Transform.Position;
             float distance = Vector3.Distance(target, at);
-            if (distance < MAGNET_RANGE && at.Z >= target.Z)
+            bool pulled = distance < MAGNET_RANGE && at.Z >= target.Z;
+            if (pulled && !drifting) Log.Debug("going towards player");
+            drifting = pulled;
+            if (pulled)
             {
-                Log.Debug("going towards player");
                 Transform.Position = distance <= MAGNET_STEP ? target : at + (target - at) / distance * MAGNET_STEP;
             }
         }

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Plunge.Engine.Core;
 using Plunge.Engine.Rendering;
-using Plunge.Engine.Tweening;
 
 namespace Plunge.Game.Course;
 
@@ -19,21 +18,26 @@ public sealed class PerfectCircle : Component
 
     public ParticleSystem? ps;
 
-    private Action? switchOff;
+    // Seconds into the fade; a linear fade kept here rather than a tween, so a pass allocates nothing.
+    private float faded;
 
     protected override void OnEnable()
     {
         ps?.Play();
+        faded = 0f;
         if (sprite is null) return;
         sprite.Transform.LocalScale = Vector3.One;
-        Color c = sprite.Color;
-        sprite.Color = c.WithAlpha(1f);
-        switchOff ??= () => Owner.SetActive(false);
-        Tweens.ColorTo(sprite, c.WithAlpha(0f), FADE_SECONDS).SetTarget(Owner).OnComplete(switchOff);
+        sprite.Color = sprite.Color.WithAlpha(1f);
     }
 
     protected override void OnUpdate()
     {
-        if (sprite is not null) sprite.Transform.LocalScale += Vector3.One * Time.Delta * scaleSpeed;
+        faded += Time.Delta;
+        if (sprite is not null)
+        {
+            sprite.Transform.LocalScale += Vector3.One * Time.Delta * scaleSpeed;
+            sprite.Color = sprite.Color.WithAlpha(MathF.Max(0f, 1f - faded / FADE_SECONDS));
+        }
+        if (faded >= FADE_SECONDS) Owner.SetActive(false);
     }
 }

@@ -94,11 +94,13 @@ public sealed class PickupAndHazardTests
         // The scene's first frame has already run: a coin in range has taken one step.
         float before = Vector3.Distance(coin.Position, Start);
         Assert.Equal(MathF.Abs(ahead) - (moves ? CoinView.MAGNET_STEP : 0f), before, 0.001f);
+        // The drift is logged as it begins, once.
+        Assert.Equal(moves, host.LogLines.Contains("going towards player"));
         host.LogLines.Clear();
         host.RunFrame();
 
         Assert.Equal(before - (moves ? CoinView.MAGNET_STEP : 0f), Vector3.Distance(coin.Position, Start), 0.001f);
-        Assert.Equal(moves, host.LogLines.Contains("going towards player"));
+        Assert.False(host.LogLines.Contains("going towards player"));
         Assert.NotEqual(spin, coin.GetChild(0).Rotation);
     }
 

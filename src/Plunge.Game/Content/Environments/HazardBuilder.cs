@@ -76,6 +76,7 @@ internal static class HazardBuilder
         touch.Radius = 0.45f;
         touch.IsTrigger = true;
         stone.AddComponent<StoneView>().IsToHit = isToHit;
+        stone.AddComponent<AutoTransparent>().Enabled = false;
         return stone;
     }
 
@@ -102,6 +103,7 @@ internal static class HazardBuilder
         r.Mesh = CrateMesh;
         r.SharedMaterial = CrateMaterial;
         item.AddComponent<AttackableItemView>().pointPopUp = PlayerPopUps.ItemPopUp;
+        item.AddComponent<AutoTransparent>().Enabled = false;
         return item;
     }
 
