@@ -4,6 +4,7 @@ using Plunge.Engine.Diagnostics;
 using Plunge.Engine.Rendering;
 using Plunge.Engine.UI;
 using Plunge.Game.Flow;
+using Plunge.Game.Player;
 
 namespace Plunge.Game.Course;
 
@@ -39,6 +40,9 @@ public sealed class TargetIndicator : Component
     public Color onScreenIndicatorColor = Color.White;
 
     public Color offScreenIndicatorColor = Color.White;
+
+    /// <summary>Hide the icon once the player has crossed the finish (for a marker on the finish itself).</summary>
+    public bool hideOnceFinished;
 
     /// <summary>Icon size in canvas units.</summary>
     public Vector2 iconSize = new(72f, 72f);
@@ -87,6 +91,12 @@ public sealed class TargetIndicator : Component
     protected override void OnLateUpdate()
     {
         if (icon is null || iconImage is null || !mainCamera.Exists()) return;
+        PlayerController? player = Controller.self.Exists() && Controller.self.playerController.Exists() ? Controller.self.playerController : null;
+        if (hideOnceFinished && player is not null && player.playerView.Exists() && player.playerView.isRaceFinished)
+        {
+            iconImage.Enabled = false;
+            return;
+        }
         Vector3 target = Transform.Position + offset;
         Vector3 v = mainCamera!.WorldToViewportPoint(target);
         outOfScreen = v.X > 1f || v.Y > 1f || v.X < 0f || v.Y < 0f;
@@ -114,8 +124,8 @@ public sealed class TargetIndicator : Component
             }
             return;
         }
-        Transform? player = Controller.self.Exists() && Controller.self.playerController.Exists() ? Controller.self.playerController.playerTransform : null;
-        bool far = player is not null && Vector3.Distance(Transform.Position, player.Position) >= NEAR;
+        Transform? body = player?.playerTransform;
+        bool far = body is not null && Vector3.Distance(Transform.Position, body.Position) >= NEAR;
         iconImage.Enabled = showOnScreenIcon && far && GlobalData.isInGamePlay;
         iconImage.Color = onScreenIndicatorColor;
         icon.Transform.LocalEulerAngles = Vector3.Zero;

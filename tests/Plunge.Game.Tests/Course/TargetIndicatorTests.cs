@@ -73,6 +73,23 @@ public sealed class TargetIndicatorTests
     }
 
     [Fact]
+    public void The_finish_marker_goes_once_the_player_has_crossed_the_finish()
+    {
+        (HeadlessHost host, TargetIndicator indicator) = Boot();
+        using (host)
+        {
+            PlaceInView(indicator.Transform, 1.05f, 0.5f, 40f);
+            host.RunFrame();
+            Assert.True(indicator.Icon!.Enabled);
+            PlayerScene.FinishAndPlatform(PlayerScene.Player.Transform.Position.Z + 5f);
+            PlayerScene.Play();
+            Assert.True(host.RunUntil(static () => PlayerScene.View.isRaceFinished, 120));
+            host.RunFrame();
+            Assert.False(indicator.Icon.Enabled);
+        }
+    }
+
+    [Fact]
     public void A_target_behind_the_camera_is_pinned_to_an_edge_and_never_lost()
     {
         (HeadlessHost host, TargetIndicator indicator) = Boot();

@@ -40,6 +40,7 @@ internal static class IndicatorContent
         indicator.m_edgeBuffer = EDGE_BUFFER;
         indicator.m_targetIconScale = Vector3.One;
         indicator.showOnScreenIcon = true;
+        indicator.hideOnceFinished = true;
         indicator.onScreenIndicatorColor = FinishColor;
         indicator.offScreenIndicatorColor = FinishColor;
         // The star floats over the gate's arch rather than on the line.
