@@ -12,7 +12,9 @@ namespace Plunge.Game.Course;
 /// its model (the first child), and rings the coin sound when the player's body touches it. Collecting it (the
 /// wallet, hiding the coin, the flying coin) is the player's own contact handler. A coin the player has already
 /// passed stays put: it could never catch a diver at race speed and would only trail in front of the camera.
-/// The drift is logged once as it begins, not every frame, so a coin row does not flood the log.
+/// The drift is logged once as it begins, not every frame, so a coin row does not flood the log. Once the
+/// diver is past it the coin's model hides, so the following camera never flies through a giant coin; it shows
+/// again whenever the coin is enabled.
 /// </summary>
 public sealed class CoinView : Component, ITriggerHandler
 {
@@ -28,9 +30,17 @@ public sealed class CoinView : Component, ITriggerHandler
     /// <summary>Spin rate: the model turns by a fifth of this in degrees every frame.</summary>
     public float setSpeed = 10f;
 
+    /// <summary>How far behind the diver a coin goes before its model hides.</summary>
+    public const float PASSED = 2f;
+
     private bool drifting;
 
     protected override void OnStart() => Player = SceneObject.FindWithTag("Player");
+
+    protected override void OnEnable()
+    {
+        if (Transform.ChildCount > 0) Transform.GetChild(0).Owner.SetActive(true);
+    }
 
     protected override void OnUpdate()
     {
@@ -46,7 +56,11 @@ public sealed class CoinView : Component, ITriggerHandler
                 Transform.Position = distance <= MAGNET_STEP ? target : at + (target - at) / distance * MAGNET_STEP;
             }
         }
-        if (Transform.ChildCount > 0) Transform.GetChild(0).Rotate(Vect.up, setSpeed * 0.2f, Space.Self);
+        if (Transform.ChildCount == 0) return;
+        Transform model = Transform.GetChild(0);
+        model.Rotate(Vect.up, setSpeed * 0.2f, Space.Self);
+        bool passed = Player.Exists() && Transform.Position.Z < Player!.Transform.Position.Z - PASSED;
+        if (passed == model.Owner.ActiveSelf) model.Owner.SetActive(!passed);
     }
 
     public void OnTriggerEnter(Collider other)

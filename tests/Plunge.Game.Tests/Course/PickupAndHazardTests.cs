@@ -102,6 +102,8 @@ public sealed class PickupAndHazardTests
         Assert.Equal(before - (moves ? CoinView.MAGNET_STEP : 0f), Vector3.Distance(coin.Position, Start), 0.001f);
         Assert.False(host.LogLines.Contains("going towards player"));
         Assert.NotEqual(spin, coin.GetChild(0).Rotation);
+        // A coin the diver has passed shows no model for the camera to fly through.
+        Assert.Equal(ahead > 0f, coin.GetChild(0).Owner.ActiveSelf);
     }
 
     [Fact]
