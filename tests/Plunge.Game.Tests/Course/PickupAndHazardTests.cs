@@ -141,6 +141,24 @@ public sealed class PickupAndHazardTests
     }
 
     [Fact]
+    public void A_hit_burst_pops_at_its_own_size_and_switches_itself_off_when_its_clip_ends()
+    {
+        using HeadlessHost host = Race(static _ => { }, play: false);
+        var bams = new List<BamView>();
+        for (int i = 0; i < 3; i++)
+        {
+            Controller.self.playerController.ShowBam(PlayerScene.Player);
+            host.RunFrame();
+        }
+        SceneObject.FindObjectsOfType(bams);
+        bams.RemoveAll(static b => !b.IsActiveAndEnabled);
+        Assert.Equal(3, bams.Count);
+        Assert.All(bams, static b => Assert.InRange(b.Transform.LocalScale.X, 0.8f, 1.1f));
+        host.RunSeconds(BamContent.SHOW_SECONDS + 0.1);
+        Assert.All(bams, static b => Assert.False(b.Owner.ActiveSelf));
+    }
+
+    [Fact]
     public void The_fire_timer_holds_while_the_diver_is_out_of_the_flames_and_carries_on_after()
     {
         using HeadlessHost host = Race(t => HazardBuilder.Fire(t, new Vector3(0f, 80f, 1000f), 80f));

@@ -49,23 +49,30 @@ public sealed class CourseRaceTests
         return (won, trace, hits);
     }
 
-    // A race in which the bot clips a hazard on its way.
+    // The level whose races are searched for one in which the bot clips hazards on its way.
     private const int Level = 7;
-    private const int Seed = 6;
 
     [Fact]
     public void A_seeded_race_pays_coins_costs_life_on_a_hazard_and_still_ends_in_a_win_the_same_way_every_time()
     {
-        (bool? won, List<Sample> trace, List<string> hits) = Play(Level, Seed);
+        // The first of a dozen seeds whose race costs life both on a solid hazard and in fire.
+        int seed = 0;
+        bool? won = null;
+        List<Sample> trace = [];
+        List<string> hits = [];
+        while (++seed <= 12)
+        {
+            (won, trace, hits) = Play(Level, seed);
+            if (hits.Exists(static h => h.StartsWith("Fire", StringComparison.Ordinal)) && hits.Exists(static h => !h.StartsWith("Fire", StringComparison.Ordinal))) break;
+        }
+        Assert.True(seed <= 12, "no race of a dozen seeds met both a solid hazard and fire");
 
         Assert.True(won, $"the bot did not win level {Level}");
         Assert.True(trace[^1].Coins > 20, $"the racing line is paved with coins, but only {trace[^1].Coins} were taken");
-        Assert.NotEmpty(hits);
         // Stones and crates cost 5, a burn 1; nothing else costs life.
         Assert.All(hits, static h => Assert.True(h is "Stone 5" or "Crate 5" or "Touch 5" or "Fire 1", $"life was lost as '{h}'"));
-        Assert.Contains(hits, static h => h.StartsWith("Fire", StringComparison.Ordinal));
 
-        (bool? again, List<Sample> replay, _) = Play(Level, Seed);
+        (bool? again, List<Sample> replay, _) = Play(Level, seed);
         Assert.Equal(won, again);
         Assert.Equal(trace.Count, replay.Count);
         for (int i = 0; i < trace.Count; i++) Assert.True(trace[i] == replay[i], $"the replay parted at frame {i}: {trace[i]} vs {replay[i]}");

@@ -43,6 +43,7 @@ public static class PlayerContent
         controller.electricParticle2 = root.Transform.Find("Sparks2")?.Owner.GetComponent<ParticleSystem>();
         controller.hitEffect = PlayerEffects.HitOverlay(controllerObject.Transform);
         controller.targetIndicatorCanvas = Environments.IndicatorContent.Canvas(controllerObject.Transform);
+        controller.bamPool = Environments.BamContent.Pool(controllerObject.Transform);
         return root;
     }
 
