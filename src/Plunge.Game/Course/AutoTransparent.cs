@@ -1,4 +1,5 @@
 using Plunge.Engine.Core;
+using Plunge.Engine.Physics;
 using Plunge.Engine.Rendering;
 
 namespace Plunge.Game.Course;
@@ -16,20 +17,32 @@ public sealed class AutoTransparent : Component
     /// <summary>Seconds a fade takes to come back to opaque.</summary>
     public const float FALL_OFF = 0.5f;
 
+    private static readonly List<AutoTransparent> AllList = new(256);
+
     private MaterialMode? oldShader;
     private Color oldColor = Color.Black;
     private float transparency = TARGET_TRANSPARENCY;
     private MeshRenderer? renderer;
+
+    /// <summary>Every fader in the scene, for looks that test bounds instead of querying physics.</summary>
+    public static IReadOnlyList<AutoTransparent> All => AllList;
+
+    /// <summary>The box the fader's object is solid in (null when it has none).</summary>
+    public BoxCollider? Box { get; private set; }
 
     /// <summary>The current opacity, 0.3 right after a fade to 1 when restored.</summary>
     public float Transparency => transparency;
 
     protected override void OnCreate()
     {
+        AllList.Add(this);
+        Box = Owner.GetComponent<BoxCollider>();
         renderer = Owner.GetComponent<MeshRenderer>();
         // The renderer's own material copy is made now, at load, not in the frame of the first fade.
         _ = renderer?.Material;
     }
+
+    protected override void OnDestroy() => AllList.Remove(this);
 
     /// <summary>Starts (or holds) the fade, drawing the object with <paramref name="shader"/> meanwhile.</summary>
     public void BeTransparent(MaterialMode shader)

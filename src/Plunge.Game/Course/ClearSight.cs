@@ -37,8 +37,8 @@ public sealed class ClearSight : Component
     public int layerMask = (1 << LAYERS.OBSTACLE_LAYER) | (1 << LAYERS.ATTACKABLE_LAYER);
 
     // Scratch reused every frame.
-    private readonly List<RayHit> hits = new(32);
-    private readonly List<Collider> near = new(32);
+    private readonly List<RayHit> hits = new(128);
+    private readonly List<Collider> near = new(128);
 
     protected override void OnUpdate()
     {
@@ -61,20 +61,28 @@ public sealed class ClearSight : Component
             Physics.OverlapSphere(from, lensRadius, near, layerMask);
             for (int i = 0; i < near.Count; i++) Fade(near[i]);
         }
-        if (overheadReach > 0f)
+        if (overheadReach > 0f) FadeOverhead(from);
+    }
+
+    /// <summary>
+    /// Faders whose box hangs wholly above the camera and starts within <see cref="overheadReach"/> ahead. Their
+    /// bounds are tested directly: a physics query over so wide a region would gather every coin and wall in it.
+    /// </summary>
+    private void FadeOverhead(Vector3 from)
+    {
+        IReadOnlyList<AutoTransparent> all = AutoTransparent.All;
+        for (int i = 0; i < all.Count; i++)
         {
-            near.Clear();
-            var half = new Vector3(overheadReach, OVERHEAD_HEIGHT * 0.5f, overheadReach * 0.5f);
-            Physics.OverlapBox(from + new Vector3(0f, half.Y, half.Z), half, Quaternion.Identity, near, layerMask);
-            for (int i = 0; i < near.Count; i++)
-            {
-                if (near[i] is BoxCollider box && Bottom(box) > from.Y) Fade(box);
-            }
+            AutoTransparent fade = all[i];
+            BoxCollider? box = fade.Box;
+            if (box is null || !box.IsActiveAndEnabled || (layerMask & (1 << fade.Owner.Layer)) == 0) continue;
+            Vector3 centre = box.Transform.TransformPoint(box.Center), half = box.Size * 0.5f * box.Transform.LossyScale;
+            bool ahead = centre.Z + half.Z >= from.Z && centre.Z - half.Z <= from.Z + overheadReach;
+            bool across = MathF.Abs(centre.X - from.X) - half.X <= overheadReach;
+            if (ahead && across && centre.Y - half.Y > from.Y && centre.Y - half.Y < from.Y + OVERHEAD_HEIGHT) Fade(box);
         }
     }
 
-    private static float Bottom(BoxCollider box) =>
-        box.Transform.TransformPoint(box.Center).Y - box.Size.Y * 0.5f * box.Transform.LossyScale.Y;
 
     private Transform? Looked()
     {

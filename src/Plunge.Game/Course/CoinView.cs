@@ -48,7 +48,8 @@ public sealed class CoinView : Component, ITriggerHandler
         {
             Vector3 target = Player!.Transform.Position, at = Transform.Position;
             float distance = Vector3.Distance(target, at);
-            bool pulled = distance < MAGNET_RANGE && at.Z >= target.Z;
+            // Only during the race: a diver waiting on the take-off platform must not gather the first coins.
+            bool pulled = GlobalData.isInGamePlay && distance < MAGNET_RANGE && at.Z >= target.Z;
             if (pulled && !drifting) Log.Debug("going towards player");
             drifting = pulled;
             if (pulled)

@@ -38,6 +38,8 @@ public sealed class ClearSightTests
         MeshRenderer r = o.AddComponent<MeshRenderer>();
         r.Mesh = MeshFactory.Box(1f);
         r.SharedMaterial = new Material(name, Paint);
+        // As the course builds its obstacles: ready to fade, idle until needed.
+        o.AddComponent<AutoTransparent>().Enabled = false;
         return o;
     }
 
@@ -87,5 +89,6 @@ public sealed class ClearSightTests
         host.RunFrames(2);
         Assert.Equal(1f, Renderer("Ring").SharedMaterial.Color.A);
         Assert.Null(SceneObject.Find("Bare")!.GetComponent<AutoTransparent>());
+        Assert.False(SceneObject.Find("Ring")!.GetComponent<AutoTransparent>()!.Enabled);
     }
 }

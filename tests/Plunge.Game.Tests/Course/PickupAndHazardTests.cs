@@ -89,6 +89,9 @@ public sealed class PickupAndHazardTests
     public void A_coin_ahead_within_twenty_units_drifts_a_quarter_unit_a_frame_to_the_diver(float ahead, bool moves)
     {
         using HeadlessHost host = Race(t => HazardBuilder.Coin(t, Start + new Vector3(0f, 0f, ahead)), play: false);
+        // The race is live, but the diver stands still.
+        GlobalData.isInGamePlay = true;
+        host.RunFrame();
         Transform coin = SceneObject.Find("Coin")!.Transform;
         Quaternion spin = coin.GetChild(0).Rotation;
         // The scene's first frame has already run: a coin in range has taken one step.

@@ -30,7 +30,7 @@ public static class PlayerPopUps
     {
         var popUps = new SceneObject("PopUps", parent);
         ObjectPool pool = popUps.AddComponent<ObjectPool>();
-        pool.prefabs = [ScorePopUp, CoinPopUp];
+        pool.prefabs = [ScorePopUp, CoinPopUp, ItemPopUp];
         // A coin row taken at speed shows its pop-ups together: enough that a race never grows the pool.
         pool.noOfPreloadObjects = 12;
         return popUps;
