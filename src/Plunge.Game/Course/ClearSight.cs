@@ -33,8 +33,8 @@ public sealed class ClearSight : Component
     /// <summary>How high above the camera the overhead look reaches.</summary>
     public const float OVERHEAD_HEIGHT = 200f;
 
-    /// <summary>Layers whose drawn objects may fade: obstacles and loose items.</summary>
-    public int layerMask = (1 << LAYERS.OBSTACLE_LAYER) | (1 << LAYERS.ATTACKABLE_LAYER);
+    /// <summary>Layers whose drawn objects may fade: obstacles, loose items and stones.</summary>
+    public int layerMask = (1 << LAYERS.OBSTACLE_LAYER) | (1 << LAYERS.ATTACKABLE_LAYER) | (1 << LAYERS.HAZARD_LAYER);
 
     // Scratch reused every frame.
     private readonly List<RayHit> hits = new(128);

@@ -60,12 +60,12 @@ internal static class HazardBuilder
     };
 
     /// <summary>
-    /// A stone of about <paramref name="size"/> across: its touch is a trigger on the obstacle layer (so the bot and
-    /// the racers see it as something to keep clear of) that costs life only when <paramref name="isToHit"/>.
+    /// A stone of about <paramref name="size"/> across: its touch is a trigger on the stones' own layer, which costs
+    /// the player life only when <paramref name="isToHit"/> and which other racers pass through.
     /// </summary>
     public static SceneObject Stone(Transform parent, Vector3 localPosition, float size, bool isToHit)
     {
-        var stone = new SceneObject(isToHit ? "Stone" : "Boulder", parent) { Layer = LAYERS.OBSTACLE_LAYER };
+        var stone = new SceneObject(isToHit ? "Stone" : "Boulder", parent) { Layer = LAYERS.HAZARD_LAYER };
         stone.Transform.LocalPosition = localPosition;
         stone.Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(localPosition.Z * 0.37f, localPosition.X * 0.21f, 0.3f);
         MeshRenderer r = stone.AddComponent<MeshRenderer>();
