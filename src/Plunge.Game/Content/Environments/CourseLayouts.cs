@@ -21,6 +21,11 @@ internal static class CourseLayouts
     /// <summary>Where the start piece's barrier closes the sky, past the last ring of the dive.</summary>
     public const float START_BARRIER_Z = 160f;
 
+    /// <summary>Where the start piece's lava wall stands and how high its flames reach.</summary>
+    public const float START_LAVA_Z = 40f;
+
+    public const float START_LAVA_TOP = 40f;
+
     /// <summary>Distance from the finish piece's start to its gate.</summary>
     public const float GATE_Z = 86f;
 
@@ -63,6 +68,9 @@ internal static class CourseLayouts
             Vector3 p = line.At(z);
             ObstacleShapes.Column(kit, p.X + (i % 2 == 0 ? 1 : -1) * (s.Clearance + 6f), z, 3f, p.Y + 10f);
         }
+        // Where fire burns, lava blazes in the gorge under the take-off: far below the line, it catches a diver
+        // who plunges straight down.
+        if (s.FiresPerPiece > 0) kit.Hazard(HazardKind.Fire, new Vector3(0f, START_LAVA_TOP, START_LAVA_Z), SceneryShapes.WALL_INNER * 2f);
         SceneryShapes.Ground(kit, 0f, START_LENGTH, solid: true);
         SceneryShapes.Sides(kit);
         // The rings lead down under it: a diver who keeps the take-off height flies into it.
