@@ -12,6 +12,7 @@ using Plunge.Engine.Persistence;
 using Plunge.Engine.Platform;
 using Plunge.Game.Content;
 using Plunge.Game.Content.Bots;
+using Plunge.Game.Flow;
 using Plunge.Game.Screens;
 using Plunge.Game.Services;
 using Plunge.Sdk.Analytics;
@@ -81,6 +82,7 @@ internal sealed class DesktopApp : IDisposable
         ConnectServices();
         GameContent.Register();
         openShop = options.Page == "shop";
+        if (options.Level is int level) Settings.SetInt(GameController.LEVEL_KEY, level);
         bot?.Attach();
         Host.Boot(GameContent.GAME_SCENE);
     }

@@ -6,7 +6,7 @@ namespace Plunge.Desktop;
 /// <summary>Command-line options of the desktop program.</summary>
 internal sealed record DesktopOptions
 {
-    public const string Usage = "usage: plunge [--frames N] [--screenshot PATH] [--data-dir DIR] [--scene game|demo] [--bot steer|idle] [--tap WORD[,WORD...]] [--seed N] [--size WxH] [--page shop] [--msaa] [--services-screen leaderboard|achievements|share] [--perf-out FILE] [--render-scale PERCENT] [--help]";
+    public const string Usage = "usage: plunge [--frames N] [--screenshot PATH] [--data-dir DIR] [--scene game|demo] [--bot steer|idle] [--tap WORD[,WORD...]] [--seed N] [--level 1-9] [--size WxH] [--page shop] [--msaa] [--services-screen leaderboard|achievements|share] [--perf-out FILE] [--render-scale PERCENT] [--help]";
 
     /// <summary>Print the usage and exit.</summary>
     public bool Help { get; init; }
@@ -34,6 +34,9 @@ internal sealed record DesktopOptions
 
     /// <summary>An online screen opened a second after start, as its menu button would ("leaderboard", "achievements", "share").</summary>
     public string? ServicesScreen { get; init; }
+
+    /// <summary>Store this level (1 to 9) as the one to play before the scene starts (null: keep the stored one).</summary>
+    public int? Level { get; init; }
 
     /// <summary>Window size in pixels for this run (null: the portrait default).</summary>
     public (int Width, int Height)? Size { get; init; }
@@ -66,6 +69,7 @@ internal sealed record DesktopOptions
                 "--msaa" => o with { Msaa = true },
                 "--render-scale" => o with { RenderScale = Percent(a, Value(args, ref i)) },
                 "--perf-out" => o with { PerfOut = PathValue(a, Value(args, ref i)) },
+                "--level" => o with { Level = LevelIndex(a, Value(args, ref i)) },
                 "--size" => o with { Size = WindowSize(Value(args, ref i)) },
                 "--services-screen" => o with { ServicesScreen = ServicesScreenName(Value(args, ref i)) },
                 "--page" => o with { Page = PageName(Value(args, ref i)) },
@@ -105,6 +109,12 @@ internal sealed record DesktopOptions
     {
         int n = Int(option, value);
         return n > 0 ? n : throw new FormatException($"option '{option}' needs a number above 0, not '{value}'");
+    }
+
+    private static int LevelIndex(string option, string value)
+    {
+        int n = Int(option, value);
+        return n is >= 1 and <= 9 ? n : throw new FormatException($"option '{option}' is a level from 1 to 9, not '{value}'");
     }
 
     private static (int, int) WindowSize(string value)
