@@ -142,6 +142,7 @@ public sealed partial class PhysicsSystem
         jb.AffectedByGravity = rb.UseGravity;
         jb.MotionType = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         jb.SetMassInertia(rb.Mass);
+        WarmBody(jb);
         var pb = new PhysicsBody(jb, rb, t) { SeenVersion = t.Version, PreviousPosition = t.Position };
         jb.Tag = pb;
         jb.BeginCollide += onBegin;
@@ -155,6 +156,7 @@ public sealed partial class PhysicsSystem
     {
         JRigidBody jb = world.CreateRigidBody();
         jb.MotionType = MotionType.Static;
+        WarmBody(jb);
         var pb = new PhysicsBody(jb, null, c.Transform) { SeenVersion = c.Transform.Version };
         jb.Tag = pb;
         statics.Add(pb);

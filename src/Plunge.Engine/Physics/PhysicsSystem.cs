@@ -31,6 +31,7 @@ public sealed partial class PhysicsSystem : IEngineSystem, IDisposable
 
     public PhysicsSystem()
     {
+        WarmWorld();
         world.BroadPhaseFilter = new LayerFilter(byShape);
         onBegin = OnBeginCollide;
         onEnd = OnEndCollide;
@@ -71,6 +72,7 @@ public sealed partial class PhysicsSystem : IEngineSystem, IDisposable
         for (int i = 0; i < statics.Count; i++) SyncStatic(statics[i]);
         for (int i = 0; i < movers.Count; i++) PrepareMover(movers[i], fixedDelta, invDt);
         world.Step(fixedDelta, false);
+        AfterWarmStep();
         for (int i = 0; i < movers.Count; i++) FinishMover(movers[i], invDt);
         ValidateEnginePairs();
         SensorPass();
@@ -98,7 +100,9 @@ public sealed partial class PhysicsSystem : IEngineSystem, IDisposable
 
     internal void Sleep(PhysicsBody body)
     {
-        if (body.Motion != MotionType.Static) world.ForceSleepIsland(body.Body.Island);
+        if (body.Motion == MotionType.Static) return;
+        ReleaseWarmContacts();
+        world.ForceSleepIsland(body.Body.Island);
     }
 
     private void SyncStatic(PhysicsBody pb)
