@@ -28,6 +28,18 @@ internal sealed class FrameFigures(int capacity)
 
     public double BytesPerFrame => count == 0 ? 0 : (double)bytes / count;
 
+    public long Bytes => bytes;
+
+    public int FramesOver(double ms)
+    {
+        int n = 0;
+        for (int i = 0; i < count; i++)
+        {
+            if (frames[i] > ms) n++;
+        }
+        return n;
+    }
+
     public void Start() => cpuStart = ProcessCpu();
 
     public void BeginFrame()
@@ -36,8 +48,10 @@ internal sealed class FrameFigures(int capacity)
         frameStart = Stopwatch.GetTimestamp();
     }
 
-    public void EndFrame()
+    /// <param name="keep">False for a frame that is not part of the run (the one that ends a race and opens a page).</param>
+    public void EndFrame(bool keep = true)
     {
+        if (!keep) return;
         frames[count++] = Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds;
         bytes += GC.GetAllocatedBytesForCurrentThread() - bytesStart;
     }
@@ -45,7 +59,7 @@ internal sealed class FrameFigures(int capacity)
     public void Stop() => cpu = ProcessCpu() - cpuStart;
 
     public string Line(string label) =>
-        $"{label,-6} frames {count,5}  p50 {P50,6:F2} ms  p99 {P99,6:F2} ms  max {Max,6:F2} ms  CPU {CpuMsPerFrame,6:F2} ms/frame  {BytesPerFrame,7:F1} B/frame";
+        $"{label,-20} frames {count,5}  p50 {P50,6:F2} ms  p99 {P99,6:F2} ms  max {Max,6:F2} ms  CPU {CpuMsPerFrame,6:F2} ms/frame  {BytesPerFrame,7:F1} B/frame";
 
     private double Percentile(double p)
     {

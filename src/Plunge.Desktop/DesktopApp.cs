@@ -85,6 +85,8 @@ internal sealed class DesktopApp : IDisposable
         if (options.Level is int level) Settings.SetInt(GameController.LEVEL_KEY, level);
         bot?.Attach();
         Host.Boot(GameContent.GAME_SCENE);
+        // While the menu is up, the race's code compiles in the background.
+        _ = CodeWarmer.Start();
     }
 
     public GameHost Host { get; }

@@ -38,6 +38,12 @@ internal sealed class DrawBatch(EngineMesh mesh, EngineMaterial material) : IDis
         if (distanceSquared < Nearest) Nearest = distanceSquared;
     }
 
+    /// <summary>Room for <paramref name="instances"/> objects without growing.</summary>
+    public void Reserve(int instances)
+    {
+        if (transforms.Length < instances) Array.Resize(ref transforms, instances);
+    }
+
     /// <summary>A batch made ahead, for objects that first show mid-race (a ring's flash, the landing canopy).</summary>
     public static DrawBatch Spare() => new(NoMesh, NoMaterial);
 

@@ -29,6 +29,10 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     // Mesh and material pairs a race may show for the first time after its scene loaded.
     private const int SpareBatches = 16;
 
+    // Room for the batches of a busy scene and of the one before it (released into the spares ten seconds into the
+    // next race), so neither a mesh first shown mid-race nor the release grows a table.
+    private const int BatchCapacity = 1024;
+
     private static readonly Camera3D ModeCamera = new(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective);
 
     private readonly LitShader shader;
@@ -36,9 +40,9 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     private readonly ScaledTarget scaled = new();
     private readonly Dictionary<EngineTexture, (Texture2D Gpu, int Version)> textures = new(ReferenceEqualityComparer.Instance);
     private readonly RlMaterial material;
-    private readonly Dictionary<(Plunge.Engine.Rendering.Mesh, EngineMaterial), DrawBatch> batchByKey = [];
-    private readonly List<DrawBatch> batches = [];
-    private readonly List<DrawBatch> spareBatches = [];
+    private readonly Dictionary<(Plunge.Engine.Rendering.Mesh, EngineMaterial), DrawBatch> batchByKey = new(BatchCapacity);
+    private readonly List<DrawBatch> batches = new(BatchCapacity);
+    private readonly List<DrawBatch> spareBatches = new(BatchCapacity);
     private readonly Texture2D softDot;
     private readonly Texture2D disc;
     private float[] sortKeys = new float[64];
@@ -303,11 +307,15 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         return blended;
     }
 
-    /// <summary>Tops up the spare batches on a scene's first frame, when allocating is expected anyway.</summary>
+    /// <summary>
+    /// On a scene's first frame, when allocating is expected anyway: tops up the spare batches, and gives every
+    /// batch room for twice what the scene showed of it at load, for what pools and effects add during the race.
+    /// </summary>
     private void RestockSpares()
     {
         loadsSeen = Scenes.LoadCount;
         while (spareBatches.Count < SpareBatches) spareBatches.Add(DrawBatch.Spare());
+        for (int i = 0; i < batches.Count; i++) batches[i].Reserve(2 * batches[i].Transforms.Length);
     }
 
     private DrawBatch BatchFor(Plunge.Engine.Rendering.Mesh mesh, EngineMaterial m)
