@@ -39,7 +39,7 @@ public sealed class RaceBenchmark : IBenchmark
                           $"{first.FirstFramesBytes} B in its first {WarmupFrames} frames, {first.SteadyBytes} B after them");
         phases.Clear();
         ResetEvents();
-        Console.WriteLine("level  result  frames  sim s  wall s  sim/wall  B/frame (steady)  worst frame B");
+        Console.WriteLine("level  result  frames  sim s  wall s  sim/wall  B/frame (steady)  worst frame B  ending frame B");
         for (int level = 1; level <= 9; level++)
         {
             RaceFigures f = RunLevel(level, phases, types);
@@ -47,7 +47,7 @@ public sealed class RaceBenchmark : IBenchmark
             wallTotal += f.WallSeconds;
             bytesTotal += f.SteadyBytes;
             framesTotal += f.SteadyFrames;
-            Console.WriteLine($"{level,5}  {f.Result,-6}  {f.Frames,6}  {f.Frames * FrameSeconds,5:F1}  {f.WallSeconds,6:F2}  {f.Frames * FrameSeconds / f.WallSeconds,8:F0}  {(double)f.SteadyBytes / Math.Max(1, f.SteadyFrames),16:F1}  {f.WorstFrameBytes,13}");
+            Console.WriteLine($"{level,5}  {f.Result,-6}  {f.Frames,6}  {f.Frames * FrameSeconds,5:F1}  {f.WallSeconds,6:F2}  {f.Frames * FrameSeconds / f.WallSeconds,8:F0}  {(double)f.SteadyBytes / Math.Max(1, f.SteadyFrames),16:F1}  {f.WorstFrameBytes,13}  {f.EndingFrameBytes,14}");
         }
         Console.WriteLine($"all    sim {simTotal:F1} s in {wallTotal:F2} s wall: {simTotal / wallTotal:F0} simulated seconds per wall second; {(double)bytesTotal / Math.Max(1, framesTotal):F1} B per race frame");
         phases.Print();
@@ -95,6 +95,12 @@ public sealed class RaceBenchmark : IBenchmark
             if (!steady)
             {
                 f.FirstFramesBytes += bytes;
+                continue;
+            }
+            // The frame that ends the race opens the game-over page: reported on its own, not as a race frame.
+            if (GlobalData.isGameOver)
+            {
+                f.EndingFrameBytes = bytes;
                 continue;
             }
             f.SteadyFrames++;
@@ -173,6 +179,7 @@ public sealed class RaceBenchmark : IBenchmark
         public int Frames;
         public int SteadyFrames;
         public long SteadyBytes;
+        public long EndingFrameBytes;
         public long WorstFrameBytes;
         public long FirstFramesBytes;
         public double WorstFrameMs;
