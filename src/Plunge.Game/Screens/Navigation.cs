@@ -1,8 +1,8 @@
 using System.Collections;
 using Plunge.Engine.Core;
-using Plunge.Engine.Inputs;
 using Plunge.Engine.Platform;
 using Plunge.Engine.UI;
+using Plunge.Game.Controls;
 using Plunge.Game.Flow;
 using Plunge.Game.Support;
 
@@ -45,7 +45,7 @@ public sealed class Navigation : Component
 
     protected override void OnUpdate()
     {
-        if (Instance == this && Input.BackPressed) Back();
+        if (Instance == this && InputActions.Pressed(GameAction.Back)) Back();
     }
 
     /// <summary>
