@@ -10,6 +10,7 @@ using Plunge.Engine.Persistence;
 using Plunge.Engine.Platform;
 using Plunge.Game.Content;
 using Plunge.Game.Content.Bots;
+using Plunge.Game.Controls;
 using Plunge.Sdk.Analytics;
 
 namespace Plunge.Desktop;
@@ -25,9 +26,12 @@ internal sealed class DesktopApp : IDisposable
     private readonly RaylibInput input;
     private readonly UiRenderer ui;
     private readonly SteeringBot? bot;
+    private readonly RecordingInput? recorder;
+    private readonly ReplayInput? replay;
 
-    public DesktopApp(DesktopOptions options, ISettingsStore settings)
+    public DesktopApp(DesktopOptions options, ISettingsStore settings, ReplayInput? replay = null)
     {
+        this.replay = replay;
         window = options.Size is { } size
             ? new RaylibWindow("Plunge", options.Msaa, size.Width, size.Height)
             : new RaylibWindow("Plunge", options.Msaa);
@@ -44,8 +48,24 @@ internal sealed class DesktopApp : IDisposable
             bot = new SteeringBot(script) { Steers = mode == "steer" };
             source = script;
         }
-        Host = new GameHost(window, Renderer, source, RaylibAudioDevice.Open(), settings, new SystemClock());
-        Rand.Seed(options.Seed ?? Environment.TickCount);
+        int seed = replay?.Seed ?? options.Seed ?? Environment.TickCount;
+        IClock clock = new SystemClock();
+        if (replay is not null)
+        {
+            // The recorded run's seed, clock and starting settings; nothing the player keeps is touched.
+            source = replay;
+            settings.Dispose();
+            settings = replay.Settings;
+            clock = new FrameClock(replay.ClockStart);
+        }
+        else if (options.RecordPath is string record)
+        {
+            clock = new FrameClock(DateTime.Now);
+            recorder = new RecordingInput(source, record, seed, ((FrameClock)clock).Start, settings);
+            source = recorder;
+        }
+        Host = new GameHost(window, Renderer, source, RaylibAudioDevice.Open(), settings, clock);
+        Rand.Seed(seed);
         if (options.Scene == "demo")
         {
             DemoScene.Register();
@@ -73,8 +93,9 @@ internal sealed class DesktopApp : IDisposable
         for (; i < limit && !window.CloseRequested && !Application.QuitRequested; i++)
         {
             double now = clock.Elapsed.TotalSeconds;
-            // Autoplay steps a fixed frame, so a run (and its screenshots) repeats for a seed.
-            double dt = i == 0 || bot is not null ? 1.0 / 60.0 : now - last;
+            if (replay is { Finished: true }) break;
+            // Autoplay steps a fixed frame, so a run (and its screenshots) repeats for a seed; a replay steps the recorded ones.
+            double dt = replay is not null ? replay.FrameSeconds : i == 0 || bot is not null ? 1.0 / 60.0 : now - last;
             last = now;
             if (i == limit - 1 && screenshotPath is not null) Renderer.RequestCapture(screenshotPath);
             Host.RunFrame(dt);
@@ -90,6 +111,7 @@ internal sealed class DesktopApp : IDisposable
         // on unloads after the window closed.
         bot?.Detach();
         Host.Dispose();
+        recorder?.Dispose();
         input.Dispose();
         ui.Dispose();
         Renderer.Dispose();

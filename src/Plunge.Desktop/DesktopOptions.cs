@@ -6,7 +6,7 @@ namespace Plunge.Desktop;
 /// <summary>Command-line options of the desktop program.</summary>
 internal sealed record DesktopOptions
 {
-    public const string Usage = "usage: plunge [--frames N] [--screenshot PATH] [--data-dir DIR] [--scene game|demo] [--bot steer|idle] [--seed N] [--size WxH] [--msaa] [--help]";
+    public const string Usage = "usage: plunge [--frames N] [--screenshot PATH] [--data-dir DIR] [--scene game|demo] [--bot steer|idle] [--seed N] [--size WxH] [--windowed|--fullscreen] [--msaa] [--record FILE|--replay FILE] [--validate-levels] [--help]";
 
     /// <summary>Print the usage and exit.</summary>
     public bool Help { get; init; }
@@ -32,6 +32,18 @@ internal sealed record DesktopOptions
     /// <summary>Window size in pixels for this run (null: the portrait default).</summary>
     public (int Width, int Height)? Size { get; init; }
 
+    /// <summary>This run in a window (false), in borderless full screen (true), or as the options say (null).</summary>
+    public bool? FullScreen { get; init; }
+
+    /// <summary>Write this run's input to this file.</summary>
+    public string? RecordPath { get; init; }
+
+    /// <summary>Play this recorded input back instead of the devices.</summary>
+    public string? ReplayPath { get; init; }
+
+    /// <summary>Race every level headlessly with the steering bot and an idle player, print a table and exit.</summary>
+    public bool ValidateLevels { get; init; }
+
     /// <exception cref="FormatException">An unknown option or a bad value, with a message saying which.</exception>
     public static DesktopOptions Parse(IReadOnlyList<string> args)
     {
@@ -49,10 +61,17 @@ internal sealed record DesktopOptions
                 "--seed" => o with { Seed = Int(a, Value(args, ref i)) },
                 "--msaa" => o with { Msaa = true },
                 "--size" => o with { Size = WindowSize(Value(args, ref i)) },
+                "--windowed" => o with { FullScreen = false },
+                "--fullscreen" => o with { FullScreen = true },
+                "--record" => o with { RecordPath = Folder(a, Value(args, ref i)) },
+                "--replay" => o with { ReplayPath = Folder(a, Value(args, ref i)) },
+                "--validate-levels" => o with { ValidateLevels = true },
                 "--help" or "-h" => o with { Help = true },
                 _ => throw new FormatException($"unknown option '{a}'"),
             };
         }
+        if (o.RecordPath is not null && o.ReplayPath is not null) throw new FormatException("options '--record' and '--replay' cannot be used together");
+        if (o.ReplayPath is not null && o.Bot is not null) throw new FormatException("options '--replay' and '--bot' cannot be used together");
         return o;
     }
 
@@ -73,7 +92,7 @@ internal sealed record DesktopOptions
     }
 
     private static string Folder(string option, string value) =>
-        string.IsNullOrWhiteSpace(value) ? throw new FormatException($"option '{option}' needs a folder, not an empty name") : value;
+        string.IsNullOrWhiteSpace(value) ? throw new FormatException($"option '{option}' needs a {(option == "--data-dir" ? "folder" : "file")}, not an empty name") : value;
 
     private static int PositiveInt(string option, string value)
     {

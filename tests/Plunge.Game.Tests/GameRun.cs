@@ -1,10 +1,7 @@
 using Plunge.Engine.Hosting;
 using Plunge.Engine.Persistence;
-using Plunge.Game.Flow;
-using Plunge.Game.Opponents;
-using Plunge.Game.Rewards;
+using Plunge.Game.Content.Bots;
 using Plunge.Sdk.Analytics;
-using Plunge.Sdk.Haptics;
 
 namespace Plunge.Game.Tests;
 
@@ -18,16 +15,7 @@ internal static class GameRun
 
     public static HeadlessHost Start(bool socialReady = false, ISettingsStore? settings = null)
     {
-        var host = new HeadlessHost(FrameSeconds, settings);
-        GlobalData.ResetAll();
-        ScoreManager.score = 0;
-        GameController.currentLevelProgression = 0;
-        RateService.ResetRun();
-        StoreManager.ResetListeners();
-        SocialSdk.Reset();
-        MetricsSdk.Reset();
-        EventJournal.Reset();
-        HapticFeedback.Reset();
+        HeadlessHost host = FreshRun.Start(FrameSeconds, settings);
         if (socialReady) SocialSdk.InitDelaySeconds = 0f;
         return host;
     }
