@@ -11,6 +11,7 @@ using Plunge.Engine.Platform;
 using Plunge.Game.Content;
 using Plunge.Game.Content.Bots;
 using Plunge.Game.Controls;
+using Plunge.Game.Ghosts;
 using Plunge.Sdk.Analytics;
 
 namespace Plunge.Desktop;
@@ -73,6 +74,8 @@ internal sealed class DesktopApp : IDisposable
             return;
         }
         EventJournal.UseDataFolder(DataFolder.Ensure());
+        // A replay shows the recorded run; it keeps no ghost of it.
+        GhostRunner.Folder = replay is null ? Path.Combine(DataFolder.Ensure(), "ghosts") : null;
         GameContent.Register();
         bot?.Attach();
         Host.Boot(GameContent.GAME_SCENE);

@@ -80,6 +80,8 @@ public static class GameScene
         score.botname = BotNames;
         score.RanksSprites = RankBadges;
 
+        GhostContent.Build();
+
         // The sun comes with the course: every start piece carries its environment's coloured light.
         PageContent.BuildSceneUi();
     }
