@@ -4,6 +4,7 @@ using Plunge.Desktop.Demo;
 using Plunge.Desktop.Platform;
 using Plunge.Desktop.Rendering;
 using Plunge.Desktop.Ui;
+using Plunge.Engine.Core;
 using Plunge.Engine.Hosting;
 using Plunge.Engine.Inputs;
 using Plunge.Engine.Persistence;
@@ -12,6 +13,7 @@ using Plunge.Game.Content;
 using Plunge.Game.Content.Bots;
 using Plunge.Game.Controls;
 using Plunge.Game.Ghosts;
+using Plunge.Game.Screens;
 using Plunge.Sdk.Analytics;
 
 namespace Plunge.Desktop;
@@ -29,10 +31,12 @@ internal sealed class DesktopApp : IDisposable
     private readonly SteeringBot? bot;
     private readonly RecordingInput? recorder;
     private readonly ReplayInput? replay;
+    private readonly bool autoplay;
 
     public DesktopApp(DesktopOptions options, ISettingsStore settings, ReplayInput? replay = null)
     {
         this.replay = replay;
+        autoplay = options.Bot is not null;
         window = options.Size is { } size
             ? new RaylibWindow("Plunge", options.Msaa, size.Width, size.Height)
             : new RaylibWindow("Plunge", options.Msaa);
@@ -46,7 +50,8 @@ internal sealed class DesktopApp : IDisposable
         if (options.Bot is string mode)
         {
             var script = new ScriptedInput();
-            bot = new SteeringBot(script) { Steers = mode == "steer" };
+            if (mode == "keys") script.BeforePoll = WeaveOnArrowKeys;
+            else bot = new SteeringBot(script) { Steers = mode == "steer" };
             source = script;
         }
         int seed = replay?.Seed ?? options.Seed ?? Environment.TickCount;
@@ -73,6 +78,13 @@ internal sealed class DesktopApp : IDisposable
             Host.Boot(DemoScene.Number);
             return;
         }
+        // The stored window, unless this run's command line says otherwise (for this run only); then every change
+        // on the options page goes to the window at once.
+        DisplayOptions display = GameOptions.Display;
+        if (options.FullScreen is bool full) display = display with { FullScreen = full };
+        if (options.Size is not null && options.FullScreen is null) display = display with { FullScreen = false };
+        RaylibWindow.Apply(display);
+        GameOptions.DisplaySink = RaylibWindow.Apply;
         EventJournal.UseDataFolder(DataFolder.Ensure());
         // A replay shows the recorded run; it keeps no ghost of it.
         GhostRunner.Folder = replay is null ? Path.Combine(DataFolder.Ensure(), "ghosts") : null;
@@ -87,7 +99,7 @@ internal sealed class DesktopApp : IDisposable
 
     /// <summary>Runs until the window closes, the game quits, or <paramref name="frames"/> have run.</summary>
     /// <returns>The number of frames run.</returns>
-    public int Run(int? frames, string? screenshotPath)
+    public int Run(int? frames, string? screenshotPath, string? show = null)
     {
         var clock = Stopwatch.StartNew();
         double last = 0;
@@ -95,10 +107,11 @@ internal sealed class DesktopApp : IDisposable
         int i = 0;
         for (; i < limit && !window.CloseRequested && !Application.QuitRequested; i++)
         {
+            if (show is not null && i == (show == "pause" ? limit - 5 : 60)) ShowOverlay(show);
             double now = clock.Elapsed.TotalSeconds;
             if (replay is { Finished: true }) break;
             // Autoplay steps a fixed frame, so a run (and its screenshots) repeats for a seed; a replay steps the recorded ones.
-            double dt = replay is not null ? replay.FrameSeconds : i == 0 || bot is not null ? 1.0 / 60.0 : now - last;
+            double dt = replay is not null ? replay.FrameSeconds : i == 0 || autoplay ? 1.0 / 60.0 : now - last;
             last = now;
             if (i == limit - 1 && screenshotPath is not null) Renderer.RequestCapture(screenshotPath);
             Host.RunFrame(dt);
@@ -108,11 +121,29 @@ internal sealed class DesktopApp : IDisposable
         return i;
     }
 
+    private static void ShowOverlay(string which)
+    {
+        if (which == "pause") PauseOverlay.Instance.Pause();
+        else OptionsView.Instance.Open();
+    }
+
+    /// <summary>Presses Enter on the menu (which plays), then holds Right and Left in turn, a second and a half each.</summary>
+    private static void WeaveOnArrowKeys(ScriptedInput s)
+    {
+        int frame = Time.FrameCount;
+        if (frame == 45) s.PressKey(Key.Enter);
+        if (frame < 120) return;
+        bool right = (frame / 90) % 2 == 0;
+        s.HoldKey(Key.Right, right);
+        s.HoldKey(Key.Left, !right);
+    }
+
     public void Dispose()
     {
         // Scene first (components release engine resources), then GPU objects, then the window: raylib crashes
         // on unloads after the window closed.
         bot?.Detach();
+        GameOptions.DisplaySink = null;
         Host.Dispose();
         recorder?.Dispose();
         input.Dispose();

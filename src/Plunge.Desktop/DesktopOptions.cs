@@ -6,7 +6,7 @@ namespace Plunge.Desktop;
 /// <summary>Command-line options of the desktop program.</summary>
 internal sealed record DesktopOptions
 {
-    public const string Usage = "usage: plunge [--frames N] [--screenshot PATH] [--data-dir DIR] [--scene game|demo] [--bot steer|idle] [--seed N] [--size WxH] [--windowed|--fullscreen] [--msaa] [--record FILE|--replay FILE] [--validate-levels] [--help]";
+    public const string Usage = "usage: plunge [--frames N] [--screenshot PATH] [--data-dir DIR] [--scene game|demo] [--bot steer|idle|keys] [--show pause|options] [--seed N] [--size WxH] [--windowed|--fullscreen] [--msaa] [--record FILE|--replay FILE] [--validate-levels] [--help]";
 
     /// <summary>Print the usage and exit.</summary>
     public bool Help { get; init; }
@@ -22,10 +22,13 @@ internal sealed record DesktopOptions
     /// <summary>"game" (the default) or "demo".</summary>
     public string Scene { get; init; } = "game";
 
-    /// <summary>Autoplay instead of the mouse: "steer" flies for the rings, "idle" taps play and lets go.</summary>
+    /// <summary>Autoplay instead of the mouse: "steer" flies for the rings, "idle" taps play and lets go, "keys" starts with Enter and weaves on the arrow keys.</summary>
     public string? Bot { get; init; }
 
     public int? Seed { get; init; }
+
+    /// <summary>Open this overlay for the last frames ("pause", during the race) or from the menu ("options").</summary>
+    public string? Show { get; init; }
 
     public bool Msaa { get; init; }
 
@@ -58,6 +61,7 @@ internal sealed record DesktopOptions
                 "--data-dir" => o with { DataDir = Folder(a, Value(args, ref i)) },
                 "--scene" => o with { Scene = SceneName(Value(args, ref i)) },
                 "--bot" => o with { Bot = BotName(Value(args, ref i)) },
+                "--show" => o with { Show = ShowName(Value(args, ref i)) },
                 "--seed" => o with { Seed = Int(a, Value(args, ref i)) },
                 "--msaa" => o with { Msaa = true },
                 "--size" => o with { Size = WindowSize(Value(args, ref i)) },
@@ -114,7 +118,10 @@ internal sealed record DesktopOptions
     }
 
     private static string BotName(string value) =>
-        value is "steer" or "idle" ? value : throw new FormatException($"option '--bot' is 'steer' or 'idle', not '{value}'");
+        value is "steer" or "idle" or "keys" ? value : throw new FormatException($"option '--bot' is 'steer', 'idle' or 'keys', not '{value}'");
+
+    private static string ShowName(string value) =>
+        value is "pause" or "options" ? value : throw new FormatException($"option '--show' is 'pause' or 'options', not '{value}'");
 
     private static string SceneName(string value) =>
         value is "demo" or "game" ? value : throw new FormatException($"option '--scene' is 'demo' or 'game', not '{value}'");

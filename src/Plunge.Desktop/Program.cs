@@ -86,7 +86,7 @@ public static class Program
                 }
             }
             using var app = new DesktopApp(options, SqliteSettingsStore.OpenIn(dataDir), replay);
-            int ran = app.Run(options.Frames, options.ScreenshotPath);
+            int ran = app.Run(options.Frames, options.ScreenshotPath, options.Show);
             Log.Info($"Stopped after {ran} frames");
             if (options.ScreenshotPath is string shot && !File.Exists(shot))
             {

@@ -1,5 +1,6 @@
 using Plunge.Engine.Diagnostics;
 using Plunge.Engine.Hosting;
+using Plunge.Game.Controls;
 using Raylib_cs;
 
 namespace Plunge.Desktop.Platform;
@@ -42,6 +43,16 @@ internal sealed class RaylibWindow : IWindow, IDisposable
     public static void ToggleFullScreen() => Raylib.ToggleBorderlessWindowed();
 
     public static void SetTargetFrameRate(int fps) => Raylib.SetTargetFPS(fps);
+
+    /// <summary>Borderless full screen or a window, a frame cap (0: none) and vertical sync, applied at once.</summary>
+    public static void Apply(DisplayOptions d)
+    {
+        if (Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) != d.FullScreen) Raylib.ToggleBorderlessWindowed();
+        Raylib.SetTargetFPS(d.FrameCap);
+        if (d.VSync) Raylib.SetWindowState(ConfigFlags.VSyncHint);
+        else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+        Log.Info($"Display: {(d.FullScreen ? "borderless full screen" : "windowed")}, {(d.FrameCap == 0 ? "no frame cap" : d.FrameCap + " fps")}, vsync {(d.VSync ? "on" : "off")}");
+    }
 
     public void Dispose()
     {

@@ -43,7 +43,7 @@ public sealed class FocusNavigator : Component
             SetFocus(null);
         }
         Vector2 move = NavigationStep();
-        if (scope is null) return;
+        if (scope is null || OptionsView.TakesKeys) return;
         if (focused is not null && !Usable(focused)) SetFocus(null);
         if (move != Vector2.Zero)
         {
@@ -72,6 +72,7 @@ public sealed class FocusNavigator : Component
     private static Transform? CurrentScope()
     {
         if (PauseOverlay.IsPaused && PauseOverlay.Instance.Exists()) return PauseOverlay.Instance.overlay.Transform;
+        if (OptionsView.IsOpen) return OptionsView.Instance.overlay.Transform;
         PopUp? popUp = PopUp.Instance;
         if (popUp.Exists() && popUp!.canvas.Owner.ActiveInHierarchy) return popUp.canvas.Transform;
         if (GlobalData.isToMove) return null;

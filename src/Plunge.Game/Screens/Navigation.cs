@@ -72,6 +72,13 @@ public sealed class Navigation : Component
     /// <summary>The back key: first matching situation wins.</summary>
     public static void Back()
     {
+        // The options overlay takes the back key for itself: while it waits for a key, and to close.
+        if (OptionsView.TakesKeys) return;
+        if (OptionsView.IsOpen)
+        {
+            OptionsView.Instance.Close();
+            return;
+        }
         PopUp? popUp = PopUp.Instance;
         if (popUp.Exists() && popUp!.IsOpen())
         {

@@ -38,7 +38,7 @@ public static class GameSettings
         ["FRAME_CAP"] = SettingRule.Int(0, 3, 1), // 30, 60, 120 frames a second, or no cap
         ["VSYNC"] = SettingRule.Flag,
         ["COLOR_SAFE_PALETTE"] = SettingRule.Flag,
-        ["GHOSTS_OFF"] = SettingRule.Flag,
+        ["GHOSTS_OFF"] = SettingRule.Flag, // 1 hides ghosts
     };
 
     // Families of keys, matched by their start when no exact key matches.

@@ -29,7 +29,7 @@ public sealed class FocusNavigationTests
     }
 
     [Fact]
-    public void The_pad_moves_a_visible_focus_from_play_to_the_sound_button_and_a_presses_it()
+    public void The_pad_moves_a_visible_focus_from_play_over_options_to_sound_one_lean_at_a_time_and_a_presses_it()
     {
         using RaceRun run = OnTheMenu();
         FocusNavigator focus = SceneObject.FindObjectOfType<FocusNavigator>()!;
@@ -41,8 +41,14 @@ public sealed class FocusNavigationTests
         Assert.True(focus.frame.Owner.ActiveInHierarchy);
         Assert.True(focus.frame.ScreenRect.Contains(focus.Focused.Owner.GetComponent<Engine.UI.RectTransform>()!.ScreenRect.Center), $"{focus.frame.ScreenRect} {focus.Focused.Owner.GetComponent<Engine.UI.RectTransform>()!.ScreenRect}");
 
+        // Held over, the stick moves one step; let go and lean again for the next.
         run.Host.Script.SetLeftStick(new System.Numerics.Vector2(-1f, 0f));
         run.Host.RunFrames(5);
+        Assert.Equal("Options", focus.Focused!.Owner.Name);
+        run.Host.Script.SetLeftStick(System.Numerics.Vector2.Zero);
+        run.Host.RunFrame();
+        run.Host.Script.SetLeftStick(new System.Numerics.Vector2(-1f, 0f));
+        run.Host.RunFrame();
         Assert.Equal("Sound", focus.Focused!.Owner.Name);
 
         bool soundBefore = SoundManager.isSound;

@@ -7,7 +7,7 @@ using static Plunge.Game.Content.Pages.PageWidgets;
 
 namespace Plunge.Game.Content.Pages;
 
-/// <summary>The keyboard and pad side of the scene's screens: the pause overlay and the focus frame on a canvas above every page and dialog.</summary>
+/// <summary>The desktop side of the scene's screens: the pause and options overlays and the focus frame on a canvas above every page and dialog.</summary>
 internal static class ControlsContent
 {
     public const int FOCUS_SORT_ORDER = 60;
@@ -19,6 +19,7 @@ internal static class ControlsContent
     public static void Build(Transform parent)
     {
         PausePage.Build(parent);
+        OptionsPage.Build(parent);
         Canvas canvas = Canvas("FocusCanvas", parent, FOCUS_SORT_ORDER);
         RectTransform frame = Box(canvas.Transform, "Focus", Center, new Vector2(100f), Vector2.Zero);
         Bar(frame, "Top", new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0f, FRAME_THICKNESS));

@@ -23,6 +23,7 @@ internal static class MenuPage
     private static readonly Vector2 TopPosition = new(0f, -90f);
     private static readonly Vector2 TitlePosition = new(0f, 420f);
     private static readonly Vector2 PlayPosition = new(0f, -600f);
+    private static readonly Vector2 OptionsPosition = new(-220f, 140f);
 
     public static SceneObject Build()
     {
@@ -51,6 +52,8 @@ internal static class MenuPage
         SceneObject icon = sound.Owner.Transform.Find("Icon")!.Owner;
         icon.Name = "SoundIcon";
         SoundContent.AddSoundIcon(icon.GetComponent<Image>()!);
+
+        RoundButton(root.Transform, "Options", "settings", Bottom, 150f, OptionsPosition, PagePalette.Neutral, static () => OptionsView.Instance.Open());
         return page;
     }
 
@@ -64,6 +67,7 @@ internal static class MenuPage
         clip.AddPosition("Title", [(0f, new Vector3(TitlePosition, 0f)), (EXIT_TIME, new Vector3(TitlePosition.X, TitlePosition.Y + 700f, 0f))]);
         clip.AddScale("Play", [(0f, Vector3.One), (EXIT_TIME * 0.35f, new Vector3(1.15f, 1.15f, 1f)), (EXIT_TIME, new Vector3(0f, 0f, 1f))]);
         clip.AddPosition("Sound", [(0f, new Vector3(-390f, 140f, 0f)), (EXIT_TIME, new Vector3(-390f, -200f, 0f))]);
+        clip.AddPosition("Options", [(0f, new Vector3(OptionsPosition, 0f)), (EXIT_TIME, new Vector3(OptionsPosition.X, -200f, 0f))]);
         clip.AddAlpha("", [(0f, 1f), (EXIT_TIME * 0.5f, 1f), (EXIT_TIME, 0f)]);
         clip.AddEvent(EXIT_TIME, UIMenu.EXIT_EVENT);
         AnimatorState exit = states.AddState("Exit", clip);

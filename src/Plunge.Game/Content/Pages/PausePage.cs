@@ -17,6 +17,8 @@ internal static class PausePage
     {
         var holder = new SceneObject("Pause", parent);
         Canvas canvas = Canvas("PauseCanvas", holder.Transform, SORT_ORDER);
+        // Sized by the window's height, so the tall panel stays whole in a landscape window too.
+        canvas.MatchWidthOrHeight = 1f;
         // The overlay is filled in before it is added, so its creation can switch the canvas off.
         PauseOverlay pause = holder.AddComponent(new PauseOverlay { overlay = canvas.Owner });
         Cover(canvas.Transform, "Dim", PagePalette.Pill);

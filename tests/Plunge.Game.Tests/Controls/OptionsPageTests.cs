@@ -1,0 +1,144 @@
+using Plunge.Engine.Audio;
+using Plunge.Engine.Core;
+using Plunge.Engine.Inputs;
+using Plunge.Engine.Persistence;
+using Plunge.Engine.UI;
+using Plunge.Game.Controls;
+using Plunge.Game.Flow;
+using Plunge.Game.Screens;
+using Plunge.Game.Tests.Race;
+
+namespace Plunge.Game.Tests.Controls;
+
+/// <summary>The options overlay driven by the pointer and keys: rebinding, volumes and the switches, kept in the store.</summary>
+public sealed class OptionsPageTests
+{
+    private static RaceRun OpenOptions(ISettingsStore? store = null)
+    {
+        RaceRun run = RaceRun.Start(settings: store);
+        run.Bot.TapsPlay = false;
+        run.Host.RunFrames(20);
+        Assert.True(run.ClickButton("options"));
+        Assert.True(OptionsView.IsOpen);
+        return run;
+    }
+
+    private static void Click(RaceRun run, string name)
+    {
+        SceneObject widget = OptionsView.Instance.overlay.Transform.Find("Box/" + name)?.Owner ?? throw new InvalidOperationException($"no widget {name}");
+        run.Host.Script.Click(widget.GetComponent<RectTransform>()!.ScreenRect.Center);
+        run.Host.RunFrame();
+    }
+
+    private static void Rebind(RaceRun run, GameAction action, int slot, Key key)
+    {
+        Click(run, $"Bind{action}{slot}");
+        Assert.True(OptionsView.Instance.IsWaiting);
+        run.Host.Script.PressKey(key);
+        run.Host.RunFrame();
+    }
+
+    [Fact]
+    public void A_key_rebound_on_the_page_is_stored_steers_in_the_next_run_refuses_a_taken_key_and_resets()
+    {
+        var store = new MemorySettingsStore();
+        using (RaceRun run = OpenOptions(store))
+        {
+            Rebind(run, GameAction.SteerLeft, 0, Key.J);
+            Assert.Equal(Key.J, InputActions.Bindings.KeyOf(GameAction.SteerLeft, 0));
+            Assert.Equal("J", OptionsView.Instance.bindingLabels[0].Value);
+
+            Rebind(run, GameAction.SteerLeft, 1, Key.D);
+            Assert.Equal("D is already STEER RIGHT", OptionsView.Instance.message.Value);
+            Assert.Equal(Key.A, InputActions.Bindings.KeyOf(GameAction.SteerLeft, 1));
+            Assert.Equal(GameAction.SteerRight, InputActions.Bindings.ActionOf(Key.D));
+
+            // Escape gives up waiting and leaves the page open.
+            Click(run, "BindPause1");
+            run.Host.Script.PressKey(Key.Escape);
+            run.Host.RunFrames(2);
+            Assert.False(OptionsView.Instance.IsWaiting);
+            Assert.True(OptionsView.IsOpen);
+            Assert.Equal(Key.None, InputActions.Bindings.KeyOf(GameAction.Pause, 1));
+        }
+
+        using (RaceRun next = RaceRun.Start(settings: store))
+        {
+            Assert.Equal(Key.J, InputActions.Bindings.KeyOf(GameAction.SteerLeft, 0));
+            Assert.Null(InputActions.Bindings.ActionOf(Key.Left));
+            Assert.True(next.RunUntilRacing());
+            next.Bot.Steers = false;
+            next.Host.RunFrames(2);
+            float x = Controller.self.playerController.playerTransform.Position.X;
+            next.Host.Script.HoldKey(Key.J, true);
+            next.Host.RunFrames(30);
+            Assert.True(Controller.self.playerController.playerTransform.Position.X < x - 1f, "the rebound key must steer left");
+        }
+
+        using (RaceRun reset = OpenOptions(store))
+        {
+            Click(reset, "ResetKeys");
+            Assert.Equal(Key.Left, InputActions.Bindings.KeyOf(GameAction.SteerLeft, 0));
+        }
+        using (RaceRun after = RaceRun.Start(settings: store))
+        {
+            Assert.Equal(Key.Left, InputActions.Bindings.KeyOf(GameAction.SteerLeft, 0));
+        }
+    }
+
+    [Fact]
+    public void Volumes_reach_the_mixer_groups_at_once_and_on_the_next_start_and_the_back_key_closes_the_page()
+    {
+        var store = new MemorySettingsStore();
+        using (RaceRun run = OpenOptions(store))
+        {
+            Click(run, "MusicDown");
+            Click(run, "MusicDown");
+            Click(run, "EffectsUp");
+            Assert.Equal(0.8f, AudioMixer.Music, 3);
+            Assert.Equal(1f, AudioMixer.Effects, 3);
+            Assert.Equal("80 %", OptionsView.Instance.musicValue.Value);
+            Assert.Equal(0.8f, OptionsView.Instance.music.Value, 3);
+
+            run.Host.Script.PressKey(Key.Escape);
+            run.Host.RunFrame();
+            Assert.False(OptionsView.IsOpen);
+            Assert.False(PopUp.Instance.canvas.Owner.ActiveSelf);
+        }
+        AudioMixer.Music = 1f;
+        using (RaceRun next = RaceRun.Start(settings: store))
+        {
+            Assert.Equal(0.8f, AudioMixer.Music, 3);
+            Assert.Equal(80, GameOptions.MusicVolume);
+        }
+        AudioMixer.Music = 1f;
+    }
+
+    [Fact]
+    public void The_switches_step_through_their_values_and_tell_the_window()
+    {
+        var seen = new List<DisplayOptions>();
+        GameOptions.DisplaySink = seen.Add;
+        try
+        {
+            using RaceRun run = OpenOptions();
+            Click(run, "Window");
+            Click(run, "FrameCap");
+            Click(run, "FrameCap");
+            Click(run, "FrameCap");
+            Click(run, "VSync");
+            Click(run, "Palette");
+            Click(run, "Ghosts");
+
+            Assert.Equal(new DisplayOptions(true, 30, true), seen[^1]);
+            Assert.Equal([120, 0, 30], seen.GetRange(1, 3).ConvertAll(static d => d.FrameCap));
+            Assert.Equal("30 FPS", OptionsView.Instance.frameCap.Value);
+            Assert.True(GameOptions.ColorSafe);
+            Assert.False(GameOptions.GhostsOn);
+        }
+        finally
+        {
+            GameOptions.DisplaySink = null;
+        }
+    }
+}
