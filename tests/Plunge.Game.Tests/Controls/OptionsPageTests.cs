@@ -2,9 +2,12 @@ using Plunge.Engine.Audio;
 using Plunge.Engine.Core;
 using Plunge.Engine.Inputs;
 using Plunge.Engine.Persistence;
+using Plunge.Engine.Rendering;
 using Plunge.Engine.UI;
+using Plunge.Game.Content;
 using Plunge.Game.Controls;
 using Plunge.Game.Flow;
+using Plunge.Game.Opponents;
 using Plunge.Game.Screens;
 using Plunge.Game.Tests.Race;
 
@@ -141,4 +144,32 @@ public sealed class OptionsPageTests
             GameOptions.DisplaySink = null;
         }
     }
+
+    [Fact]
+    public void The_colour_safe_palette_recolours_the_markers_badges_and_rings_of_the_next_race_and_off_restores_them()
+    {
+        var store = new MemorySettingsStore();
+        Color ringBefore;
+        using (RaceRun run = OpenOptions(store))
+        {
+            ringBefore = RingColor();
+            Click(run, "Palette");
+            run.Bot.TapsPlay = true;
+            run.Replay();
+            Assert.True(run.RunUntilRacing());
+            run.Host.RunFrames(5);
+            Assert.Equal(ColorSafePalette.Ring, RingColor());
+            Assert.True(run.Host.RunUntil(static () => SceneObject.FindWithTag("PlayerProgess") is not null, 120));
+            Image marker = SceneObject.FindWithTag("PlayerProgess")!.Transform.Find("Handle")!.Owner.GetComponent<Image>()!;
+            Assert.Equal(ColorSafePalette.Markers[0], marker.Color);
+            Assert.Contains("SafeRank", ScoreManager.Instance.RanksSprites[0].Texture!.Name, StringComparison.Ordinal);
+        }
+        store.SetInt(GameOptions.COLOR_SAFE_KEY, 0);
+        using (RaceRun plain = RaceRun.Start(settings: store))
+        {
+            Assert.Equal(ringBefore, RingColor());
+        }
+    }
+
+    private static Color RingColor() => SceneObject.Find("RingMesh")!.GetComponent<MeshRenderer>()!.SharedMaterial.Color;
 }
