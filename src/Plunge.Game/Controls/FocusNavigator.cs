@@ -10,7 +10,8 @@ namespace Plunge.Game.Controls;
 /// <summary>
 /// Keyboard and pad on the screens: the steer actions (and the left stick) move a visible focus frame from button
 /// to button of whatever is in front (the pause overlay, a dialog, else the current page), and confirm presses the
-/// focused button, or with nothing focused the first one (PLAY on the menu, RESUME when paused). During a race the
+/// focused button, or with nothing focused PLAY on the menu and RESUME when paused (elsewhere it shows the focus
+/// on the first button). During a race the
 /// same actions steer, so the focus rests.
 /// </summary>
 public sealed class FocusNavigator : Component
@@ -53,8 +54,10 @@ public sealed class FocusNavigator : Component
         if (InputActions.Pressed(GameAction.Confirm))
         {
             Collect(scope);
-            Button? target = focused ?? First();
-            target?.OnClick.Invoke();
+            // With nothing focused, confirm plays (or resumes); anywhere else it first shows where the focus is.
+            Button? target = focused ?? Preferred();
+            if (target is not null) target.OnClick.Invoke();
+            else SetFocus(First());
         }
     }
 
@@ -114,15 +117,19 @@ public sealed class FocusNavigator : Component
         for (int i = 0; i < t.ChildCount; i++) Gather(t.GetChild(i));
     }
 
-    /// <summary>The page's PLAY button when it has one, else the first button in build order.</summary>
-    private Button? First()
+    /// <summary>The PLAY or RESUME button of what is in front, when it has one.</summary>
+    private Button? Preferred()
     {
         for (int i = 0; i < buttons.Count; i++)
         {
-            if (buttons[i].Owner.Name.Equals("Play", StringComparison.OrdinalIgnoreCase)) return buttons[i];
+            string name = buttons[i].Owner.Name;
+            if (name.Equals("Play", StringComparison.OrdinalIgnoreCase) || name.Equals("Resume", StringComparison.OrdinalIgnoreCase)) return buttons[i];
         }
-        return buttons.Count > 0 ? buttons[0] : null;
+        return null;
     }
+
+    /// <summary>Where the focus lands first: the preferred button, else the first in build order.</summary>
+    private Button? First() => Preferred() ?? (buttons.Count > 0 ? buttons[0] : null);
 
     /// <summary>The nearest button lying within 60° of <paramref name="move"/>, nearer to the line counting for more.</summary>
     private Button? Neighbour(Button from, Vector2 move)

@@ -63,6 +63,17 @@ public sealed class OptionsPageTests
             Assert.False(OptionsView.Instance.IsWaiting);
             Assert.True(OptionsView.IsOpen);
             Assert.Equal(Key.None, InputActions.Bindings.KeyOf(GameAction.Pause, 1));
+
+            // Pad buttons rebind the same way, and refuse one in use just as keys do.
+            Click(run, $"BindPause{OptionsView.PAD_SLOT}");
+            run.Host.Script.PressPad(GamepadButton.Y);
+            run.Host.RunFrame();
+            Assert.Equal(GamepadButton.Y, InputActions.Bindings.PadOf(GameAction.Pause));
+            Click(run, $"BindPause{OptionsView.PAD_SLOT}");
+            run.Host.Script.PressPad(GamepadButton.A);
+            run.Host.RunFrame();
+            Assert.Equal("A is already CONFIRM", OptionsView.Instance.message.Value);
+            Assert.Equal(GamepadButton.Y, InputActions.Bindings.PadOf(GameAction.Pause));
         }
 
         using (RaceRun next = RaceRun.Start(settings: store))
@@ -95,6 +106,12 @@ public sealed class OptionsPageTests
         var store = new MemorySettingsStore();
         using (RaceRun run = OpenOptions(store))
         {
+            // Confirm with nothing focused only shows the focus here: no PLAY to press, and no volume changed.
+            run.Host.Script.PressKey(Key.Enter);
+            run.Host.RunFrame();
+            Assert.Equal("MusicDown", SceneObject.FindObjectOfType<FocusNavigator>()!.Focused!.Owner.Name);
+            Assert.Equal(1f, AudioMixer.Music, 3);
+
             Click(run, "MusicDown");
             Click(run, "MusicDown");
             Click(run, "EffectsUp");
