@@ -69,6 +69,8 @@ public sealed class PlayerMovement : Component
 
     protected override void OnStart()
     {
+        // The key map is read from the store here, at load time, rather than in the race's first step.
+        _ = InputActions.Bindings;
         if (pv.Exists() && pv.rb.Exists()) position = pv.rb.Transform.Position;
     }
 
