@@ -5,6 +5,7 @@ using Plunge.Desktop.Platform;
 using Plunge.Desktop.Rendering;
 using Plunge.Desktop.Ui;
 using Plunge.Engine.Core;
+using Plunge.Engine.Diagnostics;
 using Plunge.Engine.Hosting;
 using Plunge.Engine.Inputs;
 using Plunge.Engine.Persistence;
@@ -14,7 +15,9 @@ using Plunge.Game.Content.Bots;
 using Plunge.Game.Controls;
 using Plunge.Game.Ghosts;
 using Plunge.Game.Screens;
+using Plunge.Game.Services;
 using Plunge.Sdk.Analytics;
+using Plunge.Sdk.Services;
 
 namespace Plunge.Desktop;
 
@@ -32,11 +35,15 @@ internal sealed class DesktopApp : IDisposable
     private readonly RecordingInput? recorder;
     private readonly ReplayInput? replay;
     private readonly bool autoplay;
+    private readonly ButtonTapper? tapper;
+    private readonly string? servicesScreen;
+    private readonly bool openShop;
 
     public DesktopApp(DesktopOptions options, ISettingsStore settings, ReplayInput? replay = null)
     {
         this.replay = replay;
         autoplay = options.Bot is not null;
+        servicesScreen = options.ServicesScreen;
         window = options.Size is { } size
             ? new RaylibWindow("Plunge", options.Msaa, size.Width, size.Height)
             : new RaylibWindow("Plunge", options.Msaa);
@@ -52,6 +59,12 @@ internal sealed class DesktopApp : IDisposable
             var script = new ScriptedInput();
             if (mode == "keys") script.BeforePoll = WeaveOnArrowKeys;
             else bot = new SteeringBot(script) { Steers = mode == "steer" };
+            source = script;
+        }
+        else if (options.Tap is string[] words)
+        {
+            var script = new ScriptedInput();
+            tapper = new ButtonTapper(script, words);
             source = script;
         }
         int seed = replay?.Seed ?? options.Seed ?? Environment.TickCount;
@@ -88,12 +101,38 @@ internal sealed class DesktopApp : IDisposable
         EventJournal.UseDataFolder(DataFolder.Ensure());
         // A replay shows the recorded run; it keeps no ghost of it.
         GhostRunner.Folder = replay is null ? Path.Combine(DataFolder.Ensure(), "ghosts") : null;
+        ConnectServices();
         GameContent.Register();
+        openShop = options.Page == "shop";
         bot?.Attach();
         Host.Boot(GameContent.GAME_SCENE);
     }
 
     public GameHost Host { get; }
+
+    /// <summary>The frame <c>--services-screen</c> opens its screen: a second in, once the menu is up.</summary>
+    private const int ServicesScreenFrame = 60;
+
+    private void OpenServicesScreen()
+    {
+        if (servicesScreen == "leaderboard") SocialService.ShowLeaderBoard();
+        else if (servicesScreen == "achievements") SocialService.ShowAchievement();
+        else if (servicesScreen == "share") SocialService.Share(true);
+    }
+
+    /// <summary>The services file in the data folder names the server and this game's id and key; without one the game plays offline.</summary>
+    public const string SERVICES_FILE = "services.json";
+
+    private static void ConnectServices()
+    {
+        Application.UrlOpener = DesktopOpener.Open;
+        Application.FileOpener = DesktopOpener.Open;
+        Application.ClipboardWriter = Raylib_cs.Raylib.SetClipboardText;
+        ShareSheet.NextPicturePath = static () => UserFolders.NextScreenshotPath(DateTime.Now);
+        string path = Path.Combine(DataFolder.Path, SERVICES_FILE);
+        ServiceConfig.Current = File.Exists(path) ? ServiceConfig.Load(path) : null;
+        Log.Info(ServiceConfig.Current is { } c ? $"Online {c}" : $"Online services are off (no usable {path})");
+    }
 
     public RaylibRenderer Renderer { get; }
 
@@ -111,10 +150,13 @@ internal sealed class DesktopApp : IDisposable
             double now = clock.Elapsed.TotalSeconds;
             if (replay is { Finished: true }) break;
             // Autoplay steps a fixed frame, so a run (and its screenshots) repeats for a seed; a replay steps the recorded ones.
-            double dt = replay is not null ? replay.FrameSeconds : i == 0 || autoplay ? 1.0 / 60.0 : now - last;
+            double dt = replay is not null ? replay.FrameSeconds : i == 0 || autoplay || tapper is not null ? 1.0 / 60.0 : now - last;
             last = now;
             if (i == limit - 1 && screenshotPath is not null) Renderer.RequestCapture(screenshotPath);
+            if (i == ServicesScreenFrame) OpenServicesScreen();
             Host.RunFrame(dt);
+            // The shop opens once the scene has run its first frame, the way its button would open it.
+            if (i == 0 && openShop) UI.Instance.Show(UI.Instance.purchasePrefab, true, true);
             if (Input.KeyDown(Key.F11)) RaylibWindow.ToggleFullScreen();
             if (Input.KeyDown(Key.F12)) Renderer.RequestCapture(UserFolders.NextScreenshotPath(DateTime.Now));
         }

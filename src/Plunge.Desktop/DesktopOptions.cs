@@ -6,7 +6,7 @@ namespace Plunge.Desktop;
 /// <summary>Command-line options of the desktop program.</summary>
 internal sealed record DesktopOptions
 {
-    public const string Usage = "usage: plunge [--frames N] [--screenshot PATH] [--data-dir DIR] [--scene game|demo] [--bot steer|idle|keys] [--show pause|options] [--seed N] [--size WxH] [--windowed|--fullscreen] [--msaa] [--record FILE|--replay FILE] [--validate-levels] [--help]";
+    public const string Usage = "usage: plunge [--frames N] [--screenshot PATH] [--data-dir DIR] [--scene game|demo] [--bot steer|idle|keys] [--tap WORD[,WORD...]] [--show pause|options] [--seed N] [--size WxH] [--windowed|--fullscreen] [--page shop] [--msaa] [--services-screen leaderboard|achievements|share] [--record FILE|--replay FILE] [--validate-levels] [--help]";
 
     /// <summary>Print the usage and exit.</summary>
     public bool Help { get; init; }
@@ -25,12 +25,18 @@ internal sealed record DesktopOptions
     /// <summary>Autoplay instead of the mouse: "steer" flies for the rings, "idle" taps play and lets go, "keys" starts with Enter and weaves on the arrow keys.</summary>
     public string? Bot { get; init; }
 
+    /// <summary>Instead of the mouse, tap the page's buttons whose names hold these words, in turn, each once it shows.</summary>
+    public string[]? Tap { get; init; }
+
     public int? Seed { get; init; }
 
     /// <summary>Open this overlay for the last frames ("pause", during the race) or from the menu ("options").</summary>
     public string? Show { get; init; }
 
     public bool Msaa { get; init; }
+
+    /// <summary>An online screen opened a second after start, as its menu button would ("leaderboard", "achievements", "share").</summary>
+    public string? ServicesScreen { get; init; }
 
     /// <summary>Window size in pixels for this run (null: the portrait default).</summary>
     public (int Width, int Height)? Size { get; init; }
@@ -46,6 +52,8 @@ internal sealed record DesktopOptions
 
     /// <summary>Race every level headlessly with the steering bot and an idle player, print a table and exit.</summary>
     public bool ValidateLevels { get; init; }
+    /// <summary>A page to open once the game has started instead of the menu: "shop" (null: the menu).</summary>
+    public string? Page { get; init; }
 
     /// <exception cref="FormatException">An unknown option or a bad value, with a message saying which.</exception>
     public static DesktopOptions Parse(IReadOnlyList<string> args)
@@ -70,6 +78,9 @@ internal sealed record DesktopOptions
                 "--record" => o with { RecordPath = Folder(a, Value(args, ref i)) },
                 "--replay" => o with { ReplayPath = Folder(a, Value(args, ref i)) },
                 "--validate-levels" => o with { ValidateLevels = true },
+                "--tap" => o with { Tap = Words(a, Value(args, ref i)) },
+                "--services-screen" => o with { ServicesScreen = ServicesScreenName(Value(args, ref i)) },
+                "--page" => o with { Page = PageName(Value(args, ref i)) },
                 "--help" or "-h" => o with { Help = true },
                 _ => throw new FormatException($"unknown option '{a}'"),
             };
@@ -117,11 +128,25 @@ internal sealed record DesktopOptions
         throw new FormatException($"option '--size' is WIDTHxHEIGHT in pixels (64 to 16384 each), not '{value}'");
     }
 
+    private static string[] Words(string option, string value)
+    {
+        string[] words = value.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        return words.Length > 0 ? words : throw new FormatException($"option '{option}' needs one or more words, separated by commas");
+    }
+
     private static string BotName(string value) =>
         value is "steer" or "idle" or "keys" ? value : throw new FormatException($"option '--bot' is 'steer', 'idle' or 'keys', not '{value}'");
 
     private static string ShowName(string value) =>
         value is "pause" or "options" ? value : throw new FormatException($"option '--show' is 'pause' or 'options', not '{value}'");
+
+    private static string ServicesScreenName(string value) =>
+        value is "leaderboard" or "achievements" or "share"
+            ? value
+            : throw new FormatException($"option '--services-screen' is 'leaderboard', 'achievements' or 'share', not '{value}'");
+
+    private static string PageName(string value) =>
+        value is "shop" ? value : throw new FormatException($"option '--page' is 'shop', not '{value}'");
 
     private static string SceneName(string value) =>
         value is "demo" or "game" ? value : throw new FormatException($"option '--scene' is 'demo' or 'game', not '{value}'");

@@ -7,29 +7,33 @@ public sealed class DesktopOptionsTests
     [Fact]
     public void Options_parse_into_their_values()
     {
-        DesktopOptions o = DesktopOptions.Parse(["--frames", "120", "--screenshot", "a.png", "--data-dir", "/tmp/x", "--scene", "demo", "--seed", "-4", "--msaa", "--size", "960x540"]);
-        Assert.Equal(new DesktopOptions { Frames = 120, ScreenshotPath = "a.png", DataDir = "/tmp/x", Scene = "demo", Seed = -4, Msaa = true, Size = (960, 540) }, o);
+        DesktopOptions o = DesktopOptions.Parse(["--frames", "120", "--screenshot", "a.png", "--data-dir", "/tmp/x", "--scene", "demo", "--seed", "-4", "--msaa", "--size", "960x540", "--page", "shop"]);
+        Assert.Equal(new DesktopOptions { Frames = 120, ScreenshotPath = "a.png", DataDir = "/tmp/x", Scene = "demo", Seed = -4, Msaa = true, Size = (960, 540), Page = "shop" }, o);
         Assert.Equal(new DesktopOptions(), DesktopOptions.Parse([]));
         Assert.Equal(
             new DesktopOptions { FullScreen = true, RecordPath = "run.rec", ValidateLevels = true },
             DesktopOptions.Parse(["--windowed", "--fullscreen", "--record", "run.rec", "--validate-levels"]));
         Assert.Equal(new DesktopOptions { FullScreen = false, ReplayPath = "run.rec" }, DesktopOptions.Parse(["--fullscreen", "--windowed", "--replay", "run.rec"]));
+        Assert.Equal(["Play", "FreeGift"], DesktopOptions.Parse(["--tap", "Play, FreeGift"]).Tap!);
     }
 
     [Theory]
     [InlineData("--frames", "0")]
     [InlineData("--frames", "ten")]
     [InlineData("--scene", "moon")]
+    [InlineData("--services-screen", "shop")]
     [InlineData("--seed")]
     [InlineData("--screenshot", "--frames")]
     [InlineData("--record", "a", "--replay", "b")]
     [InlineData("--replay", "a", "--bot", "steer")]
     [InlineData("--record", "")]
     [InlineData("--size", "960x540", "--fullscreen", "1")]
+    [InlineData("--tap", ",")]
     [InlineData("--size", "960")]
     [InlineData("--size", "0x540")]
     [InlineData("--size", "-960x540")]
     [InlineData("--size", "99999x540")]
+    [InlineData("--page", "race")]
     [InlineData("--data-dir", "")]
     [InlineData("--data-dir", " ")]
     public void Bad_options_are_refused(params string[] args) => Assert.Throws<FormatException>(() => DesktopOptions.Parse(args));

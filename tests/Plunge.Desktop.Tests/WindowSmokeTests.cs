@@ -38,18 +38,24 @@ public sealed class WindowSmokeTests : IDisposable
         ScreenshotAssert.ShowsWidgets(img, layout);
     }
 
-    [DisplayFact]
-    public void The_game_starts_on_its_menu_with_the_play_button_below_the_diver()
+    [DisplayTheory]
+    [InlineData(540, 960)]
+    [InlineData(960, 540)]
+    [InlineData(1280, 720)]
+    public void The_game_starts_on_its_menu_with_the_whole_play_button_below_the_diver(int width, int height)
     {
         string shot = Path.Combine(folder, "menu.png");
-        (int code, string output) = ProgramRunner.Run($"--frames 60 --screenshot \"{shot}\" --data-dir \"{folder}\" --seed 1");
+        (int code, string output) = ProgramRunner.Run($"--frames 60 --screenshot \"{shot}\" --data-dir \"{folder}\" --seed 1 --size {width}x{height}");
         Assert.True(code == 0, $"exit code {code}:\n{output}");
         PngImage img = PngImage.Decode(File.ReadAllBytes(shot));
+        Assert.Equal((width, height), (img.Width, img.Height));
         Assert.True(ScreenshotCheck.ColourCount(img) > 200, "the frame looks blank");
-        // The play button is 600 × 220 reference pixels, 600 below the centre: at 540 × 960 it is half that size.
-        var play = new Rectangle(img.Width / 2 - 120, img.Height / 2 + 300 - 40, 240, 80);
+        // The play button is 600 × 220 reference pixels, 280 below the centre; the whole 1080 × 1920 reference
+        // fits the window, so it scales by the smaller ratio. Its middle must show the button's colour.
+        float scale = MathF.Min(width / 1080f, height / 1920f);
+        var play = new Rectangle((int)(width / 2 - 240 * scale), (int)(height / 2 + (280 - 80) * scale), (int)(480 * scale), (int)(160 * scale));
         float share = ScreenshotCheck.Share(img, play, PlayOrange);
-        Assert.True(share > 0.5f, $"the play button's colour covers only {share:P0} of where the menu puts it");
+        Assert.True(share > 0.5f, $"the play button's colour covers only {share:P0} of where the menu puts it at {width}×{height}");
         Assert.True(File.Exists(Path.Combine(folder, "settings.db")), "the game keeps no settings in its data folder");
     }
 

@@ -13,6 +13,7 @@ internal static class GameRun
 {
     public const double FrameSeconds = 1.0 / 64.0;
 
+    /// <summary>A new run; <paramref name="settings"/> carries a previous run's stored state into it (a restart).</summary>
     public static HeadlessHost Start(bool socialReady = false, ISettingsStore? settings = null)
     {
         HeadlessHost host = FreshRun.Start(FrameSeconds, settings);

@@ -12,42 +12,22 @@ namespace Plunge.Desktop.Rendering;
 /// </summary>
 internal sealed class GpuMeshCache : IDisposable
 {
-    private const int EvictAfterFrames = 600;
-    private readonly Dictionary<EngineMesh, Entry> entries = new(ReferenceEqualityComparer.Instance);
-    private readonly List<EngineMesh> stale = [];
-
-    public int Count => entries.Count;
+    private readonly GpuCopies<EngineMesh, RlMesh> copies = new(Raylib.UnloadMesh);
 
     public RlMesh Get(EngineMesh mesh, int frame)
     {
-        if (entries.TryGetValue(mesh, out Entry e))
+        if (copies.TryGet(mesh, frame, out GpuCopies<EngineMesh, RlMesh>.Copy copy))
         {
-            if (e.Version == mesh.Version)
-            {
-                if (e.LastUsed != frame) entries[mesh] = e with { LastUsed = frame };
-                return e.Gpu;
-            }
-            Raylib.UnloadMesh(e.Gpu);
+            if (copy.Version == mesh.Version) return copy.Gpu;
+            Raylib.UnloadMesh(copy.Gpu);
         }
         RlMesh gpu = Upload(mesh);
-        entries[mesh] = new Entry(gpu, mesh.Version, frame);
+        copies.Store(mesh, gpu, mesh.Version, frame);
         return gpu;
     }
 
     /// <summary>Frees meshes not drawn lately; called now and then, not every frame.</summary>
-    public void Evict(int frame)
-    {
-        foreach (KeyValuePair<EngineMesh, Entry> kv in entries)
-        {
-            if (frame - kv.Value.LastUsed > EvictAfterFrames) stale.Add(kv.Key);
-        }
-        foreach (EngineMesh m in stale)
-        {
-            Raylib.UnloadMesh(entries[m].Gpu);
-            entries.Remove(m);
-        }
-        stale.Clear();
-    }
+    public void Evict(int frame) => copies.Evict(frame);
 
     private static RlMesh Upload(EngineMesh m)
     {
@@ -65,11 +45,5 @@ internal sealed class GpuMeshCache : IDisposable
         return gpu;
     }
 
-    public void Dispose()
-    {
-        foreach (KeyValuePair<EngineMesh, Entry> kv in entries) Raylib.UnloadMesh(kv.Value.Gpu);
-        entries.Clear();
-    }
-
-    private readonly record struct Entry(RlMesh Gpu, int Version, int LastUsed);
+    public void Dispose() => copies.Dispose();
 }

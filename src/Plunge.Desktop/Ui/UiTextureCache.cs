@@ -1,3 +1,4 @@
+using Plunge.Desktop.Rendering;
 using Raylib_cs;
 using EngineTexture = Plunge.Engine.Rendering.Texture;
 
@@ -5,63 +6,43 @@ namespace Plunge.Desktop.Ui;
 
 /// <summary>
 /// GPU copies of engine textures, uploaded on first use and again when the texture's version changes (video
-/// frames); copies unused for a while are released.
+/// frames); copies not drawn for a while are released.
 /// </summary>
 internal sealed class UiTextureCache : IDisposable
 {
-    private const int EvictAfterFrames = 600;
-
-    private readonly Dictionary<EngineTexture, Entry> entries = new(ReferenceEqualityComparer.Instance);
-    private readonly List<EngineTexture> stale = [];
+    private readonly GpuCopies<EngineTexture, Texture2D> copies = new(Raylib.UnloadTexture);
     private int frame;
 
     public void BeginFrame()
     {
         frame++;
-        if (frame % EvictAfterFrames != 0) return;
-        foreach (KeyValuePair<EngineTexture, Entry> e in entries)
-        {
-            if (frame - e.Value.LastUsed > EvictAfterFrames) stale.Add(e.Key);
-        }
-        foreach (EngineTexture t in stale)
-        {
-            Raylib.UnloadTexture(entries[t].Gpu);
-            entries.Remove(t);
-        }
-        stale.Clear();
+        if (frame % GpuCopies<EngineTexture, Texture2D>.EvictAfterFrames == 0) copies.Evict(frame);
     }
 
     public unsafe Texture2D Get(EngineTexture texture)
     {
-        if (entries.TryGetValue(texture, out Entry entry))
+        if (copies.TryGet(texture, frame, out GpuCopies<EngineTexture, Texture2D>.Copy copy))
         {
-            if (entry.Version != texture.Version)
+            if (copy.Version == texture.Version) return copy.Gpu;
+            Texture2D gpu = copy.Gpu;
+            if (gpu.Width == texture.Width && gpu.Height == texture.Height)
             {
-                if (entry.Gpu.Width == texture.Width && entry.Gpu.Height == texture.Height)
-                {
-                    fixed (byte* p = texture.Pixels) Raylib.UpdateTexture(entry.Gpu, p);
-                }
-                else
-                {
-                    Raylib.UnloadTexture(entry.Gpu);
-                    entry.Gpu = Upload(texture);
-                }
-                entry.Version = texture.Version;
+                fixed (byte* p = texture.Pixels) Raylib.UpdateTexture(gpu, p);
             }
-            entry.LastUsed = frame;
-            entries[texture] = entry;
-            return entry.Gpu;
+            else
+            {
+                Raylib.UnloadTexture(gpu);
+                gpu = Upload(texture);
+            }
+            copies.Store(texture, gpu, texture.Version, frame);
+            return gpu;
         }
-        var fresh = new Entry { Gpu = Upload(texture), Version = texture.Version, LastUsed = frame };
-        entries[texture] = fresh;
-        return fresh.Gpu;
+        Texture2D fresh = Upload(texture);
+        copies.Store(texture, fresh, texture.Version, frame);
+        return fresh;
     }
 
-    public void Dispose()
-    {
-        foreach (Entry e in entries.Values) Raylib.UnloadTexture(e.Gpu);
-        entries.Clear();
-    }
+    public void Dispose() => copies.Dispose();
 
     private static unsafe Texture2D Upload(EngineTexture texture)
     {
@@ -79,12 +60,5 @@ internal sealed class UiTextureCache : IDisposable
             Raylib.SetTextureFilter(gpu, TextureFilter.Bilinear);
             return gpu;
         }
-    }
-
-    private struct Entry
-    {
-        public Texture2D Gpu;
-        public int Version;
-        public int LastUsed;
     }
 }

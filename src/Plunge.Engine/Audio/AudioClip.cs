@@ -3,26 +3,36 @@ namespace Plunge.Engine.Audio;
 /// <summary>
 /// A sound held in memory: interleaved samples in -1..1, a channel count and a sample rate. Made from generated
 /// samples (the synthesiser) or decoded from a WAV file; immutable once made, so devices may load it once.
+/// A clip may also be made from a recipe that renders its samples later: in the background after
+/// <see cref="Prepare"/>, or on the spot at the first read of <see cref="Samples"/>, whichever comes first.
 /// </summary>
 public sealed class AudioClip
 {
-    private AudioClip(string name, float[] samples, int channels, int sampleRate)
+    private readonly Lock gate = new();
+    private Func<float[]>? recipe;
+    private float[]? samples;
+    private bool preparing;
+
+    private AudioClip(string name, float[]? samples, Func<float[]>? recipe, int channels, int sampleRate)
     {
         ArgumentNullException.ThrowIfNull(name);
-        ArgumentNullException.ThrowIfNull(samples);
         if (channels < 1 || channels > Wav.MaxChannels) throw new ArgumentOutOfRangeException(nameof(channels), channels, $"A clip has 1 to {Wav.MaxChannels} channels.");
         if (sampleRate < Wav.MinSampleRate || sampleRate > Wav.MaxSampleRate) throw new ArgumentOutOfRangeException(nameof(sampleRate), sampleRate, $"A clip's sample rate is {Wav.MinSampleRate} to {Wav.MaxSampleRate} Hz.");
-        if (samples.Length % channels != 0) throw new ArgumentException($"{samples.Length} samples do not split into whole frames of {channels} channels.", nameof(samples));
         Name = name;
-        Samples = samples;
         Channels = channels;
         SampleRate = sampleRate;
+        this.recipe = recipe;
+        if (samples is not null) this.samples = Checked(samples);
     }
 
     public string Name { get; }
 
-    /// <summary>Interleaved samples, -1..1. Do not change them after a device has loaded the clip.</summary>
-    public float[] Samples { get; }
+    /// <summary>Interleaved samples, -1..1 (rendered now if the clip is made from a recipe that has not run yet).
+    /// Do not change them after a device has loaded the clip.</summary>
+    public float[] Samples => Volatile.Read(ref samples) ?? Render();
+
+    /// <summary>Whether the samples exist yet (always for a clip made from samples).</summary>
+    public bool IsReady => Volatile.Read(ref samples) is not null;
 
     public int Channels { get; }
 
@@ -35,15 +45,69 @@ public sealed class AudioClip
     public float Length => (float)FrameCount / SampleRate;
 
     /// <summary>Wraps float samples (the array is kept, not copied).</summary>
-    public static AudioClip FromSamples(string name, float[] samples, int channels, int sampleRate) =>
-        new(name, samples, channels, sampleRate);
+    public static AudioClip FromSamples(string name, float[] samples, int channels, int sampleRate)
+    {
+        ArgumentNullException.ThrowIfNull(samples);
+        return new(name, samples, null, channels, sampleRate);
+    }
+
+    /// <summary>A clip whose samples <paramref name="recipe"/> renders when first needed (see <see cref="Prepare"/>).</summary>
+    public static AudioClip FromRecipe(string name, Func<float[]> recipe, int channels, int sampleRate)
+    {
+        ArgumentNullException.ThrowIfNull(recipe);
+        return new(name, null, recipe, channels, sampleRate);
+    }
+
+    /// <summary>Starts rendering a recipe clip on a worker thread, so a later play finds it ready; does nothing
+    /// when it is ready or already under way.</summary>
+    public void Prepare()
+    {
+        if (IsReady) return;
+        lock (gate)
+        {
+            if (recipe is null || IsReady || preparing) return;
+            preparing = true;
+        }
+        ThreadPool.UnsafeQueueUserWorkItem(static c => c.RenderInBackground(), this, preferLocal: false);
+    }
+
+    private void RenderInBackground()
+    {
+        try
+        {
+            Render();
+        }
+        catch (Exception)
+        {
+            // The recipe is kept: the first read on the main thread runs it again and reports the failure there.
+        }
+    }
+
+    private float[] Render()
+    {
+        lock (gate)
+        {
+            if (samples is not null) return samples;
+            float[] rendered = Checked(recipe!());
+            recipe = null;
+            Volatile.Write(ref samples, rendered);
+            return rendered;
+        }
+    }
+
+    private float[] Checked(float[] rendered)
+    {
+        ArgumentNullException.ThrowIfNull(rendered, nameof(samples));
+        if (rendered.Length % Channels != 0) throw new ArgumentException($"{rendered.Length} samples do not split into whole frames of {Channels} channels.", nameof(samples));
+        return rendered;
+    }
 
     /// <summary>Converts 16-bit PCM samples.</summary>
     public static AudioClip FromPcm16(string name, ReadOnlySpan<short> samples, int channels, int sampleRate)
     {
         var f = new float[samples.Length];
         for (int i = 0; i < f.Length; i++) f[i] = samples[i] / 32768f;
-        return new AudioClip(name, f, channels, sampleRate);
+        return FromSamples(name, f, channels, sampleRate);
     }
 
     /// <summary>Decodes a RIFF WAV file (PCM, 8 or 16 bits).</summary>
@@ -52,7 +116,7 @@ public sealed class AudioClip
     {
         ArgumentNullException.ThrowIfNull(data);
         (float[] samples, int channels, int rate) = Wav.Decode(data, name);
-        return new AudioClip(name, samples, channels, rate);
+        return FromSamples(name, samples, channels, rate);
     }
 
     /// <summary>Encodes the clip as a 16-bit PCM WAV file (samples outside -1..1 are clipped).</summary>

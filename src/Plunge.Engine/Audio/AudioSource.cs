@@ -12,6 +12,7 @@ public sealed class AudioSource : Component
     private AudioClip? clip;
     private float volume = 1f;
     private float pitch = 1f;
+    private float fade = 1f;
     private bool mute;
     private AudioGroup group = AudioGroup.Effects;
     private bool followsTimeScale;
@@ -46,6 +47,17 @@ public sealed class AudioSource : Component
         set
         {
             pitch = float.IsNaN(value) ? 0f : MathF.Max(0f, value);
+            Refresh();
+        }
+    }
+
+    /// <summary>A 0..1 factor on the volume for fading this playback in or out; every <see cref="Play"/> resets it to 1.</summary>
+    public float Fade
+    {
+        get => fade;
+        set
+        {
+            fade = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
             Refresh();
         }
     }
@@ -104,21 +116,23 @@ public sealed class AudioSource : Component
 
     internal float AppliedPitch { get; set; }
 
-    /// <summary>The volume the device should use: source × group × master, 0 when muted.</summary>
-    internal float EffectiveVolume => mute ? 0f : volume * AudioMixer.Gain(group);
+    /// <summary>The volume the device should use: source × fade × group × master, 0 when muted.</summary>
+    internal float EffectiveVolume => mute ? 0f : volume * fade * AudioMixer.Gain(group);
 
     internal float EffectivePitch => followsTimeScale ? pitch * Core.Time.Scale : pitch;
 
     private AudioSystem Audio => system ??= AudioSystem.Current ?? throw new InvalidOperationException("No host with an audio system is running.");
 
-    /// <summary>Plays the clip from its start (restarting it if it is playing). Does nothing without a clip or
-    /// while the source is disabled or its object inactive.</summary>
+    /// <summary>Plays the clip from its start (restarting it if it is playing: the old sound fades out under the
+    /// new one). Does nothing without a clip or while the source is disabled or its object inactive.</summary>
     public void Play()
     {
         if (clip is null || !IsAlive || IsDestroying || !Enabled || !Owner.ActiveInHierarchy) return;
+        fade = 1f;
         Audio.Start(this, clip, Loop);
     }
 
+    /// <summary>Stops the sound with a short fade (no click); <see cref="IsPlaying"/> is false at once.</summary>
     public void Stop()
     {
         if (Voice != 0) Audio.Halt(this);

@@ -1,3 +1,4 @@
+using Plunge.Engine.Audio.Mixing;
 using Plunge.Engine.Core;
 
 namespace Plunge.Engine.Audio;
@@ -9,7 +10,8 @@ namespace Plunge.Engine.Audio;
 /// </summary>
 public sealed class AudioSystem : IEngineSystem
 {
-    private readonly List<AudioSource> playing = [];
+    // Sized for the mixer's every voice, so a burst of sounds never grows it mid-race.
+    private readonly List<AudioSource> playing = new(VoiceMixer.MaxVoices);
 
     public AudioSystem(IAudioDevice device)
     {
@@ -22,9 +24,6 @@ public sealed class AudioSystem : IEngineSystem
     public static AudioSystem? Current => Runtime.Current?.GetSystem<AudioSystem>();
 
     public IAudioDevice Device { get; }
-
-    /// <summary>Loads a clip on the device ahead of its first play (content does this at start-up).</summary>
-    public void Preload(AudioClip clip) => Device.Load(clip);
 
     void IEngineSystem.Animate(float delta, float unscaledDelta)
     {
@@ -49,6 +48,15 @@ public sealed class AudioSystem : IEngineSystem
             if (s.IsAlive && !s.IsDestroying) continue;
             Device.Stop(s.Voice);
             Forget(s, i);
+        }
+    }
+
+    /// <summary>Stops every playing source of <paramref name="group"/> (each with its short fade).</summary>
+    public void StopGroup(AudioGroup group)
+    {
+        for (int i = playing.Count - 1; i >= 0; i--)
+        {
+            if (i < playing.Count && playing[i].Group == group) playing[i].Stop();
         }
     }
 

@@ -6,22 +6,16 @@ namespace Plunge.Engine.Audio;
 /// </summary>
 public interface IAudioDevice : IDisposable
 {
-    /// <summary>Prepares <paramref name="clip"/> for playing; loading a clip twice does nothing.</summary>
-    void Load(AudioClip clip);
-
-    /// <summary>Stops the clip's voices and frees what the device holds for it.</summary>
-    void Unload(AudioClip clip);
-
     /// <summary>Starts the clip from its beginning on a new voice (overlapping any voice already playing it).</summary>
     /// <param name="volume">Gain, 0 and up (1 = as recorded).</param>
     /// <param name="pitch">Playback rate; 0 holds the voice silent where it is.</param>
     /// <returns>The voice handle, or 0 when it could not start.</returns>
     int Play(AudioClip clip, float volume, float pitch, bool loop);
 
-    /// <summary>Stops the voice; its handle becomes stale.</summary>
+    /// <summary>Stops the voice with a short fade-out (never a click); its handle becomes stale at once.</summary>
     void Stop(int voice);
 
-    /// <summary>Pauses or resumes the voice where it is.</summary>
+    /// <summary>Pauses or resumes the voice where it is, fading out and in.</summary>
     void SetPaused(int voice, bool paused);
 
     void SetVolume(int voice, float volume);
@@ -37,6 +31,6 @@ public interface IAudioDevice : IDisposable
     /// <summary>Called once per frame with the real time elapsed: advances voices, retires those that ended.</summary>
     void Update(float deltaSeconds);
 
-    /// <summary>Stops every voice.</summary>
+    /// <summary>Stops every voice, each with its fade.</summary>
     void StopAll();
 }

@@ -1,155 +1,95 @@
+using Plunge.Engine.Audio.Mixing;
+
 namespace Plunge.Engine.Audio;
 
 /// <summary>
-/// No sound card: nothing is heard, but playback advances by elapsed time × pitch, so "is playing" ends on time
-/// and positions move. It also counts what was started, for tests.
+/// No sound card: the same mixer as the desktop runs, driven by elapsed game time, and its output goes nowhere
+/// unless a test records it. "Is playing" thus ends on time, positions move and fades take their real length.
+/// It also counts what was started, for tests.
 /// </summary>
 public sealed class NullAudioDevice : IAudioDevice
 {
-    private readonly List<Voice> voices = [];
-    private readonly Stack<Voice> spare = new();
-    private readonly HashSet<AudioClip> loaded = [];
-    private readonly Dictionary<string, int> startsByName = [];
-    private int nextId = 1;
+    private readonly VoiceMixer mixer = new(waitForClips: true);
+    // Room for every clip name of a game up front, so a first start mid-race does not grow it.
+    private readonly Dictionary<string, int> startsByName = new(128, StringComparer.Ordinal);
+    private readonly float[] scratch = new float[2048];
+    private List<float>? recording;
+    private double owed;
 
     /// <summary>Voices started since the device was made.</summary>
     public int StartedCount { get; private set; }
 
-    /// <summary>Voices live now.</summary>
-    public int PlayingCount => voices.Count;
+    /// <summary>Voices live now (fading-out remains of stopped voices do not count).</summary>
+    public int PlayingCount => mixer.LiveCount;
+
+    /// <summary>Voices being mixed now, including ones fading out after a stop.</summary>
+    public int MixingCount => mixer.MixingCount;
 
     /// <summary>Voices started on clips named <paramref name="clipName"/>.</summary>
     public int StartsOf(string clipName) => startsByName.GetValueOrDefault(clipName);
 
     /// <summary>Live voices on <paramref name="clip"/>.</summary>
-    public int CountPlaying(AudioClip clip)
-    {
-        int n = 0;
-        for (int i = 0; i < voices.Count; i++)
-        {
-            if (voices[i].Clip == clip) n++;
-        }
-        return n;
-    }
+    public int CountPlaying(AudioClip clip) => mixer.CountLive(clip);
 
     /// <summary>The gain voice <paramref name="voice"/> plays at (0 for a stale handle).</summary>
-    public float GetVolume(int voice) => Find(voice)?.Volume ?? 0f;
+    public float GetVolume(int voice) => mixer.GetVolume(voice);
 
-    public float GetPitch(int voice) => Find(voice)?.Pitch ?? 0f;
+    /// <summary>The gain the first live voice on <paramref name="clip"/> plays at (0 when none plays it).</summary>
+    public float VolumeOf(AudioClip clip) => mixer.VolumeOf(clip);
 
-    public bool IsLoaded(AudioClip clip) => loaded.Contains(clip);
+    /// <summary>Keeps every mixed sample from now on, for <see cref="TakeRecording"/>.</summary>
+    public void StartRecording() => recording = [];
 
-    public void Load(AudioClip clip) => loaded.Add(clip);
-
-    public void Unload(AudioClip clip)
+    /// <summary>The mixed output since <see cref="StartRecording"/>; recording stops.</summary>
+    public float[] TakeRecording()
     {
-        for (int i = voices.Count - 1; i >= 0; i--)
-        {
-            if (voices[i].Clip == clip) Retire(i);
-        }
-        loaded.Remove(clip);
+        float[] taken = recording is null ? [] : [.. recording];
+        recording = null;
+        return taken;
     }
 
     public int Play(AudioClip clip, float volume, float pitch, bool loop)
     {
         ArgumentNullException.ThrowIfNull(clip);
-        Load(clip);
-        Voice v = spare.Count > 0 ? spare.Pop() : new Voice();
-        v.Id = nextId++;
-        v.Clip = clip;
-        v.Volume = MathF.Max(0f, volume);
-        v.Pitch = MathF.Max(0f, pitch);
-        v.Loop = loop;
-        v.Paused = false;
-        v.Time = 0;
-        voices.Add(v);
+        int voice = mixer.Play(clip, volume, pitch, loop);
+        if (voice == 0) return 0;
         StartedCount++;
         startsByName[clip.Name] = startsByName.GetValueOrDefault(clip.Name) + 1;
-        return v.Id;
+        return voice;
     }
 
-    public void Stop(int voice)
-    {
-        int i = IndexOf(voice);
-        if (i >= 0) Retire(i);
-    }
+    public void Stop(int voice) => mixer.Stop(voice);
 
-    public void SetPaused(int voice, bool paused)
-    {
-        if (Find(voice) is { } v) v.Paused = paused;
-    }
+    public void SetPaused(int voice, bool paused) => mixer.SetPaused(voice, paused);
 
-    public void SetVolume(int voice, float volume)
-    {
-        if (Find(voice) is { } v) v.Volume = MathF.Max(0f, volume);
-    }
+    public void SetVolume(int voice, float volume) => mixer.SetVolume(voice, volume);
 
-    public void SetPitch(int voice, float pitch)
-    {
-        if (Find(voice) is { } v) v.Pitch = MathF.Max(0f, pitch);
-    }
+    public void SetPitch(int voice, float pitch) => mixer.SetPitch(voice, pitch);
 
-    public bool IsPlaying(int voice) => IndexOf(voice) >= 0;
+    public bool IsPlaying(int voice) => mixer.IsPlaying(voice);
 
-    public float GetTime(int voice) => (float)(Find(voice)?.Time ?? 0);
+    public float GetTime(int voice) => mixer.GetTime(voice);
 
+    /// <summary>Mixes as many samples as <paramref name="deltaSeconds"/> lasts (fractions carry to the next frame).</summary>
     public void Update(float deltaSeconds)
     {
-        for (int i = voices.Count - 1; i >= 0; i--)
+        owed += Math.Max(0.0, deltaSeconds) * VoiceMixer.SampleRate;
+        int count = (int)owed;
+        owed -= count;
+        while (count > 0)
         {
-            Voice v = voices[i];
-            if (v.Paused) continue;
-            v.Time += (double)deltaSeconds * v.Pitch;
-            double length = v.Clip.Length;
-            if (v.Time < length) continue;
-            if (v.Loop && length > 0) v.Time %= length;
-            else Retire(i);
+            int n = Math.Min(count, scratch.Length);
+            Span<float> block = scratch.AsSpan(0, n);
+            mixer.Render(block);
+            if (recording is not null)
+            {
+                foreach (float s in block) recording.Add(s);
+            }
+            count -= n;
         }
     }
 
-    public void StopAll()
-    {
-        for (int i = voices.Count - 1; i >= 0; i--) Retire(i);
-    }
+    public void StopAll() => mixer.StopAll();
 
-    public void Dispose()
-    {
-        StopAll();
-        loaded.Clear();
-    }
-
-    private void Retire(int index)
-    {
-        Voice v = voices[index];
-        voices.RemoveAt(index);
-        v.Clip = null!;
-        spare.Push(v);
-    }
-
-    private int IndexOf(int voice)
-    {
-        if (voice == 0) return -1;
-        for (int i = 0; i < voices.Count; i++)
-        {
-            if (voices[i].Id == voice) return i;
-        }
-        return -1;
-    }
-
-    private Voice? Find(int voice)
-    {
-        int i = IndexOf(voice);
-        return i >= 0 ? voices[i] : null;
-    }
-
-    private sealed class Voice
-    {
-        public int Id;
-        public AudioClip Clip = null!;
-        public float Volume;
-        public float Pitch;
-        public bool Loop;
-        public bool Paused;
-        public double Time;
-    }
+    public void Dispose() => StopAll();
 }

@@ -29,14 +29,18 @@ public sealed class FileLogSink : ILogSink, IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+#pragma warning disable RS0030 // The log file itself failed, so the warning goes to standard error.
             Console.Error.WriteLine($"[Warning] Log file {path} cannot be written: {e.Message}");
+#pragma warning restore RS0030
         }
     }
 
     public void Write(LogLevel level, string message)
     {
         if (level < minimum) return;
+#pragma warning disable RS0030 // Log lines carry the real time of day; they never feed the game.
         held.Enqueue($"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} [{level}] {message}");
+#pragma warning restore RS0030
         if (held.Count > HeldLines)
         {
             held.Dequeue();

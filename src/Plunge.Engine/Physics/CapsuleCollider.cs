@@ -14,23 +14,13 @@ public sealed class CapsuleCollider : Collider
     public float Radius
     {
         get => radius;
-        set
-        {
-            if (value < 0f) throw new ArgumentOutOfRangeException(nameof(value), value, "A radius cannot be negative.");
-            radius = value;
-            Rebuild();
-        }
+        set => SetLength(ref radius, value, "radius");
     }
 
     public float Height
     {
         get => height;
-        set
-        {
-            if (value < 0f) throw new ArgumentOutOfRangeException(nameof(value), value, "A height cannot be negative.");
-            height = value;
-            Rebuild();
-        }
+        set => SetLength(ref height, value, "height");
     }
 
     public CapsuleDirection Direction

@@ -72,6 +72,14 @@ public abstract class Collider : Component
 
     protected internal override void OnDestroy() => Owner.LayerChanged -= OnLayerChanged;
 
+    /// <summary>Sets one of the shape's lengths (a radius, a height) and rebuilds the shape.</summary>
+    protected void SetLength(ref float length, float value, string what)
+    {
+        if (value < 0f) throw new ArgumentOutOfRangeException(nameof(value), value, $"A {what} cannot be negative.");
+        length = value;
+        Rebuild();
+    }
+
     /// <summary>Re-creates the shape after a size change (keeps its contacts if it still touches).</summary>
     protected void Rebuild()
     {

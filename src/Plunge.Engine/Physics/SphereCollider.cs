@@ -11,12 +11,7 @@ public sealed class SphereCollider : Collider
     public float Radius
     {
         get => radius;
-        set
-        {
-            if (value < 0f) throw new ArgumentOutOfRangeException(nameof(value), value, "A radius cannot be negative.");
-            radius = value;
-            Rebuild();
-        }
+        set => SetLength(ref radius, value, "radius");
     }
 
     internal override RigidBodyShape CreateShape(Vector3 scale)

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 
 namespace Plunge.Engine.Rendering;
@@ -14,12 +15,7 @@ public sealed class Mesh
     public Mesh(string name, Vector3[] positions, Vector3[] normals, Color[] colors, ushort[] indices)
     {
         Name = name;
-        Positions = positions;
-        Normals = normals;
-        Colors = colors;
-        Indices = indices;
-        Validate();
-        Bounds = Bounds.Of(positions);
+        Assign(positions, normals, colors, indices);
     }
 
     public string Name { get; }
@@ -45,12 +41,7 @@ public sealed class Mesh
     /// <summary>Replaces every array (for meshes rebuilt at run time).</summary>
     public void SetData(Vector3[] positions, Vector3[] normals, Color[] colors, ushort[] indices)
     {
-        Positions = positions;
-        Normals = normals;
-        Colors = colors;
-        Indices = indices;
-        Validate();
-        Bounds = Bounds.Of(positions);
+        Assign(positions, normals, colors, indices);
         Version++;
     }
 
@@ -66,6 +57,17 @@ public sealed class Mesh
     {
         Bounds = Bounds.Of(Positions);
         Version++;
+    }
+
+    [MemberNotNull(nameof(Positions), nameof(Normals), nameof(Colors), nameof(Indices))]
+    private void Assign(Vector3[] positions, Vector3[] normals, Color[] colors, ushort[] indices)
+    {
+        Positions = positions;
+        Normals = normals;
+        Colors = colors;
+        Indices = indices;
+        Validate();
+        Bounds = Bounds.Of(positions);
     }
 
     private void Validate()

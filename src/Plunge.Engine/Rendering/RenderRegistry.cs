@@ -8,11 +8,12 @@ namespace Plunge.Engine.Rendering;
 public static class RenderRegistry
 {
     internal static readonly List<MeshRenderer> MeshRendererList = [];
-    internal static readonly List<SpriteRenderer> SpriteList = [];
-    // World texts come and go with the race's pop-ups; room for a burst of them, so none grows the list mid-race.
+    // Pop-up texts, sprites and effects come and go during a race; room for a burst of each, so none grows its
+    // list (an allocation) mid-race.
+    internal static readonly List<SpriteRenderer> SpriteList = new(64);
     internal static readonly List<TextMesh> TextList = new(64);
-    internal static readonly List<ParticleSystem> ParticleList = [];
-    internal static readonly List<TrailRenderer> TrailList = [];
+    internal static readonly List<ParticleSystem> ParticleList = new(64);
+    internal static readonly List<TrailRenderer> TrailList = new(32);
     internal static readonly List<Light> LightList = [];
 
     public static IReadOnlyList<MeshRenderer> MeshRenderers => MeshRendererList;

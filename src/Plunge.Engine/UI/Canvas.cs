@@ -5,7 +5,8 @@ namespace Plunge.Engine.UI;
 
 /// <summary>
 /// A screen overlay holding widgets. It lays out against a 1080 × 1920 reference resolution and scales to the
-/// window, matching width and height halfway in log space, so a portrait layout stays whole in landscape windows.
+/// window, matching width and height halfway in log space (or, with <see cref="Expand"/>, keeping the whole
+/// reference rectangle in view).
 /// Canvases draw in ascending <see cref="SortOrder"/>; one that is disabled or on an inactive object draws and
 /// takes nothing. A canvas nested under another is its own overlay, covering the window.
 /// </summary>
@@ -22,8 +23,15 @@ public sealed class Canvas : Component
     /// <summary>0 matches the reference width, 1 the height; in between blends them in log space.</summary>
     public float MatchWidthOrHeight { get; set; } = 0.5f;
 
+    /// <summary>
+    /// Scale so that the whole reference rectangle fits the window (the smaller of the two ratios), instead of
+    /// blending them by <see cref="MatchWidthOrHeight"/>: a portrait layout then stays whole in a landscape
+    /// window, and the extra room on the long side goes to what is anchored there.
+    /// </summary>
+    public bool Expand { get; set; }
+
     /// <summary>Window pixels per reference pixel at the current window size.</summary>
-    public float ScaleFactor => ScaleFor(Screen.Width, Screen.Height, MatchWidthOrHeight);
+    public float ScaleFactor => Expand ? ExpandScaleFor(Screen.Width, Screen.Height) : ScaleFor(Screen.Width, Screen.Height, MatchWidthOrHeight);
 
     public RectTransform RectTransform => rectTransform ??= Owner.GetComponent<RectTransform>() ?? Owner.AddComponent<RectTransform>();
 
@@ -41,6 +49,9 @@ public sealed class Canvas : Component
         float logH = MathF.Log(Math.Max(1, height) / ReferenceHeight);
         return MathF.Exp(logW * (1f - match) + logH * match);
     }
+
+    public static float ExpandScaleFor(int width, int height) =>
+        MathF.Min(Math.Max(1, width) / ReferenceWidth, Math.Max(1, height) / ReferenceHeight);
 
     /// <summary>Runs layout groups and fitters under this canvas now, instead of waiting for the next frame.</summary>
     public void ForceUpdateLayout() => UiLayout.Run(this);

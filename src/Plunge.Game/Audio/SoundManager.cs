@@ -19,6 +19,15 @@ public sealed class SoundManager : Component
     /// <summary>Settings key of the sound setting: 0 (or absent) means sound on, 1 sound off.</summary>
     public const string IS_SOUND = "isSound";
 
+    /// <summary>Settings key of the music volume, 0–100 % (absent: 100).</summary>
+    public const string MUSIC_VOLUME = "musicVolume";
+
+    /// <summary>Settings key of the effects volume, 0–100 % (absent: 100).</summary>
+    public const string EFFECTS_VOLUME = "effectsVolume";
+
+    /// <summary>A ring later than this after the one before starts the climb of the ring sounds again, seconds.</summary>
+    public const float RING_STREAK_GAP = 3f;
+
     /// <summary>The first sound manager created; a later one does not replace it while it lives.</summary>
     public static SoundManager Instance = null!;
 
@@ -103,16 +112,36 @@ public sealed class SoundManager : Component
     /// <summary>Where the pooled copies of the sound templates live.</summary>
     public ObjectPool pool = null!;
 
+    private int ringStep;
+    private AudioClip? pointClip;
+    private float lastRingAt = float.NegativeInfinity;
+
+    /// <summary>The music volume, 0–100 %, stored in the settings and applied to every music source at once.</summary>
+    public static int MusicVolume
+    {
+        get => GameSettings.GetInt(MUSIC_VOLUME);
+        set => StoreVolume(MUSIC_VOLUME, AudioGroup.Music, value);
+    }
+
+    /// <summary>The effects volume, 0–100 %, stored in the settings and applied to every effect at once.</summary>
+    public static int EffectsVolume
+    {
+        get => GameSettings.GetInt(EFFECTS_VOLUME);
+        set => StoreVolume(EFFECTS_VOLUME, AudioGroup.Effects, value);
+    }
+
     protected override void OnCreate()
     {
         if (!Instance.Exists()) Instance = this;
         CheckSound();
     }
 
-    /// <summary>Reads the sound setting from the store and shows it on the sound icon.</summary>
+    /// <summary>Reads the sound setting and the two volumes from the store and shows the setting on the sound icon.</summary>
     public static void CheckSound()
     {
         isSound = GameSettings.GetInt(IS_SOUND) == 0;
+        AudioMixer.Music = MusicVolume / 100f;
+        AudioMixer.Effects = EffectsVolume / 100f;
         UISound.UpdateSoundIcon(isSound);
     }
 
@@ -133,6 +162,7 @@ public sealed class SoundManager : Component
         if (!isSound || soundObj is null || !pool.Exists()) return;
         SceneObject copy = pool.Pool(soundObj);
         if (t is not null) copy.Transform.Position = t.Position;
+        if (soundObj == point) ClimbRing(copy);
         copy.SetActive(true);
     }
 
@@ -157,6 +187,8 @@ public sealed class SoundManager : Component
             Stop(gameplayBG);
             Stop(gameplayBG2);
             Stop(menuBG);
+            // Effects still ringing are faded out too: off means silent now.
+            AudioSystem.Current?.StopGroup(AudioGroup.Effects);
         }
         else
         {
@@ -201,6 +233,27 @@ public sealed class SoundManager : Component
         if (s.Exists()) s.Stop();
     }
 
+    // Rings in a row climb: the first plays the ring's own sound, each next one the next "perfects" step, up to
+    // the top one; a pause between rings starts the climb over.
+    private void ClimbRing(SceneObject copy)
+    {
+        float now = Time.Elapsed;
+        ringStep = now - lastRingAt > RING_STREAK_GAP ? 0 : Math.Min(ringStep + 1, perfects.Length);
+        lastRingAt = now;
+        if (copy.GetComponent<Sound>() is not { } sound || !sound.source.Exists()) return;
+        // Copies are only ever re-clipped here, so the first one seen still carries the ring's own sound.
+        pointClip ??= sound.source.Clip;
+        AudioSource? step = ringStep == 0 ? null : perfects[ringStep - 1];
+        sound.source.Clip = step.Exists() ? step.Clip : pointClip;
+    }
+
+    private static void StoreVolume(string key, AudioGroup group, int percent)
+    {
+        int v = Math.Clamp(percent, 0, 100);
+        Settings.SetInt(key, v);
+        AudioMixer.SetVolume(group, v / 100f);
+    }
+
     private static IEnumerator WindDown(AudioSource s)
     {
         float l = 0f;
@@ -208,7 +261,9 @@ public sealed class SoundManager : Component
         {
             l += 2f * Time.Delta;
             float pitch = MathF.Max(1f - l, 0f);
+            // The level falls with the pitch, so the music sinks away to silence rather than stopping on a sample.
             s.Pitch = pitch;
+            s.Fade = pitch;
             yield return null;
             // Someone played the source again (PlaySound sets pitch 1): the music is wanted, leave it be.
             if (!s.Exists() || s.Pitch != pitch) yield break;

@@ -5,8 +5,11 @@ using Plunge.Engine.Rendering;
 using Plunge.Game.Content.Audio;
 using Plunge.Game.Content.Camera;
 using Plunge.Game.Content.Environments;
+using Plunge.Game.Content.Opponents;
 using Plunge.Game.Content.Pages;
 using Plunge.Game.Content.Player;
+using Plunge.Game.Content.Services;
+using Plunge.Game.Content.Shop;
 using Plunge.Game.Content.Tables;
 using Plunge.Game.Controls;
 using Plunge.Game.Course;
@@ -21,7 +24,7 @@ namespace Plunge.Game.Content;
 
 /// <summary>
 /// Scene 0, the whole game, built afresh on every load from the areas' builders, in the order the scene's start
-/// needs: the persistent root with the sound manager (first run only: later loads keep the one that survived),
+/// needs: the persistent root with the sound manager and the wallet (first run only: later loads keep the one that survived),
 /// the hub with the game flow, analytics and every controller filled in, the score manager and the scene's pages
 /// (the sun comes with the course's start piece). Every reference the controllers expect from the authored scene
 /// is set here, before any creation callback runs.
@@ -40,9 +43,6 @@ public static class GameScene
     /// <summary>Scene value of the level progression: level 1 is 7, then 8, 9 … up to the cap of 14 at level 8.</summary>
     public const float TOTAL_LEVEL_PROGRESSION = 5f;
 
-    /// <summary>Names the standings give to places no racer has taken.</summary>
-    private static readonly string[] BotNames = ["Skye", "Nova", "Rook", "Blaze", "Wren", "Jet", "Pike", "Moss", "Lark", "Finn"];
-
     /// <summary>The rank badge of each place 1st … 8th.</summary>
     private static readonly Sprite[] RankBadges = BuildRankBadges("Rank", [Color.FromHex("#FFC83D"), Color.FromHex("#C9D3DD"), Color.FromHex("#E0965A")], Color.FromHex("#4A90E2"));
 
@@ -60,7 +60,12 @@ public static class GameScene
         {
             SceneObject root = PageContent.BuildPersistentRoot();
             SoundContent.Build(root.Transform);
+            ServicesContent.Build(root.Transform);
+            StoreContent.Build(root.Transform);
         }
+
+        // First of the scene: the chosen character stands in place before the game flow starts.
+        ShopController shop = CharacterShopContent.Build();
 
         var hubObject = new SceneObject("Controller");
         Controller hub = hubObject.AddComponent<Controller>();
@@ -68,6 +73,7 @@ public static class GameScene
         hubObject.AddComponent<AnalyticsService>();
 
         SceneObject player = PlayerContent.Build(playerStart, out hub.playerController);
+        shop.Player = player;
         SceneObject rig = CameraContent.Build();
         hub.cameraController = rig.GetComponent<CameraController>()!;
         hub.cameraController.target = player.Transform;
@@ -80,14 +86,16 @@ public static class GameScene
         TableContent.Apply(hub.levelController, hub.environmentController);
 
         ScoreManager score = new SceneObject("ScoreManager").AddComponent<ScoreManager>();
-        score.botname = BotNames;
+        // The standings list only real racers: a place nobody reached stays empty.
+        score.botname = [];
         score.RanksSprites = GameOptions.ColorSafe ? ColorSafeRankBadges : RankBadges;
         ColorSafePalette.ApplyToRings();
-
+        OpponentContent.Build();
         GhostContent.Build();
 
         // The sun comes with the course: every start piece carries its environment's coloured light.
         PageContent.BuildSceneUi();
+        hub.gameController.comboMessage = ComboBanner.Build(null);
     }
 
     private static GameController BuildGameController(SceneObject owner, SceneObject rig)

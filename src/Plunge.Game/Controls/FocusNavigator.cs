@@ -1,6 +1,7 @@
 using System.Numerics;
 using Plunge.Engine.Core;
 using Plunge.Engine.Inputs;
+using Plunge.Engine.Rendering;
 using Plunge.Engine.UI;
 using Plunge.Game.Flow;
 using Plunge.Game.Screens;
@@ -29,6 +30,7 @@ public sealed class FocusNavigator : Component
     private readonly List<Button> buttons = new(32);
     private Transform? scope;
     private Button? focused;
+    private Transform? modal;
     private bool stickOut;
 
     public Button? Focused => focused;
@@ -103,17 +105,30 @@ public sealed class FocusNavigator : Component
 
     private static bool Usable(Button b) => b.IsAlive && b.IsActiveAndEnabled && b.IsInteractable();
 
+    /// <summary>
+    /// The usable buttons in front. A button covering the whole window is a shade laid under a drawer or panel
+    /// (a tap beside it closes it): what lies beneath is out of reach, so only the shade's siblings count.
+    /// </summary>
     private void Collect(Transform root)
     {
         buttons.Clear();
+        modal = null;
         Gather(root);
+        if (modal is null) return;
+        buttons.Clear();
+        Gather(modal);
     }
 
     private void Gather(Transform t)
     {
         if (!t.Owner.ActiveInHierarchy) return;
         Button? b = t.Owner.GetComponent<Button>();
-        if (b is not null && Usable(b)) buttons.Add(b);
+        if (b is not null && Usable(b))
+        {
+            UiRect r = b.Owner.GetComponent<RectTransform>()!.ScreenRect;
+            if (r.Width >= Screen.Width && r.Height >= Screen.Height) modal = t.Parent;
+            else buttons.Add(b);
+        }
         for (int i = 0; i < t.ChildCount; i++) Gather(t.GetChild(i));
     }
 

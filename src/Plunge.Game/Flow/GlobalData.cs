@@ -18,13 +18,13 @@ public static class GlobalData
     /// <summary>A revive was granted: the reloaded scene goes straight back into the race.</summary>
     public static bool isReviveTaken;
 
-    /// <summary>Paused state; nothing in the game sets it, so it always reads false.</summary>
+    /// <summary>Paused state: no pause exists, so it stays false; the back key and the revive still honour it.</summary>
     public static bool isInPause;
 
-    /// <summary>Set when the game-over page shows its menu; read by nobody.</summary>
+    /// <summary>The game-over page has shown its menu; only tests and tools watching the flow read it.</summary>
     public static bool isToShowGameOverUI;
 
-    /// <summary>Set by the shop button; read by nobody.</summary>
+    /// <summary>The shop button opened a shop page; only tests and tools watching the flow read it.</summary>
     public static bool isInPurchasePage;
 
     /// <summary>All flags false, as when the application starts (a new host in tests).</summary>

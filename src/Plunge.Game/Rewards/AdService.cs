@@ -1,3 +1,5 @@
+using Plunge.Engine.Diagnostics;
+
 namespace Plunge.Game.Rewards;
 
 /// <summary>
@@ -6,6 +8,9 @@ namespace Plunge.Game.Rewards;
 /// </summary>
 public static class AdService
 {
+    /// <summary>Starts advertising once the wallet is ready; with no SDK in this build it only says so.</summary>
+    public static void Init() => Log.Info("Rewarded videos are not available in this build.");
+
     /// <summary>True when a rewarded video exists and has finished loading; none has.</summary>
     public static bool IsVideoAvailable() => false;
 

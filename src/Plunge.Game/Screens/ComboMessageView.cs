@@ -5,11 +5,14 @@ using Plunge.Engine.UI;
 namespace Plunge.Game.Screens;
 
 /// <summary>
-/// The combo banner. So far only showing a message; its timing and hiding belong with the rest of the in-race
-/// display.
+/// The combo banner: shows a message with its "Action" animation and hides itself 2.5 s after the last one, so a
+/// chain of hits keeps it up.
 /// </summary>
 public sealed class ComboMessageView : Component
 {
+    /// <summary>Seconds the banner stays up after the last message.</summary>
+    public const float SHOW_TIME = 2.5f;
+
     public Animator anim = null!;
 
     public Text message = null!;
@@ -24,5 +27,18 @@ public sealed class ComboMessageView : Component
         message.Value = msg;
         Owner.SetActive(true);
         anim.SetTrigger("Action");
+    }
+
+    /// <summary>Takes the banner away.</summary>
+    public void Hide()
+    {
+        dt = 0f;
+        Owner.SetActive(false);
+    }
+
+    protected override void OnUpdate()
+    {
+        if (dt < 1f) dt += Time.Delta / SHOW_TIME;
+        else Hide();
     }
 }

@@ -4,15 +4,16 @@ using Plunge.Engine.Platform;
 using Plunge.Engine.UI;
 using Plunge.Game.Controls;
 using Plunge.Game.Flow;
+using Plunge.Game.Rewards;
 using Plunge.Game.Support;
 
 namespace Plunge.Game.Screens;
 
 /// <summary>
 /// Scene reloads behind a full-screen panel that fades in before the load and out after it, with a guard
-/// against a second load while one runs; and the back key, which closes a dialog, leaves the shop, is ignored
-/// during a race, or asks whether to quit. It lives on the persistent root, so the panel that covered the old
-/// scene uncovers the new one.
+/// against a second load while one runs; and the back key, which closes a dialog or the reward pop-up, leaves
+/// the shop, is ignored during a race, or asks whether to quit. It lives on the persistent root, so the panel
+/// that covered the old scene uncovers the new one.
 /// </summary>
 public sealed class Navigation : Component
 {
@@ -32,6 +33,8 @@ public sealed class Navigation : Component
     public bool autoHideLoadingPanel = true;
 
     private static readonly Action<bool> QuitAction = static _ => Application.Quit();
+
+    private static readonly Action<bool> DoNothing = static _ => { };
 
     private bool isLoading;
 
@@ -79,6 +82,12 @@ public sealed class Navigation : Component
             OptionsView.Instance.Close();
             return;
         }
+        // The games service's screen lies over the page: back closes it first.
+        if (Services.SocialService.Instance?.screen is { IsOpen: true } board)
+        {
+            board.Close();
+            return;
+        }
         PopUp? popUp = PopUp.Instance;
         if (popUp.Exists() && popUp!.IsOpen())
         {
@@ -86,7 +95,12 @@ public sealed class Navigation : Component
             popUp.Close(null);
             return;
         }
-        // The reward pop-up's row joins here with the reward pop-up itself.
+        IncentivePopUp? reward = IncentivePopUp.Instance;
+        if (reward.Exists() && reward!.IsOpen())
+        {
+            reward.Close(DoNothing);
+            return;
+        }
         UI? ui = UI.Instance;
         if (ui.Exists() && ui!.currentActivePage.Exists() && ui.purchasePrefab is not null && ui.currentActivePage!.Name == ui.purchasePrefab.Name)
         {

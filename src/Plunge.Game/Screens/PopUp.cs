@@ -36,8 +36,11 @@ public sealed class PopUp : Component
     /// <summary>The box (scene setup).</summary>
     public SceneObject popUpBox = null!;
 
-    /// <summary>Alternative content shown instead of the box; none in this build.</summary>
+    /// <summary>Alternative content shown instead of the box by <see cref="OpenRevivePopUp"/> (scene setup).</summary>
     public SceneObject? revivePopUp;
+
+    /// <summary>The revive content's ring (scene setup); nothing drives it.</summary>
+    public Image? reviveSliceImage;
 
     public SceneObject submit = null!;
 
@@ -102,6 +105,20 @@ public sealed class PopUp : Component
             return;
         }
         opening = StartRoutine(Opening());
+    }
+
+    /// <summary>Shows the revive content instead of the box, at once and silently; its buttons answer the callbacks.</summary>
+    public void OpenRevivePopUp(Action<bool>? onSubmit, Action<bool>? onCancel)
+    {
+        if (revivePopUp is null) return;
+        StopAllRoutines();
+        popUpBox.SetActive(false);
+        canvas.Owner.SetActive(true);
+        panel.Color = panel.Color.WithAlpha(PANEL_ALPHA);
+        revivePopUp.SetActive(true);
+        isSubmitClicked = onSubmit;
+        isCancelClicked = onCancel;
+        isOpen = true;
     }
 
     /// <summary>Closes the dialog, then runs <paramref name="isClicked"/> with true when given.</summary>

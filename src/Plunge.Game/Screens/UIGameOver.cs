@@ -1,6 +1,7 @@
 using System.Globalization;
 using Plunge.Engine.Animation;
 using Plunge.Engine.Core;
+using Plunge.Engine.Diagnostics;
 using Plunge.Engine.UI;
 using Plunge.Game.Audio;
 using Plunge.Game.Flow;
@@ -27,6 +28,24 @@ public sealed class UIGameOver : Component, IPageController, IAnimationEventRece
 
     /// <summary>Celebration, off at start, switched on by <see cref="WinParticle"/> (scene setup).</summary>
     public SceneObject winParticle = null!;
+
+    /// <summary>Not used.</summary>
+    public float WaitSeconds = 0.5f;
+
+    /// <summary>The coin video offer; the coin video action hides it.</summary>
+    public SceneObject? watchAd;
+
+    /// <summary>The free gift offer, shown while a gift is due; the free gift action hides it.</summary>
+    public SceneObject? freeGift;
+
+    /// <summary>The character unlock offer; shown as the scene puts it.</summary>
+    public SceneObject? unlockItem;
+
+    /// <summary>The social page offer; shown as the scene puts it.</summary>
+    public SceneObject? fbLike;
+
+    /// <summary>Not used.</summary>
+    public SceneObject? highScoreLabel;
 
     public SceneObject reviveButton = null!;
 
@@ -75,6 +94,8 @@ public sealed class UIGameOver : Component, IPageController, IAnimationEventRece
         retryButton.SetActive(false);
         finished.SetActive(false);
         failed.SetActive(false);
+        // A free gift a day; the other offers stay as the page puts them until taken.
+        freeGift?.SetActive(IncentiveService.IsGiftDue());
         SceneObject? rows = SceneObject.FindWithTag(RANK_TXT_TAG);
         if (rows is not null)
         {
@@ -102,6 +123,8 @@ public sealed class UIGameOver : Component, IPageController, IAnimationEventRece
             if (AdService.IsVideoAvailable() && !GlobalData.isReviveTaken) reviveButton.SetActive(true);
             GlobalData.isReviveTaken = false;
         }
+        // The advice is for a lost race; a won one shows the standings there.
+        if (UIGameInfo.Instance.Exists()) UIGameInfo.Instance.Owner.SetActive(!isSuccess);
         ShowGameOverMenu();
     }
 
@@ -124,8 +147,8 @@ public sealed class UIGameOver : Component, IPageController, IAnimationEventRece
         UIGameOverScore.UpdateCurrentScore(ScoreManager.score);
         UIGameOverScore.UpdateBestScore(ScoreManager.GetBestScore());
         UIPurchasePageCurrency.UpdateCurrency(StoreManager.GetBalance(StoreManager.VIRTUAL_CURRENCY));
-        // The check counts itself; the prompt box a true answer opens comes with the rating prompt.
-        _ = RateService.IsToShowDailyRating();
+        // The prompt box itself comes with the rating prompt; until then a due prompt is on record in the log.
+        if (RateService.IsToShowDailyRating()) Log.Info("The rating prompt is due at this game over; there is no prompt box to open yet.");
     }
 
     /// <summary>Fills the standings rows; a place without a finisher shows the computer racer's name for it.</summary>

@@ -21,6 +21,9 @@ public sealed class UIMenu : Component, IPageController, IAnimationEventReceiver
     /// <summary>The menu page of the current scene.</summary>
     public static UIMenu Instance = null!;
 
+    /// <summary>The settings drawer: the sound button and the further settings (scene setup).</summary>
+    public SceneObject? settingsMoreButton;
+
     /// <summary>"LEVEL " label (scene setup).</summary>
     public Text currentLevel = null!;
 
@@ -44,6 +47,18 @@ public sealed class UIMenu : Component, IPageController, IAnimationEventReceiver
     /// <summary>Shows the level to play next.</summary>
     public void UpdateLevelUI() =>
         currentLevel.Value = "LEVEL " + Controller.self.gameController.GetCurrentLevelIndex().ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>Opens the settings drawer, or closes it when it is open.</summary>
+    public void OpenSettingsButton() => settingsMoreButton?.SetActive(!settingsMoreButton.ActiveSelf);
+
+    /// <summary>Closes the settings drawer.</summary>
+    public void CloseSettingsButton() => settingsMoreButton?.SetActive(false);
+
+    /// <summary>Brings the home section (play, shop, leaderboard) back.</summary>
+    public void ShowHome() => anim?.SetTrigger("Home");
+
+    /// <summary>Puts the home section away (another panel takes the middle of the page).</summary>
+    public void HideHome() => anim?.SetTrigger("HideHomeSection");
 
     /// <summary>
     /// Leave to go: at once after a revive (the race restarts without the animation) or when no race is starting

@@ -21,6 +21,8 @@ public static class GameSettings
         ["lvlProperty"] = SettingRule.Count, // an index: read it with GetIndex and the table's length
         ["best_score_key"] = SettingRule.Count,
         ["isSound"] = SettingRule.Flag, // 0 sound on, 1 sound off
+        ["musicVolume"] = SettingRule.Int(0, 100, 100), // percent
+        ["effectsVolume"] = SettingRule.Int(0, 100, 100),
         ["currentCharacter"] = SettingRule.Count, // an index: read it with GetIndex and the number of characters
         ["Control"] = SettingRule.Int(0, 3, 0),
         ["VIRTUAL_CURRENCY"] = SettingRule.Count,
@@ -39,6 +41,8 @@ public static class GameSettings
         ["VSYNC"] = SettingRule.Flag,
         ["COLOR_SAFE_PALETTE"] = SettingRule.Flag,
         ["GHOSTS_OFF"] = SettingRule.Flag, // 1 hides ghosts
+        ["PlayerCategory"] = SettingRule.Text(), // the shop page's lists: the id last selected in each
+        ["StickCategory"] = SettingRule.Text(),
     };
 
     // Families of keys, matched by their start when no exact key matches.

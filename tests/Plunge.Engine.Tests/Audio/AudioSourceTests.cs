@@ -1,4 +1,5 @@
 using Plunge.Engine.Audio;
+using Plunge.Engine.Audio.Mixing;
 using Plunge.Engine.Core;
 using Plunge.Engine.Hosting;
 
@@ -178,11 +179,13 @@ public sealed class AudioSourceTests
         host.RunSeconds(3.0);
         Assert.False(source.IsPlaying);
         Assert.True(source.IsPaused);
-        Assert.Equal(held, source.Time);
+        // The pause fades out first, so the sound moves on by at most the fade before it holds.
+        float stopped = source.Time;
+        Assert.InRange(stopped, held, held + VoiceMixer.FadeSeconds + 0.001f);
         source.UnPause();
         host.RunSeconds(0.5);
         Assert.True(source.IsPlaying);
-        Assert.Equal(held + 0.5f, source.Time, 2);
+        Assert.Equal(stopped + 0.5f, source.Time, 2);
     }
 
     [Fact]

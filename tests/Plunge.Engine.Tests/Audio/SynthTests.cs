@@ -37,10 +37,10 @@ public sealed class SynthTests
         Assert.Equal(4 * 4 * 60f / 120f, loop.Length, 4);
 
         // Played twice in a row without seam, the second pass is what the loop holds: the pad's tail from the
-        // end carried over into the start.
+        // end carried over into the start (up to the faint memory of the DC filter, which settles differently).
         float[] twice = Song(8).Phrase("twice").Samples;
         int n = loop.FrameCount;
-        for (int i = 0; i < n; i += 7) Assert.Equal(twice[n + i], loop.Samples[i], 4);
+        for (int i = 0; i < n; i += 7) Assert.Equal(twice[n + i], loop.Samples[i], 0.002f);
 
         float[] s = loop.Samples;
         float largestStep = 0f;

@@ -42,7 +42,7 @@ public sealed class SoundContentTests
     public void Every_named_source_has_its_own_audible_clip_and_only_the_music_loops()
     {
         using HeadlessHost host = SoundScene.Start();
-        NullAudioDevice device = SoundScene.Boot(host);
+        SoundScene.Boot(host);
         List<(string Field, AudioSource Source)> sources = AllSources(SoundScene.Sound);
 
         Assert.Equal(44, sources.Count);
@@ -52,14 +52,44 @@ public sealed class SoundContentTests
             AudioClip clip = Assert.IsType<AudioClip>(source.Clip);
             Assert.StartsWith(field, clip.Name, StringComparison.Ordinal);
             Assert.True(clips.Add(clip), $"{clip.Name} is shared");
-            Assert.True(device.IsLoaded(clip), $"{clip.Name} is not preloaded");
             Assert.Equal(Music.Contains(field), source.Loop);
             Assert.Equal(Music.Contains(field) ? AudioGroup.Music : AudioGroup.Effects, source.Group);
-            float peak = 0f;
-            foreach (float v in clip.Samples) peak = MathF.Max(peak, MathF.Abs(v));
-            Assert.InRange(peak, 0.1f, 0.95f); // audible, and not clipped
-            Assert.InRange(clip.Length, 0.02f, Music.Contains(field) ? 60f : 4f);
         }
+
+        // The same recipes rendered afresh (so this test renders nothing the game would not).
+        foreach (AudioClip clip in SoundClips.Synthesise())
+        {
+            float peak = 0f;
+            double sum = 0;
+            foreach (float v in clip.Samples)
+            {
+                peak = MathF.Max(peak, MathF.Abs(v));
+                sum += v;
+            }
+            Assert.InRange(peak, 0.1f, SoundClips.MAX_PEAK); // audible, and not clipped
+            Assert.True(Math.Abs(sum / clip.Samples.Length) < 0.005, $"{clip.Name} has a DC offset of {sum / clip.Samples.Length:0.0000}");
+            Assert.InRange(clip.Length, 0.02f, Music.Contains(clip.Name) ? 60f : 4f);
+        }
+    }
+
+    [Theory]
+    [InlineData("coin")]
+    [InlineData("NewCoin")]
+    public void The_coin_chimes_ring_out_and_die_away_instead_of_stopping_short(string name)
+    {
+        float[] s = SoundClips.Get(name).Samples;
+        const int window = Synth.SampleRate / 50; // 20 ms
+        var db = new List<float>();
+        for (int at = 0; at + window <= s.Length; at += window)
+        {
+            double sum = 0;
+            for (int i = at; i < at + window; i++) sum += s[i] * s[i];
+            db.Add(10f * MathF.Log10((float)(sum / window) + 1e-12f));
+        }
+        float loudest = db.Max();
+        Assert.True(db[15] > loudest - 20f, $"{name} has died away at 300 ms ({db[15] - loudest:0} dB)");
+        Assert.True(db[^1] < loudest - 45f, $"{name} is cut off {db[^1] - loudest:0} dB down instead of dying away");
+        for (int w = 8; w < db.Count; w++) Assert.True(db[w] <= db[w - 1] + 1f, $"{name} swells again at {w * 20} ms");
     }
 
     [Fact]
@@ -76,12 +106,13 @@ public sealed class SoundContentTests
     }
 
     [Fact]
-    public void Clips_are_synthesised_once_per_run_and_reused_by_later_scenes()
+    public void Only_the_sounds_the_game_plays_render_ahead_and_later_scenes_reuse_the_same_clips()
     {
         using HeadlessHost host = SoundScene.Start();
         SoundScene.Boot(host);
         AudioClip first = SoundScene.Sound.menuBG.Clip!;
-        double took = SoundClips.SynthesisMilliseconds;
+        Assert.False(SoundClips.Get("explode").IsReady, "a sound nothing plays was rendered");
+        Assert.DoesNotContain("explode", SoundClips.Played);
 
         Scenes.Register(1, static () => SoundContent.Build());
         Scenes.Load(1);
@@ -92,7 +123,5 @@ public sealed class SoundContentTests
         Assert.Equal(2, managers.Count);
         Assert.All(managers, m => Assert.Same(first, m.menuBG.Clip));
         Assert.Same(SoundScene.Sound, SoundManager.Instance); // the first manager stays in charge
-        Assert.True(took > 0);
-        Assert.Equal(took, SoundClips.SynthesisMilliseconds);
     }
 }

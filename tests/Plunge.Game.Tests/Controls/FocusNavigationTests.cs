@@ -1,8 +1,10 @@
+using System.Numerics;
 using Plunge.Engine.Core;
 using Plunge.Engine.Inputs;
-using Plunge.Game.Audio;
+using Plunge.Engine.UI;
 using Plunge.Game.Controls;
 using Plunge.Game.Flow;
+using Plunge.Game.Screens;
 using Plunge.Game.Tests.Race;
 
 namespace Plunge.Game.Tests.Controls;
@@ -29,32 +31,33 @@ public sealed class FocusNavigationTests
     }
 
     [Fact]
-    public void The_pad_moves_a_visible_focus_from_play_over_options_to_sound_one_lean_at_a_time_and_a_presses_it()
+    public void The_pad_walks_a_visible_focus_over_the_menu_into_the_settings_drawer_and_opens_the_options()
     {
         using RaceRun run = OnTheMenu();
         FocusNavigator focus = SceneObject.FindObjectOfType<FocusNavigator>()!;
         Assert.False(focus.frame.Owner.ActiveInHierarchy);
+        string Step(System.Action<ScriptedInput> press, int frames = 1)
+        {
+            press(run.Host.Script);
+            run.Host.RunFrames(frames);
+            return focus.Focused!.Owner.Name;
+        }
 
-        run.Host.Script.PressPad(GamepadButton.DpadDown);
-        run.Host.RunFrame();
-        Assert.Equal("Play", focus.Focused!.Owner.Name);
+        Assert.Equal("Play", Step(static s => s.PressPad(GamepadButton.DpadDown)));
         Assert.True(focus.frame.Owner.ActiveInHierarchy);
-        Assert.True(focus.frame.ScreenRect.Contains(focus.Focused.Owner.GetComponent<Engine.UI.RectTransform>()!.ScreenRect.Center), $"{focus.frame.ScreenRect} {focus.Focused.Owner.GetComponent<Engine.UI.RectTransform>()!.ScreenRect}");
-
+        Assert.True(focus.frame.ScreenRect.Contains(focus.Focused!.Owner.GetComponent<RectTransform>()!.ScreenRect.Center));
         // Held over, the stick moves one step; let go and lean again for the next.
-        run.Host.Script.SetLeftStick(new System.Numerics.Vector2(-1f, 0f));
-        run.Host.RunFrames(5);
-        Assert.Equal("Options", focus.Focused!.Owner.Name);
-        run.Host.Script.SetLeftStick(System.Numerics.Vector2.Zero);
-        run.Host.RunFrame();
-        run.Host.Script.SetLeftStick(new System.Numerics.Vector2(-1f, 0f));
-        run.Host.RunFrame();
-        Assert.Equal("Sound", focus.Focused!.Owner.Name);
+        Assert.Equal("Leaderboard", Step(static s => s.SetLeftStick(new Vector2(1f, 0f)), frames: 5));
+        Step(static s => s.SetLeftStick(Vector2.Zero));
+        Assert.Equal("Shop", Step(static s => s.SetLeftStick(new Vector2(-1f, 0f))));
+        Step(static s => s.SetLeftStick(Vector2.Zero));
+        Assert.Equal("Settings", Step(static s => s.PressKey(Key.Down)));
 
-        bool soundBefore = SoundManager.isSound;
-        run.Host.Script.PressPad(GamepadButton.A);
-        run.Host.RunFrame();
-        Assert.NotEqual(soundBefore, SoundManager.isSound);
+        Step(static s => s.PressPad(GamepadButton.A), frames: 30);
+        // The drawer's shade covers the page: the focus keeps to the drawer, whose nearest row is OPTIONS.
+        Assert.Equal("Options", Step(static s => s.PressKey(Key.Up)));
+        Step(static s => s.PressKey(Key.Space));
+        Assert.True(OptionsView.IsOpen);
         Assert.False(GlobalData.isToMove);
     }
 }

@@ -21,9 +21,13 @@ public sealed class OptionsPageTests
         RaceRun run = RaceRun.Start(settings: store);
         run.Bot.TapsPlay = false;
         run.Host.RunFrames(20);
-        Assert.True(run.ClickButton("options"));
-        Assert.True(OptionsView.IsOpen);
-        return run;
+        // The gear opens the settings drawer; its OPTIONS row opens the page.
+        bool opened = run.ClickButton("settings");
+        run.Host.RunFrames(30);
+        opened = opened && run.ClickButton("options") && OptionsView.IsOpen;
+        if (opened) return run;
+        run.Dispose();
+        throw new InvalidOperationException("the options page did not open from the menu");
     }
 
     private static void Click(RaceRun run, string name)

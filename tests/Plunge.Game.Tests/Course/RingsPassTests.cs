@@ -53,7 +53,8 @@ public sealed class RingsPassTests
         }
 
         Assert.Equal(10 * passes, ScoreManager.score);
-        Assert.Equal(passes, scene.Audio.StartsOf("point"));
+        // Rings in a row climb the sound manager's ladder: the ring sound, then the first "perfects" step.
+        Assert.Equal(passes, scene.Audio.StartsOf("point") + scene.Audio.StartsOf("perfects0"));
         Assert.Equal(passes, scene.LightHaptics);
         Assert.Equal(1, RingsScene.ShownPopUps());
         SceneObject popUp = RingsScene.PopUps.list.Find(static p => p.ActiveSelf)!;

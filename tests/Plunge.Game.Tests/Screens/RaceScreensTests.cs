@@ -33,7 +33,7 @@ public sealed class RaceScreensTests
         Assert.Equal("40", TextAt("Top/Wallet/Value"));
         SceneObject menu = Page;
 
-        Click(run, Widget("Play"));
+        Click(run, Widget(MenuPlay));
         Assert.Equal(1, device.StartsOf("button"));
         Assert.True(GlobalData.isToMove);
         Assert.True(Controller.self.playerController.playerView.IsFlying);
@@ -42,7 +42,7 @@ public sealed class RaceScreensTests
         Assert.False(GlobalData.isInGamePlay);
 
         // A second press while the page flies out starts nothing more.
-        Click(run, Widget("Play"));
+        Click(run, Widget(MenuPlay));
         Assert.Equal(1, device.StartsOf("levelStart"));
         Assert.Equal(1, device.StartsOf("button"));
 
@@ -171,7 +171,7 @@ public sealed class RaceScreensTests
     public void A_click_just_beside_the_play_button_starts_nothing()
     {
         using HeadlessHost host = Boot();
-        UiRect play = Widget("Play").GetComponent<RectTransform>()!.ScreenRect;
+        UiRect play = Widget(MenuPlay).GetComponent<RectTransform>()!.ScreenRect;
         host.Script.Click(new Vector2(play.XMax + 4f, play.Center.Y));
         host.RunFrame();
         host.Script.Click(new Vector2(play.Center.X, play.Y - 4f));
@@ -184,13 +184,13 @@ public sealed class RaceScreensTests
     public void Play_is_refused_once_the_race_has_ended()
     {
         using HeadlessHost host = Boot();
-        SceneObject play = Widget("Play");
+        SceneObject play = Widget(MenuPlay);
         Vector2 at = play.GetComponent<RectTransform>()!.ScreenRect.Center;
         GlobalData.isGameOver = true;
         host.Script.Click(at);
         host.RunFrame();
         Assert.False(GlobalData.isToMove);
-        Assert.Same(play.Transform.Parent!.Owner, Page);
+        Assert.Same(play.Transform.Parent!.Parent!.Owner, Page);
     }
 
     [Fact]
@@ -198,18 +198,20 @@ public sealed class RaceScreensTests
     {
         using HeadlessHost host = Boot();
         var device = (NullAudioDevice)host.Audio;
-        Image icon = Widget("Sound/SoundIcon").GetComponent<Image>()!;
+        Click(host, Widget("Settings"));
+        Assert.Equal(1, device.StartsOf("button"));
+        Image icon = Widget(DrawerSound + "/SoundIcon").GetComponent<Image>()!;
         Assert.Equal("sound_on", icon.Sprite!.Icon);
 
-        Click(host, Widget("Sound"));
+        Click(host, Widget(DrawerSound));
         Assert.False(SoundManager.isSound);
         Assert.Equal(1, Settings.GetInt(SoundManager.IS_SOUND));
         Assert.Equal("sound_off", icon.Sprite!.Icon);
-        Assert.Equal(0, device.StartsOf("button"));
+        Assert.Equal(1, device.StartsOf("button"));
 
-        Click(host, Widget("Sound"));
+        Click(host, Widget(DrawerSound));
         Assert.True(SoundManager.isSound);
         Assert.Equal("sound_on", icon.Sprite!.Icon);
-        Assert.Equal(1, device.StartsOf("button"));
+        Assert.Equal(2, device.StartsOf("button"));
     }
 }

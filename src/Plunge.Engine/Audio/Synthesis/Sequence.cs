@@ -95,7 +95,7 @@ public sealed class Sequence
         {
             ToneRenderer.Add(tone, held, buffer, Synth.Offset(step * stepSeconds), wrap: true);
         }
-        ToneRenderer.Clip(buffer);
+        ToneRenderer.Finish(buffer, loop: true);
         return AudioClip.FromSamples(name, buffer, 1, Synth.SampleRate);
     }
 
@@ -112,7 +112,7 @@ public sealed class Sequence
         {
             ToneRenderer.Add(tone, held, buffer, Synth.Offset(step * stepSeconds), wrap: false);
         }
-        ToneRenderer.Clip(buffer);
+        ToneRenderer.Finish(buffer, loop: false);
         return AudioClip.FromSamples(name, buffer, 1, Synth.SampleRate);
     }
 

@@ -19,7 +19,7 @@ public static class Synth
         ArgumentNullException.ThrowIfNull(tone);
         var buffer = new float[ToneRenderer.SampleCount(tone, tone.Duration)];
         ToneRenderer.Add(tone, tone.Duration, buffer, 0, wrap: false);
-        ToneRenderer.Clip(buffer);
+        ToneRenderer.Finish(buffer, loop: false);
         return AudioClip.FromSamples(name, buffer, 1, SampleRate);
     }
 
@@ -35,7 +35,7 @@ public static class Synth
         }
         var buffer = new float[length];
         foreach ((float at, Tone tone) in parts) ToneRenderer.Add(tone, tone.Duration, buffer, Offset(at), wrap: false);
-        ToneRenderer.Clip(buffer);
+        ToneRenderer.Finish(buffer, loop: false);
         return AudioClip.FromSamples(name, buffer, 1, SampleRate);
     }
 

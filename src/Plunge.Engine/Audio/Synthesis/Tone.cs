@@ -15,10 +15,14 @@ public sealed record Tone(Waveform Wave, float Frequency, float Duration)
     /// <summary>When above 0, the frequency glides (exponentially) to this by the end of <see cref="Duration"/>.</summary>
     public float SweepTo { get; init; }
 
-    /// <summary>Low-pass cutoff in Hz; 0 leaves the sound unfiltered.</summary>
+    /// <summary>Low-pass cutoff in Hz (a steep 24 dB/octave slope); 0 leaves the top unfiltered.</summary>
     public float LowPass { get; init; }
 
-    /// <summary>Share of each cycle a square wave spends high (0.5 = square, 0.125 = thin and nasal).</summary>
+    /// <summary>High-pass cutoff in Hz (12 dB/octave); 0 leaves the bottom unfiltered. With <see cref="LowPass"/>
+    /// it makes a band, as for hats.</summary>
+    public float HighPass { get; init; }
+
+    /// <summary>Share of each cycle a pulse (square) wave spends high (0.5 = square, 0.125 = thin and nasal).</summary>
     public float Duty { get; init; } = 0.5f;
 
     /// <summary>Seed of the noise generator, so noise sounds come out the same every run.</summary>

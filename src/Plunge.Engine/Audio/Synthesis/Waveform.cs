@@ -5,11 +5,14 @@ public enum Waveform
 {
     Sine,
 
-    /// <summary>Pulse wave; its duty cycle is <see cref="Tone.Duty"/>.</summary>
+    /// <summary>Pulse wave, band-limited and centred on 0; its duty cycle is <see cref="Tone.Duty"/>.</summary>
     Square,
+    /// <summary>Band-limited rising saw.</summary>
     Saw,
+
+    /// <summary>Band-limited triangle.</summary>
     Triangle,
 
-    /// <summary>White noise (pitch is ignored; shape it with <see cref="Tone.LowPass"/>).</summary>
+    /// <summary>White noise (pitch is ignored; shape it with <see cref="Tone.LowPass"/> and <see cref="Tone.HighPass"/>).</summary>
     Noise,
 }

@@ -1,14 +1,13 @@
-using System.Diagnostics;
 using Plunge.Engine.Audio;
 using Plunge.Engine.Audio.Synthesis;
-using Plunge.Engine.Diagnostics;
 
 namespace Plunge.Game.Content.Audio;
 
 /// <summary>
-/// Every sound of the game, synthesised (the game ships no audio files). The set is rendered once per run, on
-/// first use, in parallel, and kept: scene reloads reuse the same clips. Clips are named after the sound
-/// manager's fields ("button", "menuBG", "screams0" …).
+/// Every sound of the game, synthesised (the game ships no audio files). Each clip renders from its recipe when
+/// first needed, or earlier in the background once <see cref="Prepare"/> asks for the ones the game plays, and is
+/// kept for the run: scene reloads reuse the same clips. Clips are named after the sound manager's fields
+/// ("button", "menuBG", "screams0" …). Each is rendered at the loudness its line in <see cref="Levels"/> gives.
 /// </summary>
 public static class SoundClips
 {
@@ -28,95 +27,146 @@ public static class SoundClips
 
     public const int NOTE_COUNT = 8;
 
-    private static readonly Lock Gate = new();
-    private static Dictionary<string, AudioClip>? cache;
+    /// <summary>The common loudness of effects (LUFS over their loudest 400 ms).</summary>
+    public const float EFFECTS_LUFS = -16f;
 
-    /// <summary>Wall-clock milliseconds the cached set took to synthesise (0 before the first use).</summary>
-    public static double SynthesisMilliseconds { get; private set; }
+    /// <summary>The music's loudness (LUFS, the loop's mean): far enough under the effects that they cut through.</summary>
+    public const float MUSIC_LUFS = EFFECTS_LUFS - 7f;
 
-    /// <summary>The clip named <paramref name="name"/>, synthesising the whole set on the first call of the run.</summary>
-    /// <exception cref="KeyNotFoundException">No sound of the game has that name.</exception>
-    public static AudioClip Get(string name)
+    /// <summary>The highest sample level a clip is rendered to, -1 dBFS.</summary>
+    public const float MAX_PEAK = 0.89f;
+
+    /// <summary>
+    /// Each sound's loudness as it reaches the mixer, in dB from <see cref="EFFECTS_LUFS"/> (music: from
+    /// <see cref="MUSIC_LUFS"/>); sounds not listed sit at 0. The coins, heard most often, sit a little under the
+    /// rest; the hurt sounds a little over. The race layers play together, so each takes half the music's power.
+    /// </summary>
+    public static readonly IReadOnlyDictionary<string, float> Levels = new Dictionary<string, float>(StringComparer.Ordinal)
     {
-        Dictionary<string, AudioClip> clips = All();
-        return clips.TryGetValue(name, out AudioClip? clip) ? clip : throw new KeyNotFoundException($"There is no game sound named '{name}'.");
-    }
+        ["coin"] = -1.5f,
+        ["NewCoin"] = -1.5f,
+        ["button"] = -1f,
+        ["shock"] = 1f,
+        ["warning"] = 0.5f,
+        ["gameplayBG"] = -3f,
+        ["gameplayBG2"] = -3f,
+    };
 
-    /// <summary>The whole cached set by name.</summary>
-    public static IReadOnlyDictionary<string, AudioClip> Clips => All();
+    /// <summary>The sounds the game plays; the rest render only if something asks for them.</summary>
+    public static readonly IReadOnlyList<string> Played =
+    [
+        "menuBG", "gameplayBG", "gameplayBG2", "levelStart", "button", "coin", "NewCoin", "point",
+        "perfects0", "perfects1", "perfects2", "perfects3", "perfects4", "hit", "throwItem", "objectHit", "shock",
+        "warning", "levelFinish", "gameOver", "win", "celebrate", "notEnoughVC", "popUp", "unlock",
+    ];
+
+    private static readonly string[] Music = ["menuBG", "gameplayBG", "gameplayBG2"];
+
+    private static readonly Dictionary<string, AudioClip> Set = MakeSet();
+
+    /// <summary>The clip named <paramref name="name"/> (its samples may not be rendered yet).</summary>
+    /// <exception cref="KeyNotFoundException">No sound of the game has that name.</exception>
+    public static AudioClip Get(string name) =>
+        Set.TryGetValue(name, out AudioClip? clip) ? clip : throw new KeyNotFoundException($"There is no game sound named '{name}'.");
+
+    /// <summary>The whole set by name.</summary>
+    public static IReadOnlyDictionary<string, AudioClip> Clips => Set;
+
+    /// <summary>Starts rendering the sounds the game plays on worker threads, music first; returns at once.</summary>
+    public static void Prepare()
+    {
+        foreach (string name in Played) Set[name].Prepare();
+    }
 
     /// <summary>Renders the whole set afresh, uncached (for measuring).</summary>
     public static AudioClip[] Synthesise()
     {
-        Func<AudioClip>[] recipes = Recipes();
+        (string Name, Func<AudioClip> Recipe)[] recipes = Recipes();
         var clips = new AudioClip[recipes.Length];
-        Parallel.For(0, recipes.Length, i => clips[i] = recipes[i]());
+        Parallel.For(0, recipes.Length, i => clips[i] = AudioClip.FromSamples(recipes[i].Name, Levelled(recipes[i].Name, recipes[i].Recipe), 1, Synth.SampleRate));
         return clips;
     }
 
-    private static Dictionary<string, AudioClip> All()
+    /// <summary>The loudness <paramref name="name"/> is rendered at, LUFS.</summary>
+    public static float TargetLoudness(string name) =>
+        (IsMusic(name) ? MUSIC_LUFS : EFFECTS_LUFS) + Levels.GetValueOrDefault(name);
+
+    public static bool IsMusic(string name) => Array.IndexOf(Music, name) >= 0;
+
+    /// <summary>The level a sound is measured at: a loop's mean, a one-shot's loudest 400 ms.</summary>
+    public static float MeasureLoudness(string name, float[] samples) =>
+        IsMusic(name) ? Loudness.Average(samples, Synth.SampleRate) : Loudness.Max(samples, Synth.SampleRate);
+
+    private static Dictionary<string, AudioClip> MakeSet()
     {
-        lock (Gate)
+        var set = new Dictionary<string, AudioClip>(StringComparer.Ordinal);
+        foreach ((string name, Func<AudioClip> recipe) in Recipes())
         {
-            if (cache is not null) return cache;
-            var clock = Stopwatch.StartNew();
-            AudioClip[] clips = Synthesise();
-            var byName = new Dictionary<string, AudioClip>(clips.Length, StringComparer.Ordinal);
-            foreach (AudioClip c in clips) byName.Add(c.Name, c);
-            SynthesisMilliseconds = clock.Elapsed.TotalMilliseconds;
-            Log.Info($"Synthesised {clips.Length} sounds in {SynthesisMilliseconds:0} ms.");
-            return cache = byName;
+            set.Add(name, AudioClip.FromRecipe(name, () => Levelled(name, recipe), 1, Synth.SampleRate));
         }
+        return set;
     }
 
-    // Longest renders (the music) first, so the parallel loop finishes evenly.
-    private static Func<AudioClip>[] Recipes()
+    // Scales a rendered sound to its loudness, never past the peak ceiling.
+    private static float[] Levelled(string name, Func<AudioClip> recipe)
     {
-        var list = new List<Func<AudioClip>>
+        float[] samples = recipe().Samples;
+        float peak = 0f;
+        foreach (float v in samples) peak = MathF.Max(peak, MathF.Abs(v));
+        if (peak <= 0f) return samples;
+        float gain = MathF.Pow(10f, (TargetLoudness(name) - MeasureLoudness(name, samples)) / 20f);
+        gain = MathF.Min(gain, MAX_PEAK / peak);
+        for (int i = 0; i < samples.Length; i++) samples[i] *= gain;
+        return samples;
+    }
+
+    private static (string, Func<AudioClip>)[] Recipes()
+    {
+        var list = new List<(string, Func<AudioClip>)>
         {
-            GameplayDrumsAndBass,
-            GameplayLeadAndPads,
-            MenuLoop,
-            Button,
-            Coin,
-            NewCoin,
-            LevelFinish,
-            Shock,
-            Explode,
-            Boost,
-            ThrowItem,
-            CashOutEnd,
-            Miss,
-            CantGetPoint,
-            ObjectHit,
-            Win,
-            Run,
-            GameOver,
-            Point,
-            LevelStart,
-            Jump,
-            Hit,
-            Warning,
-            Celebrate,
-            NotEnoughVC,
-            PopUp,
-            Unlock,
-            Attach,
+            ("gameplayBG", GameplayDrumsAndBass),
+            ("gameplayBG2", GameplayLeadAndPads),
+            ("menuBG", MenuLoop),
+            ("button", Button),
+            ("coin", Coin),
+            ("NewCoin", NewCoin),
+            ("levelFinish", LevelFinish),
+            ("shock", Shock),
+            ("explode", Explode),
+            ("boost", Boost),
+            ("throwItem", ThrowItem),
+            ("cashOutEnd", CashOutEnd),
+            ("miss", Miss),
+            ("cantGetPoint", CantGetPoint),
+            ("objectHit", ObjectHit),
+            ("win", Win),
+            ("run", Run),
+            ("gameOver", GameOver),
+            ("point", Point),
+            ("levelStart", LevelStart),
+            ("jump", Jump),
+            ("hit", Hit),
+            ("warning", Warning),
+            ("celebrate", Celebrate),
+            ("notEnoughVC", NotEnoughVC),
+            ("popUp", PopUp),
+            ("unlock", Unlock),
+            ("attach", Attach),
         };
         for (int i = 0; i < SCREAM_COUNT; i++)
         {
             int k = i;
-            list.Add(() => Scream(k));
+            list.Add(("screams" + k, () => Scream(k)));
         }
         for (int i = 0; i < PERFECT_COUNT; i++)
         {
             int k = i;
-            list.Add(() => Perfect(k));
+            list.Add(("perfects" + k, () => Perfect(k)));
         }
         for (int i = 0; i < NOTE_COUNT; i++)
         {
             int k = i;
-            list.Add(() => NoteSound(k));
+            list.Add(("noteSounds" + k, () => NoteSound(k)));
         }
         return [.. list];
     }
@@ -132,10 +182,12 @@ public static class SoundClips
     private static readonly Tone Pad = new(Waveform.Triangle, 0f, 0f) { Envelope = Envelope.Pad, Volume = 0.13f };
     private static readonly Tone SoftBass = new(Waveform.Sine, 0f, 0f) { Envelope = Envelope.Pad with { Attack = 0.05f }, Volume = 0.3f };
 
-    // A soft click: a tiny falling blip over a muffled tick.
+    // A rounded wooden tap: a short falling blip with a little body under it, over a muffled tick.
     private static AudioClip Button() => Synth.Mix(
         "button",
-        (0f, new Tone(Waveform.Sine, 1400f, 0.012f) { SweepTo = 700f, Envelope = new(0.001f, 0.03f, 0f, 0.02f), Volume = 0.45f }),
+        (0f, new Tone(Waveform.Sine, 1400f, 0.012f) { SweepTo = 700f, Envelope = new(0.001f, 0.03f, 0f, 0.02f), Volume = 0.2f }),
+        (0f, new Tone(Waveform.Sine, 660f, 0.05f) { SweepTo = 560f, Envelope = new(0.003f, 0.3f, 0f, 0.08f), Volume = 0.5f }),
+        (0f, new Tone(Waveform.Triangle, 1320f, 0.02f) { Envelope = new(0.002f, 0.1f, 0f, 0.04f), Volume = 0.1f }),
         (0f, new Tone(Waveform.Noise, 0f, 0.004f) { Envelope = new(0.001f, 0.01f, 0f, 0.006f), LowPass = 2500f, Volume = 0.15f, Seed = 3 }));
 
     // Two-note chimes: the touched coin lower, the trigger coin a fifth higher and brighter.
@@ -143,21 +195,34 @@ public static class SoundClips
 
     private static AudioClip NewCoin() => Chime("NewCoin", "E6", "B6");
 
+    // The second note rings out on a long, soft tail instead of stopping short.
     private static AudioClip Chime(string name, string first, string second) => Synth.Mix(
         name,
         (0f, Bell.At(first)),
         (0f, Glass.At(Note.Midi(first) + 12)),
-        (0.075f, Bell.At(second) with { Duration = 0.12f }),
-        (0.075f, Glass.At(Note.Midi(second) + 12)));
+        (0.075f, Bell.At(second) with { Duration = 0.45f, Envelope = new(0.002f, 0.5f, 0f, 0.12f) }),
+        (0.075f, Glass.At(Note.Midi(second) + 12) with { Duration = 0.25f, Envelope = Envelope.Pluck with { Decay = 0.3f, Release = 0.1f } }));
 
-    // Rising arpeggios: quick chip notes for a ring, a brighter run with a closing chord for the start.
-    private static AudioClip Point() => Synth.Mix(
-        "point",
-        (0f, Chip.At("C5")),
-        (0.045f, Chip.At("E5")),
-        (0.09f, Chip.At("G5")),
-        (0.135f, Chip.At("C6") with { Duration = 0.12f }),
-        (0.135f, Glass.At("C7")));
+    // The ring: one struck bell, high above the race lead, with the bright inharmonic partials of a small bell.
+    // Rings in a row climb the pentatonic "perfects" above it (see SoundManager).
+    private static readonly string[] RingSteps = ["G6", "A6", "C7", "D7", "E7", "G7"];
+
+    private static readonly (float Ratio, float Volume, float Decay)[] BellPartials =
+        [(1f, 0.5f, 0.5f), (2f, 0.22f, 0.32f), (3.01f, 0.1f, 0.2f), (4.17f, 0.08f, 0.12f), (5.43f, 0.05f, 0.08f)];
+
+    private static AudioClip Ring(string name, string note)
+    {
+        float f = Note.Hz(note);
+        var parts = new (float, Tone)[BellPartials.Length];
+        for (int i = 0; i < parts.Length; i++)
+        {
+            (float ratio, float volume, float decay) = BellPartials[i];
+            parts[i] = (0f, new Tone(Waveform.Sine, f * ratio, 0.005f) { Envelope = new(0.001f, decay, 0f, decay * 0.4f), Volume = volume });
+        }
+        return Synth.Mix(name, parts);
+    }
+
+    private static AudioClip Point() => Ring("point", RingSteps[0]);
 
     private static AudioClip LevelStart() => Synth.Sequence(150f, 1)
         .Notes(Chip with { Volume = 0.2f }, "G4 C5 E5 G5 C6 - - .", 2)
@@ -171,7 +236,10 @@ public static class SoundClips
         (0.08f, Air with { LowPass = 4200f, Volume = 0.25f, Duration = 0.25f, Seed = 9 }),
         (0f, new Tone(Waveform.Sine, 220f, 0.35f) { SweepTo = 520f, Envelope = Envelope.Pad with { Attack = 0.1f, Release = 0.2f }, Volume = 0.12f }));
 
-    private static AudioClip ThrowItem() => Synth.Tone("throwItem", Air with { Duration = 0.1f, LowPass = 3500f, Envelope = new(0.03f, 0.05f, 0.5f, 0.08f), Seed = 13 });
+    private static AudioClip ThrowItem() => Synth.Mix(
+        "throwItem",
+        (0f, Air with { Duration = 0.2f, LowPass = 3000f, HighPass = 300f, Envelope = new(0.04f, 0.08f, 0.6f, 0.12f), Seed = 13 }),
+        (0f, new Tone(Waveform.Sine, 520f, 0.2f) { SweepTo = 260f, Envelope = new(0.04f, 0.08f, 0.5f, 0.1f), Volume = 0.12f }));
 
     // Low thumps: a body hit (kick plus a falling sine) and a wooden knock for items.
     private static AudioClip Hit() => Synth.Mix(
@@ -181,7 +249,7 @@ public static class SoundClips
 
     private static AudioClip ObjectHit() => Synth.Mix(
         "objectHit",
-        (0f, new Tone(Waveform.Triangle, 220f, 0.06f) { SweepTo = 90f, Envelope = Envelope.Hit with { Decay = 0.15f }, Volume = 0.6f }),
+        (0f, new Tone(Waveform.Triangle, 220f, 0.08f) { SweepTo = 110f, Envelope = Envelope.Hit with { Decay = 0.3f }, Volume = 0.6f }),
         (0f, new Tone(Waveform.Noise, 0f, 0.015f) { Envelope = new(0.001f, 0.04f, 0f, 0.02f), LowPass = 2200f, Volume = 0.3f, Seed = 19 }));
 
     private static AudioClip Explode() => Synth.Mix(
@@ -200,7 +268,7 @@ public static class SoundClips
         float[] crackles = [0f, 0.035f, 0.06f, 0.1f, 0.125f, 0.17f, 0.21f, 0.24f];
         for (int i = 0; i < crackles.Length; i++)
         {
-            parts.Add((crackles[i], new Tone(Waveform.Noise, 0f, 0.008f) { Envelope = new(0.001f, 0.012f, 0f, 0.008f), Volume = 0.5f - (i * 0.04f), Seed = 31 + i }));
+            parts.Add((crackles[i], new Tone(Waveform.Noise, 0f, 0.008f) { Envelope = new(0.001f, 0.012f, 0f, 0.008f), LowPass = 5000f, HighPass = 800f, Volume = 0.6f - (i * 0.05f), Seed = 31 + i }));
         }
         return Synth.Mix("shock", [.. parts]);
     }
@@ -227,8 +295,11 @@ public static class SoundClips
         .Notes(SoftBass with { Volume = 0.2f }, "C3 - - - C2 - - .", 2)
         .Phrase("gameOver");
 
-    // A pop: a quick upward bubble.
-    private static AudioClip PopUp() => Synth.Tone("popUp", new Tone(Waveform.Sine, 380f, 0.05f) { SweepTo = 1500f, Envelope = Envelope.Pluck with { Decay = 0.07f }, Volume = 0.5f });
+    // A pop: a quick upward bubble and a softer second one.
+    private static AudioClip PopUp() => Synth.Mix(
+        "popUp",
+        (0f, new Tone(Waveform.Sine, 380f, 0.05f) { SweepTo = 1500f, Envelope = Envelope.Pluck with { Decay = 0.09f }, Volume = 0.5f }),
+        (0.07f, new Tone(Waveform.Sine, 600f, 0.05f) { SweepTo = 1900f, Envelope = Envelope.Pluck with { Decay = 0.08f }, Volume = 0.3f }));
 
     // A sparkle: a fast glittering run up two octaves.
     private static AudioClip Celebrate()
@@ -272,13 +343,8 @@ public static class SoundClips
         "screams" + k,
         new Tone(Waveform.Saw, 880f + (k * 140f), 0.5f) { SweepTo = 300f + (k * 40f), Envelope = Envelope.Organ with { Attack = 0.03f, Release = 0.2f }, LowPass = 2000f, Volume = 0.2f });
 
-    // The rising "perfect" steps climb the pentatonic scale.
-    private static AudioClip Perfect(int k)
-    {
-        string[] steps = ["C5", "D5", "E5", "G5", "A5"];
-        string n = steps[k % steps.Length];
-        return Synth.Mix("perfects" + k, (0f, Bell.At(n) with { Duration = 0.1f }), (0f, Glass.At(Note.Midi(n) + 12)));
-    }
+    // The rising "perfect" steps: the ring's bell one pentatonic step higher each.
+    private static AudioClip Perfect(int k) => Ring("perfects" + k, RingSteps[1 + (k % (RingSteps.Length - 1))]);
 
     private static AudioClip NoteSound(int k)
     {

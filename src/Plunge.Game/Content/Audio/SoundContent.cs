@@ -16,13 +16,10 @@ namespace Plunge.Game.Content.Audio;
 /// </summary>
 public static class SoundContent
 {
-    private const float MUSIC_VOLUME = 0.55f;
-    private const float EFFECT_VOLUME = 0.8f;
-
-    private static readonly Template ThrowItemTemplate = SoundTemplate("throwItem", 0.6f);
-    private static readonly Template ObjectHitTemplate = SoundTemplate("objectHit", 0.75f);
-    private static readonly Template PointTemplate = SoundTemplate("point", 0.7f);
-    private static readonly Template HitTemplate = SoundTemplate("hit", 0.9f);
+    private static readonly Template ThrowItemTemplate = SoundTemplate("throwItem");
+    private static readonly Template ObjectHitTemplate = SoundTemplate("objectHit");
+    private static readonly Template PointTemplate = SoundTemplate("point");
+    private static readonly Template HitTemplate = SoundTemplate("hit");
 
     /// <summary>The sound manager object, under <paramref name="parent"/> when given.</summary>
     public static SceneObject Build(Transform? parent = null)
@@ -30,11 +27,11 @@ public static class SoundContent
         var root = new SceneObject("SoundManager", parent);
         SoundManager m = root.AddComponent(new SoundManager());
         Transform t = root.Transform;
-        m.button = Effect(t, "button", 0.6f);
+        m.button = Effect(t, "button");
         m.coin = Effect(t, "coin");
         m.NewCoin = Effect(t, "NewCoin");
-        m.levelFinish = Effect(t, "levelFinish", 0.9f);
-        m.shock = Effect(t, "shock", 0.7f);
+        m.levelFinish = Effect(t, "levelFinish");
+        m.shock = Effect(t, "shock");
         m.explode = Effect(t, "explode");
         m.boost = Effect(t, "boost");
         m.throwItem = ThrowItemTemplate;
@@ -45,18 +42,18 @@ public static class SoundContent
         m.menuBG = Music(t, "menuBG");
         m.gameplayBG = Music(t, "gameplayBG");
         m.gameplayBG2 = Music(t, "gameplayBG2");
-        m.win = Effect(t, "win", 0.9f);
-        m.run = Effect(t, "run", 0.5f);
+        m.win = Effect(t, "win");
+        m.run = Effect(t, "run");
         m.screams = Effects(t, "screams", SoundClips.SCREAM_COUNT);
-        m.gameOver = Effect(t, "gameOver", 0.9f);
+        m.gameOver = Effect(t, "gameOver");
         m.point = PointTemplate;
         m.levelStart = Effect(t, "levelStart");
         m.jump = Effect(t, "jump");
         m.hit = HitTemplate;
-        m.warning = Effect(t, "warning", 0.6f);
+        m.warning = Effect(t, "warning");
         m.celebrate = Effect(t, "celebrate");
-        m.notEnoughVC = Effect(t, "notEnoughVC", 0.7f);
-        m.popUp = Effect(t, "popUp", 0.7f);
+        m.notEnoughVC = Effect(t, "notEnoughVC");
+        m.popUp = Effect(t, "popUp");
         m.unlock = Effect(t, "unlock");
         m.attach = Effect(t, "attach");
         m.perfects = Effects(t, "perfects", SoundClips.PERFECT_COUNT);
@@ -69,11 +66,8 @@ public static class SoundContent
             noOfPreloadObjects = 2,
         });
 
-        // Load every clip on the device now, so no first play waits on an upload.
-        if (AudioSystem.Current is { } audio)
-        {
-            foreach (AudioClip clip in SoundClips.Clips.Values) audio.Preload(clip);
-        }
+        // Rendered on worker threads from here on, so the first frame does not wait for them.
+        SoundClips.Prepare();
         return root;
     }
 
@@ -89,10 +83,10 @@ public static class SoundContent
         });
     }
 
-    private static AudioSource Effect(Transform parent, string name, float volume = EFFECT_VOLUME) =>
-        Source(parent, name, volume, AudioGroup.Effects, loop: false);
+    // Levels are in the clips themselves (SoundClips.Levels), so every source plays at full volume.
+    private static AudioSource Effect(Transform parent, string name) => Source(parent, name, AudioGroup.Effects, loop: false);
 
-    private static AudioSource Music(Transform parent, string name) => Source(parent, name, MUSIC_VOLUME, AudioGroup.Music, loop: true);
+    private static AudioSource Music(Transform parent, string name) => Source(parent, name, AudioGroup.Music, loop: true);
 
     private static AudioSource[] Effects(Transform parent, string name, int count)
     {
@@ -101,13 +95,13 @@ public static class SoundContent
         return sources;
     }
 
-    private static AudioSource Source(Transform parent, string name, float volume, AudioGroup group, bool loop) =>
-        new SceneObject(name, parent).AddComponent(new AudioSource { Clip = SoundClips.Get(name), Volume = volume, Group = group, Loop = loop });
+    private static AudioSource Source(Transform parent, string name, AudioGroup group, bool loop) =>
+        new SceneObject(name, parent).AddComponent(new AudioSource { Clip = SoundClips.Get(name), Group = group, Loop = loop });
 
-    private static Template SoundTemplate(string name, float volume) => new(name, () =>
+    private static Template SoundTemplate(string name) => new(name, () =>
     {
         var copy = new SceneObject(name);
-        AudioSource source = copy.AddComponent(new AudioSource { Clip = SoundClips.Get(name), Volume = volume, Group = AudioGroup.Effects });
+        AudioSource source = copy.AddComponent(new AudioSource { Clip = SoundClips.Get(name), Group = AudioGroup.Effects });
         copy.AddComponent(new Sound { source = source });
         // Made inactive, so a new copy first plays when the pool hands it out, not as it is built.
         copy.SetActive(false);

@@ -3,8 +3,10 @@ using Plunge.Engine.Persistence;
 using Plunge.Game.Flow;
 using Plunge.Game.Opponents;
 using Plunge.Game.Rewards;
+using Plunge.Game.Services;
 using Plunge.Sdk.Analytics;
 using Plunge.Sdk.Haptics;
+using Plunge.Sdk.Services;
 
 namespace Plunge.Game.Content.Bots;
 
@@ -29,9 +31,19 @@ public static class FreshRun
         GameController.currentLevelProgression = 0;
         RateService.ResetRun();
         StoreManager.ResetListeners();
+        PurchaseManager.ResetListeners();
         SocialSdk.Reset();
         MetricsSdk.Reset();
         EventJournal.Reset();
         HapticFeedback.Reset();
+        CrossPromotion.ResetRun();
+        SocialService.ResetRun();
+        NativeActivity.ResetRun();
+        PushNotification.ResetRun();
+        PushSdk.Reset();
+        GamesSdk.Reset();
+        PermissionSdk.Reset();
+        ShareSheet.Reset();
+        ServiceConfig.Current = null;
     }
 }

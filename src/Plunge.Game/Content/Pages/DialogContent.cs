@@ -6,7 +6,10 @@ using static Plunge.Game.Content.Pages.PageWidgets;
 
 namespace Plunge.Game.Content.Pages;
 
-/// <summary>The modal dialog on its own canvas: a dimming panel and a rounded box with a message and two buttons.</summary>
+/// <summary>
+/// The modal dialog on its own canvas: a dimming panel and a rounded box with a message and two buttons, and the
+/// revive content shown in the box's place.
+/// </summary>
 internal static class DialogContent
 {
     public const int SORT_ORDER = 50;
@@ -32,6 +35,27 @@ internal static class DialogContent
         Button cancel = Button(box.Transform, "Cancel", "NO", Center, new Vector2(360f, 160f), new Vector2(200f, -170f), PagePalette.Danger, popUp.Cancel);
         popUp.cancel = cancel.Owner;
         popUp.cancelTextValue = cancel.Owner.Transform.Find("Label")!.Owner.GetComponent<Text>()!;
+        BuildRevive(canvas.Transform, popUp);
         return popUp;
+    }
+
+    /// <summary>The revive content: a full ring round a heart, the offer, and revive or no thanks.</summary>
+    private static void BuildRevive(Transform canvas, PopUp popUp)
+    {
+        Image box = Panel(canvas, "Revive", Center, new Vector2(900f, 760f), Vector2.Zero, PagePalette.PanelSolid);
+        Label(box.Transform, "Offer", "REVIVE?", 96f, Top, new Vector2(800f, 130f), new Vector2(0f, -90f));
+        Image slice = Box(box.Transform, "Slice", Center, new Vector2(260f), new Vector2(0f, 60f)).Owner.AddComponent<Image>();
+        slice.Sprite = Ring;
+        slice.Color = PagePalette.Gold;
+        slice.Type = ImageType.Filled;
+        slice.FillMethod = FillMethod.Radial360;
+        slice.FillAmount = 1f;
+        slice.RaycastTarget = false;
+        Icon(slice.Transform, "Heart", "heart", Center, 130f, Vector2.Zero, PagePalette.Danger);
+        popUp.reviveSliceImage = slice;
+        Button(box.Transform, "Submit", "REVIVE", Bottom, new Vector2(380f, 150f), new Vector2(-205f, 110f), PagePalette.Go, popUp.Submit, "video");
+        Button(box.Transform, "Cancel", "NO THANKS", Bottom, new Vector2(380f, 150f), new Vector2(205f, 110f), PagePalette.Danger, popUp.Cancel);
+        popUp.revivePopUp = box.Owner;
+        box.Owner.SetActive(false);
     }
 }

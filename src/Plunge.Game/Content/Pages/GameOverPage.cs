@@ -9,8 +9,9 @@ using static Plunge.Game.Content.Pages.PageWidgets;
 namespace Plunge.Game.Content.Pages;
 
 /// <summary>
-/// The game-over page: a big "COMPLETED!" or "FAILED!" banner, a panel with the level, the score, the best score
-/// and (after a win) the standings, and the way on: next level, or retry with the revive offer above it. The
+/// The game-over page: a big "COMPLETED!" or "FAILED!" banner, the wallet, a panel with the level, the score, the
+/// best score and (after a win) the standings or (after a loss) the revive offer, a row of offers, and the way on:
+/// next level or retry. The
 /// panel pops in when the page's "isToShow" is set; the pop's last moment starts the celebration, which sits on
 /// the win banner and so only shows after a win.
 /// </summary>
@@ -36,29 +37,31 @@ internal static class GameOverPage
         UIGameOverScore scores = page.AddComponent<UIGameOverScore>();
         UIButton actions = page.AddComponent<UIButton>();
 
-        Image panel = Panel(root.Transform, "Panel", Center, new Vector2(900f, 980f), new Vector2(0f, 80f), PagePalette.Panel);
+        Image panel = Panel(root.Transform, "Panel", Center, new Vector2(900f, 900f), new Vector2(0f, 120f), PagePalette.Panel);
         panel.Transform.LocalScale = new Vector3(0f, 0f, 1f);
-        view.level = Label(panel.Transform, "Level", "LEVEL 1", 80f, Top, new Vector2(800f, 110f), new Vector2(0f, -90f));
-        Text score = Label(panel.Transform, "Score", "0", 170f, Top, new Vector2(800f, 200f), new Vector2(0f, -250f));
+        view.level = Label(panel.Transform, "Level", "LEVEL 1", 80f, Top, new Vector2(800f, 110f), new Vector2(0f, -80f));
+        Text score = Label(panel.Transform, "Score", "0", 170f, Top, new Vector2(800f, 200f), new Vector2(0f, -230f));
         view.score = score;
         scores.currentScoreText = score;
         scores.currentScoreText2 = score;
-        Text best = Label(panel.Transform, "Best", "BEST 0", 64f, Top, new Vector2(800f, 90f), new Vector2(0f, -390f));
+        Text best = Label(panel.Transform, "Best", "BEST 0", 64f, Top, new Vector2(800f, 90f), new Vector2(0f, -365f));
         best.Color = PagePalette.Gold;
         scores.bestScoreText = best;
         scores.bestScoreText2 = best;
         view.RankList = Standings(panel.Transform);
+        Info(panel.Transform);
+        Wallet(root.Transform);
 
         // The banners come after the panel so that what they carry draws over it.
         view.finished = Banner(root.Transform, "Finished", "COMPLETED!", PagePalette.Go);
         view.winParticle = Celebration(view.finished.Transform);
         view.failed = Banner(root.Transform, "Failed", "FAILED!", PagePalette.Danger);
-        // Where the standings sit after a win, a lost race says what to do instead.
-        Label(view.failed.Transform, "Hint", "TRY AGAIN!", 110f, Center, new Vector2(760f, 160f), new Vector2(0f, -890f));
 
-        view.nextButton = Button(root.Transform, "Next", "NEXT", Bottom, new Vector2(640f, 200f), new Vector2(0f, 260f), PagePalette.Go, actions.NextLevel, "play").Owner;
-        view.retryButton = Button(root.Transform, "Retry", "RETRY", Bottom, new Vector2(640f, 200f), new Vector2(0f, 260f), PagePalette.Retry, actions.Replay, "retry").Owner;
-        view.reviveButton = Button(root.Transform, "Revive", "REVIVE", Bottom, new Vector2(640f, 170f), new Vector2(0f, 480f), PagePalette.Neutral, actions.Skip, "video").Owner;
+        BuildOffers(root.Transform, view, actions);
+        view.nextButton = Button(root.Transform, "Next", "NEXT", Bottom, new Vector2(640f, 200f), new Vector2(0f, 240f), PagePalette.Go, actions.NextLevel, "play").Owner;
+        view.retryButton = Button(root.Transform, "Retry", "RETRY", Bottom, new Vector2(640f, 200f), new Vector2(0f, 240f), PagePalette.Retry, actions.Replay, "retry").Owner;
+        // On the result card, where the standings of a won race go.
+        view.reviveButton = Button(panel.Transform, "Revive", "REVIVE", Bottom, new Vector2(640f, 170f), new Vector2(0f, 130f), PagePalette.Neutral, actions.Skip, "video").Owner;
 
         // The page is drawn once before it starts: nothing that depends on the result shows until it has decided.
         view.finished.SetActive(false);
@@ -69,9 +72,62 @@ internal static class GameOverPage
         return page;
     }
 
+    /// <summary>
+    /// Where the standings sit after a win, a lost race gets a word of advice instead, which the player may put
+    /// away.
+    /// </summary>
+    private static void Info(Transform panel)
+    {
+        Image card = Panel(panel, "Info", Bottom, new Vector2(800f, 190f), new Vector2(0f, 330f), PagePalette.PanelLight);
+        card.RaycastTarget = false;
+        card.Owner.AddComponent<UIGameInfo>();
+        Label(card.Transform, "Hint", "TRY AGAIN!", 90f, Center, new Vector2(640f, 100f), new Vector2(0f, 30f));
+        Label(card.Transform, "Tip", "RINGS BOOST YOU, OBSTACLES STOP YOU", 40f, Center, new Vector2(720f, 56f), new Vector2(0f, -55f));
+        RoundButton(card.Transform, "Close", "close", TopRight, 70f, new Vector2(-20f, -20f), PagePalette.Danger, card.Owner.GetComponent<UIGameInfo>()!.Hide);
+    }
+
+    /// <summary>The wallet in the top-right corner; its star keeps beside the number as it grows.</summary>
+    private static void Wallet(Transform parent)
+    {
+        Image pill = Panel(parent, "Wallet", TopRight, new Vector2(300f, 100f), new Vector2(-190f, -75f), PagePalette.Pill);
+        Text value = Label(pill.Transform, "Value", "0", 64f, Right, new Vector2(200f, 90f), new Vector2(-130f, 0f), TextAnchor.MiddleRight);
+        Image star = Icon(pill.Transform, "Icon", "star", Right, 76f, new Vector2(-110f, 0f), PagePalette.Gold);
+        pill.Owner.AddComponent<UIGamePlayCurrency>().currencyText = value;
+        UIScore keeper = pill.Owner.AddComponent<UIScore>();
+        keeper.icon = star.Transform;
+        keeper.text = value;
+        keeper.textSize = 36f;
+        keeper.xOffset = 42f;
+    }
+
+    /// <summary>
+    /// The row of offers above the way on: the free gift, coins for a video, a character to unlock in the shop
+    /// and the social page. Each is a round button over its caption.
+    /// </summary>
+    private static void BuildOffers(Transform parent, UIGameOver view, UIButton actions)
+    {
+        RectTransform row = Box(parent, "Offers", Bottom, new Vector2(1000f, 200f), new Vector2(0f, 480f));
+        // The row closes up round the offers still shown.
+        HorizontalLayoutGroup layout = row.Owner.AddComponent<HorizontalLayoutGroup>();
+        layout.ChildAlignment = TextAnchor.MiddleCenter;
+        layout.Spacing = 10f;
+        view.freeGift = Offer(row.Transform, "FreeGift", "gift", "FREE GIFT", PagePalette.Go, actions.FreeGift);
+        view.watchAd = Offer(row.Transform, "WatchAd", "video", "+" + UIButton.VIDEO_COINS.ToString(System.Globalization.CultureInfo.InvariantCulture), PagePalette.Retry, actions.WatchAd);
+        view.unlockItem = Offer(row.Transform, "UnlockItem", "lock", "UNLOCK", PagePalette.Neutral, actions.UnlockInShop);
+        view.fbLike = Offer(row.Transform, "Like", "heart", "LIKE US", PagePalette.Danger, actions.Like);
+    }
+
+    private static SceneObject Offer(Transform row, string name, string icon, string caption, Color color, Action onClick)
+    {
+        RectTransform holder = Box(row, name, Center, new Vector2(210f, 200f), Vector2.Zero);
+        RoundButton(holder.Transform, name + "Button", icon, Top, 140f, new Vector2(0f, -70f), color, onClick);
+        Label(holder.Transform, "Caption", caption, 44f, Bottom, new Vector2(210f, 56f), new Vector2(0f, 28f));
+        return holder.Owner;
+    }
+
     private static SceneObject Banner(Transform parent, string name, string caption, Color color)
     {
-        Image ribbon = Panel(parent, name, Top, new Vector2(960f, 220f), new Vector2(0f, -230f), color);
+        Image ribbon = Panel(parent, name, Top, new Vector2(960f, 220f), new Vector2(0f, -260f), color);
         ribbon.RaycastTarget = false;
         Label(ribbon.Transform, "Caption", caption, 150f, Center, new Vector2(900f, 190f), Vector2.Zero);
         return ribbon.Owner;
@@ -90,7 +146,7 @@ internal static class GameOverPage
 
     private static SceneObject Standings(Transform panel)
     {
-        Image list = Panel(panel, "RankList", Bottom, new Vector2(800f, 420f), new Vector2(0f, 250f), PagePalette.PanelLight);
+        Image list = Panel(panel, "RankList", Bottom, new Vector2(800f, 420f), new Vector2(0f, 240f), PagePalette.PanelLight);
         list.RaycastTarget = false;
         RectTransform rows = Fill(list.Transform, "Rows");
         rows.Owner.Tag = UIGameOver.RANK_TXT_TAG;

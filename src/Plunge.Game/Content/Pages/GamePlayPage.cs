@@ -10,7 +10,7 @@ namespace Plunge.Game.Content.Pages;
 
 /// <summary>
 /// The in-race page, named "Gameplay" (the standings look for it): level and score on top, the progress bar
-/// with the racers' markers and the rank badge, the coin counter and the countdown ring.
+/// with the racers' markers and the place badge, the coin counter, the countdown ring and the opening hints.
 /// </summary>
 internal static class GamePlayPage
 {
@@ -29,7 +29,10 @@ internal static class GamePlayPage
         Image levelPill = Panel(root.Transform, "LevelPill", TopLeft, new Vector2(300f, 100f), new Vector2(190f, -90f), PagePalette.Pill);
         view.currentLevel = Label(levelPill.Transform, "Level", "LEVEL 1", 56f, Center, new Vector2(270f, 90f), Vector2.Zero);
 
-        Text score = Label(root.Transform, "Score", "0", 140f, Top, new Vector2(500f, 170f), new Vector2(0f, -110f));
+        // Dark backings keep the numbers readable over snow and sky.
+        Image scoreBack = Panel(root.Transform, "ScoreBack", Top, new Vector2(380f, 150f), new Vector2(0f, -95f), PagePalette.Pill);
+        scoreBack.RaycastTarget = false;
+        Text score = Label(root.Transform, "Score", "0", 130f, Top, new Vector2(360f, 150f), new Vector2(0f, -95f));
         view.score = score;
         scores.currentScoreText = score;
 
@@ -38,11 +41,16 @@ internal static class GamePlayPage
 
         BuildProgress(root.Transform, view);
 
-        Image rank = Circle(root.Transform, "RankBadge", TopRight, 130f, new Vector2(-110f, -370f), Color.White);
+        // The badge sits in a captioned pill, so the place reads as a place and not as another coin.
+        Image rankBack = Panel(root.Transform, "RankBack", TopRight, new Vector2(300f, 150f), new Vector2(-190f, -380f), PagePalette.Pill);
+        rankBack.RaycastTarget = false;
+        Label(rankBack.Transform, "Caption", "PLACE", 46f, Center, new Vector2(150f, 60f), new Vector2(-65f, 0f));
+        Image rank = Circle(root.Transform, "RankBadge", TopRight, 120f, new Vector2(-115f, -380f), Color.White);
         rank.Owner.Tag = "Rank";
         rank.RaycastTarget = false;
 
         BuildCountdown(root.Transform);
+        BuildHints(root.Transform);
         return page;
     }
 
@@ -71,7 +79,39 @@ internal static class GamePlayPage
             Image dot = Circle(lane.Transform, "Handle", new Vector2(0f, 0.5f), size, Vector2.Zero, colors[i]);
             dot.RaycastTarget = false;
             slider.HandleRect = dot.RectTransform;
+            if (isPlayer) slider.FillRect = PlayerTrail(lane.Transform);
         }
+    }
+
+    /// <summary>The stretch of the bar the player has covered, filled behind the player's marker.</summary>
+    private static RectTransform PlayerTrail(Transform lane)
+    {
+        RectTransform area = Fill(lane, "TrailArea");
+        Image trail = Fill(area.Transform, "Trail").Owner.AddComponent<Image>();
+        trail.Color = PagePalette.Go;
+        trail.RaycastTarget = false;
+        return trail.RectTransform;
+    }
+
+    /// <summary>How to steer, shown a moment into the race and faded away (<see cref="TutorialView"/>).</summary>
+    private static void BuildHints(Transform parent)
+    {
+        RectTransform hints = Box(parent, "Hints", Bottom, new Vector2(900f, 320f), new Vector2(0f, 460f));
+        (Image drag, Text dragSay) = Hint(hints.Transform, "DragHint", "HOLD AND DRAG TO STEER", 80f);
+        (Image rings, Text ringsSay) = Hint(hints.Transform, "RingHint", "FLY THROUGH RINGS TO BOOST", -80f);
+        Graphic[] images = [drag, dragSay, rings, ringsSay];
+        for (int i = 0; i < images.Length; i++) images[i].Owner.SetActive(false);
+        hints.Owner.AddComponent(new TutorialView { images = images });
+    }
+
+    private static (Image Pill, Text Say) Hint(Transform parent, string name, string say, float y)
+    {
+        Image pill = Panel(parent, name, Center, new Vector2(860f, 130f), new Vector2(0f, y), PagePalette.Pill);
+        pill.RaycastTarget = false;
+        // Plain text: an outline would not fade with it.
+        Text text = Label(pill.Transform, "Say", say, 56f, Center, new Vector2(800f, 110f), Vector2.Zero);
+        text.Effect = TextEffect.None;
+        return (pill, text);
     }
 
     private static void BuildCountdown(Transform parent)

@@ -8,9 +8,9 @@ namespace Plunge.Game.Content.Pages;
 
 /// <summary>
 /// Builds the screens: the persistent root (navigator with its loading canvas, frame rate, fade level, busy
-/// overlay, the modal dialog and the haptic screen pulse) and the scene's page manager with its canvas, loading
-/// panel, the menu page in place and the page templates. Call both from the scene builder: a reloaded scene's
-/// second persistent root removes itself.
+/// overlay, the modal dialog, the reward pop-up, the toast line and the haptic screen pulse) and the scene's page
+/// manager with its canvas, loading panel, the menu page in place and the page templates. Call both from the
+/// scene builder: a reloaded scene's second persistent root removes itself.
 /// </summary>
 public static class PageContent
 {
@@ -54,6 +54,8 @@ public static class PageContent
         busy.Owner.SetActive(false);
 
         DialogContent.Build(root.Transform);
+        RewardContent.BuildPopUp(root.Transform);
+        RewardContent.BuildMessage(root.Transform);
 
         Canvas pulseCanvas = Canvas("PulseCanvas", root.Transform, PULSE_SORT_ORDER);
         ScreenPulse pulse = pulseCanvas.Owner.AddComponent<ScreenPulse>();
@@ -73,7 +75,7 @@ public static class PageContent
 
     /// <summary>
     /// The scene's page manager: its canvas with the menu page as the current page, the loading panel on a canvas
-    /// above it, and the page templates. The shop page is a plain placeholder until the shop exists.
+    /// above it, and the page templates.
     /// </summary>
     public static UI BuildSceneUi()
     {
@@ -87,19 +89,12 @@ public static class PageContent
         ui.menuPrefab = new Template(MenuPage.NAME, MenuPage.Build);
         ui.gamePlayPrefab = new Template(GamePlayPage.NAME, GamePlayPage.Build);
         ui.gameOverPrefab = new Template(GameOverPage.NAME, GameOverPage.Build);
-        ui.purchasePrefab = new Template(PURCHASE_PAGE, BuildPurchasePlaceholder);
+        ui.purchasePrefab = new Template(PURCHASE_PAGE, PurchasePage.Build);
         ui.pages = [ui.menuPrefab, ui.gamePlayPrefab, ui.gameOverPrefab, ui.purchasePrefab];
 
         ControlsContent.Build(holder.Transform);
         SceneObject menu = ui.menuPrefab.Instantiate(ui.UICanvas.Transform);
         ui.currentActivePage = menu;
         return ui;
-    }
-
-    private static SceneObject BuildPurchasePlaceholder()
-    {
-        RectTransform root = Fill(null, PURCHASE_PAGE);
-        Cover(root.Transform, "Background", PagePalette.Panel);
-        return root.Owner;
     }
 }

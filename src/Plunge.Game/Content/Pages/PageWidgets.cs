@@ -16,6 +16,10 @@ internal static class PageWidgets
     public static readonly Vector2 Bottom = new(0.5f, 0f);
     public static readonly Vector2 TopLeft = new(0f, 1f);
     public static readonly Vector2 TopRight = new(1f, 1f);
+    public static readonly Vector2 BottomLeft = new(0f, 0f);
+    public static readonly Vector2 BottomRight = new(1f, 0f);
+    public static readonly Vector2 Left = new(0f, 0.5f);
+    public static readonly Vector2 Right = new(1f, 0.5f);
 
     private static readonly Sprite Rounded = new() { Name = "Rounded", Shape = SpriteShape.RoundedRectangle, CornerRadius = 36f };
     private static readonly Sprite RoundedSmall = new() { Name = "RoundedSmall", Shape = SpriteShape.RoundedRectangle, CornerRadius = 20f };
@@ -23,13 +27,17 @@ internal static class PageWidgets
 
     public static Sprite Ring { get; } = new() { Name = "Ring", Shape = SpriteShape.Ring, Thickness = 0.22f };
 
-    /// <summary>A canvas object covering the window; <paramref name="sortOrder"/> stacks it.</summary>
+    /// <summary>
+    /// A canvas object covering the window; <paramref name="sortOrder"/> stacks it. It keeps the whole portrait
+    /// reference in view at any window shape; what is anchored to an edge follows that edge into the extra room.
+    /// </summary>
     public static Canvas Canvas(string name, Transform? parent, int sortOrder)
     {
         var o = new SceneObject(name, parent);
         o.AddComponent<RectTransform>();
         Canvas c = o.AddComponent<Canvas>();
         c.SortOrder = sortOrder;
+        c.Expand = true;
         return c;
     }
 
@@ -43,6 +51,15 @@ internal static class PageWidgets
         rt.Pivot = Center;
         rt.SizeDelta = size;
         rt.AnchoredPosition = position;
+        return rt;
+    }
+
+    /// <summary>A strip across the whole width of its parent, <paramref name="height"/> tall, anchored at the top or bottom.</summary>
+    public static RectTransform Strip(Transform parent, string name, bool top, float height, float offset)
+    {
+        RectTransform rt = Box(parent, name, top ? Top : Bottom, new Vector2(0f, height), new Vector2(0f, offset));
+        rt.AnchorMin = new Vector2(0f, top ? 1f : 0f);
+        rt.AnchorMax = new Vector2(1f, top ? 1f : 0f);
         return rt;
     }
 

@@ -29,7 +29,7 @@ public static class PlayerPopUps
         ObjectPool pool = popUps.AddComponent<ObjectPool>();
         pool.prefabs = [ScorePopUp, CoinPopUp];
         // A coin row taken at speed shows its pop-ups together: enough that a race never grows the pool.
-        pool.noOfPreloadObjects = 12;
+        pool.noOfPreloadObjects = 24;
         return popUps;
     }
 

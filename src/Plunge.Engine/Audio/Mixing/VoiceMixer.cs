@@ -1,0 +1,239 @@
+namespace Plunge.Engine.Audio.Mixing;
+
+/// <summary>
+/// Mixes the playing clips into one mono stream at <see cref="SampleRate"/>, then through a limiter. Every change
+/// of level is a short ramp, never a jump: a stop, pause or mute fades out over <see cref="FadeSeconds"/>, a
+/// volume change glides there, and a voice restarted by its source fades out under the new start. Pitch resamples
+/// by linear interpolation. Runs on the thread that calls it; devices call it from the main thread only.
+/// </summary>
+public sealed class VoiceMixer
+{
+    public const int SampleRate = 44100;
+
+    /// <summary>Copies of one clip that may sound at once; a further play is dropped.</summary>
+    public const int MaxCopies = 16;
+
+    /// <summary>Voices mixed at once, fading ones included; all are made up front so playing never allocates.</summary>
+    public const int MaxVoices = 128;
+
+    /// <summary>The mixed output never goes above this level (the limiter's ceiling, -1 dBFS).</summary>
+    public const float Ceiling = Limiter.Ceiling;
+
+    /// <summary>Length of every fade: long enough not to click, short enough to feel instant.</summary>
+    public const float FadeSeconds = 0.008f;
+
+    private const float RampStep = 1f / (FadeSeconds * SampleRate);
+
+    private readonly List<MixVoice> voices = new(MaxVoices);
+    private readonly Stack<MixVoice> spare = new(MaxVoices);
+    private readonly Limiter limiter = new(SampleRate);
+    private int nextId = 1;
+
+    /// <param name="waitForClips">When set, a clip still being synthesised is waited for at its first play (the
+    /// headless device, so runs are repeatable); otherwise the voice stays silent at its start until the clip is
+    /// ready, and the frame never waits.</param>
+    public VoiceMixer(bool waitForClips)
+    {
+        WaitForClips = waitForClips;
+        for (int i = 0; i < MaxVoices; i++) spare.Push(new MixVoice());
+    }
+
+    public bool WaitForClips { get; }
+
+    /// <summary>Voices that can still be addressed (started, not stopped, not run out).</summary>
+    public int LiveCount
+    {
+        get
+        {
+            int n = 0;
+            for (int i = 0; i < voices.Count; i++) n += voices[i].Live ? 1 : 0;
+            return n;
+        }
+    }
+
+    /// <summary>Voices being mixed, fading ones included.</summary>
+    public int MixingCount => voices.Count;
+
+    public int Play(AudioClip clip, float volume, float pitch, bool loop)
+    {
+        ArgumentNullException.ThrowIfNull(clip);
+        if (CountLive(clip) >= MaxCopies || (spare.Count == 0 && !DropFading())) return 0;
+        if (WaitForClips) _ = clip.Samples;
+        else clip.Prepare();
+        MixVoice v = spare.Pop();
+        v.Id = nextId++;
+        if (nextId == int.MaxValue) nextId = 1;
+        v.Clip = clip;
+        v.Volume = MathF.Max(0f, volume);
+        v.Pitch = MathF.Max(0f, pitch);
+        v.Loop = loop;
+        v.Paused = false;
+        v.Stopping = false;
+        v.Ended = false;
+        v.Position = 0;
+        // A clip starts from its own silence, so the new voice may start at full level at once.
+        v.Gain = v.Target;
+        voices.Add(v);
+        return v.Id;
+    }
+
+    public void Stop(int voice)
+    {
+        if (Find(voice) is not { } v) return;
+        v.Id = 0;
+        v.Stopping = true;
+    }
+
+    public void StopAll()
+    {
+        for (int i = 0; i < voices.Count; i++)
+        {
+            voices[i].Id = 0;
+            voices[i].Stopping = true;
+        }
+    }
+
+    public void SetPaused(int voice, bool paused)
+    {
+        if (Find(voice) is { } v) v.Paused = paused;
+    }
+
+    public void SetVolume(int voice, float volume)
+    {
+        if (Find(voice) is { } v) v.Volume = MathF.Max(0f, volume);
+    }
+
+    public void SetPitch(int voice, float pitch)
+    {
+        if (Find(voice) is { } v) v.Pitch = MathF.Max(0f, pitch);
+    }
+
+    public bool IsPlaying(int voice) => Find(voice) is not null;
+
+    public float GetTime(int voice) => Find(voice) is { } v ? (float)(v.Position / v.Clip.SampleRate) : 0f;
+
+    public float GetVolume(int voice) => Find(voice)?.Volume ?? 0f;
+
+    /// <summary>The volume of the first live voice on <paramref name="clip"/> (0 when none plays it).</summary>
+    public float VolumeOf(AudioClip clip)
+    {
+        for (int i = 0; i < voices.Count; i++)
+        {
+            if (voices[i].Live && voices[i].Clip == clip) return voices[i].Volume;
+        }
+        return 0f;
+    }
+
+    /// <summary>Live voices on <paramref name="clip"/>.</summary>
+    public int CountLive(AudioClip clip)
+    {
+        int n = 0;
+        for (int i = 0; i < voices.Count; i++)
+        {
+            if (voices[i].Live && voices[i].Clip == clip) n++;
+        }
+        return n;
+    }
+
+    /// <summary>Mixes the next <paramref name="output"/>.Length samples, advancing every voice, and retires voices
+    /// that have faded out or run to their end.</summary>
+    public void Render(Span<float> output)
+    {
+        output.Clear();
+        for (int i = voices.Count - 1; i >= 0; i--)
+        {
+            MixVoice v = voices[i];
+            if (v.Clip.IsReady) Mix(v, output);
+            if (v.Ended || (v.Stopping && v.Gain <= 0f)) Retire(i);
+        }
+        limiter.Process(output);
+    }
+
+    private static void Mix(MixVoice v, Span<float> output)
+    {
+        float[] samples = v.Clip.Samples;
+        int channels = v.Clip.Channels;
+        int frames = samples.Length / channels;
+        if (frames == 0)
+        {
+            v.Ended = true;
+            return;
+        }
+        float target = v.Target;
+        if (target == 0f && v.Gain == 0f) return; // silent and holding its place
+        double step = (double)v.Pitch * v.Clip.SampleRate / SampleRate;
+        float channelScale = 1f / channels;
+        double pos = v.Position;
+        float gain = v.Gain;
+        for (int o = 0; o < output.Length; o++)
+        {
+            if (pos >= frames)
+            {
+                if (!v.Loop)
+                {
+                    v.Ended = true;
+                    break;
+                }
+                pos -= frames * Math.Floor(pos / frames);
+            }
+            int a = (int)pos;
+            int b = a + 1 < frames ? a + 1 : (v.Loop ? 0 : a);
+            float t = (float)(pos - a);
+            float x;
+            if (channels == 1) x = samples[a] + ((samples[b] - samples[a]) * t);
+            else
+            {
+                x = 0f;
+                for (int c = 0; c < channels; c++)
+                {
+                    float sa = samples[(a * channels) + c];
+                    x += sa + ((samples[(b * channels) + c] - sa) * t);
+                }
+                x *= channelScale;
+            }
+            gain += Math.Clamp(target - gain, -RampStep, RampStep);
+            output[o] += x * gain;
+            // Once faded out while paused or held, stay where we are.
+            if (gain == 0f && target == 0f)
+            {
+                if (v.Stopping) break;
+                continue;
+            }
+            pos += step;
+        }
+        v.Position = pos;
+        v.Gain = gain;
+    }
+
+    // All voices taken: the quietest one already fading out makes room (it was on its way to silence anyway).
+    private bool DropFading()
+    {
+        int quietest = -1;
+        for (int i = 0; i < voices.Count; i++)
+        {
+            if (voices[i].Stopping && (quietest < 0 || voices[i].Gain < voices[quietest].Gain)) quietest = i;
+        }
+        if (quietest < 0) return false;
+        Retire(quietest);
+        return true;
+    }
+
+    private MixVoice? Find(int voice)
+    {
+        if (voice == 0) return null;
+        for (int i = 0; i < voices.Count; i++)
+        {
+            if (voices[i].Id == voice) return voices[i].Ended ? null : voices[i];
+        }
+        return null;
+    }
+
+    private void Retire(int index)
+    {
+        MixVoice v = voices[index];
+        voices.RemoveAt(index);
+        v.Id = 0;
+        v.Clip = null!;
+        spare.Push(v);
+    }
+}

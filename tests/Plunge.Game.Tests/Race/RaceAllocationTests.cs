@@ -1,0 +1,79 @@
+using Plunge.Engine.Core;
+using Plunge.Engine.Platform;
+using Plunge.Game.Flow;
+
+namespace Plunge.Game.Tests.Race;
+
+/// <summary>
+/// A seeded bot race through the real game scene, its steady frames weighed with the managed-allocation counter:
+/// whatever the scene holds (opponents, pickups, effects) is covered as soon as it is in the scene. Bytes are
+/// deterministic, so this is a test; the times stay in the benchmark.
+/// </summary>
+public sealed class RaceAllocationTests
+{
+    // Frames after the start left out while pools, caches and lazily built tables settle.
+    private const int WarmupFrames = 120;
+
+    private const int Seed = 20261225;
+
+    // Allocating frames listed in a failure.
+    private const int FramesListed = 5;
+
+    /// <summary>Allocates on every update, the way a forgotten LINQ call or closure would.</summary>
+    private sealed class Allocator : Component
+    {
+        public object? Last;
+
+        protected override void OnUpdate() => Last = new int[4];
+    }
+
+    [Theory]
+    [InlineData(1, false)]
+    [InlineData(2, false)]
+    [InlineData(3, false)]
+    [InlineData(4, false)]
+    [InlineData(5, false)]
+    [InlineData(6, false)]
+    [InlineData(7, false)]
+    [InlineData(8, false)]
+    [InlineData(9, false)]
+    [InlineData(1, true)]
+    public void Steady_race_frames_allocate_nothing(int level, bool withAllocator)
+    {
+        // The same seeded race once unweighed first, so what is built once per run (the JIT, type set-up, lazily
+        // synthesised sounds, cached number texts) is not charged; what a scene builds lazily still is.
+        Rand.Seed(Seed);
+        using (RaceRun warmup = RaceRun.Start(level: level)) Assert.NotNull(warmup.RunRace());
+        Rand.Seed(Seed);
+        using RaceRun run = RaceRun.Start(level: level);
+        Assert.True(run.RunUntilRacing(), "the bot never got the race started from the menu");
+        run.Host.RunFrames(WarmupFrames);
+        if (withAllocator) new SceneObject("Allocator").AddComponent<Allocator>();
+        run.Host.RunFrame();
+
+        string? failure = AllocatingFrames(run, level);
+
+        if (withAllocator) Assert.Contains($"race frame {WarmupFrames + 2} allocated", failure);
+        else Assert.True(failure is null, failure);
+    }
+
+    /// <summary>Runs the race to its end; null when no steady frame allocated, else the first few that did.</summary>
+    private static string? AllocatingFrames(RaceRun run, int level)
+    {
+        int maxFrames = (int)(RaceRun.MaxRaceSeconds / run.Host.FrameSeconds);
+        var allocating = new List<string>();
+        int count = 0;
+        for (int frame = WarmupFrames + 2; frame < maxFrames && !GlobalData.isGameOver; frame++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            run.Host.RunFrame();
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            // The frame that ends the race opens the game-over page: not a steady frame.
+            if (bytes == 0 || GlobalData.isGameOver) continue;
+            count++;
+            if (allocating.Count < FramesListed) allocating.Add($"race frame {frame} allocated {bytes} B");
+        }
+        Assert.True(GlobalData.isGameOver, $"level {level}'s race did not end within {RaceRun.MaxRaceSeconds} s");
+        return count == 0 ? null : $"level {level}: {count} steady frames allocated; first: {string.Join("; ", allocating)}";
+    }
+}
