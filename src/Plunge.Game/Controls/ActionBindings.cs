@@ -71,7 +71,7 @@ public sealed class ActionBindings
     public string? TryBindPad(GameAction action, GamepadButton button)
     {
         GameAction? owner = ActionOf(button);
-        if (owner is { } o && o != action) return $"{button} is already {ActionName(o)}";
+        if (owner is { } o && o != action) return $"{PadName(button)} is already {ActionName(o)}";
         pads[(int)action] = button;
         return null;
     }
@@ -165,6 +165,20 @@ public sealed class ActionBindings
         Key.LeftControl => "CTRL",
         >= Key.Digit0 and <= Key.Digit9 => ((int)(key - Key.Digit0)).ToString(CultureInfo.InvariantCulture),
         _ => key.ToString().ToUpperInvariant(),
+    };
+
+    public static string PadName(GamepadButton? button) => button switch
+    {
+        null => "-",
+        GamepadButton.DpadUp => "D-PAD UP",
+        GamepadButton.DpadDown => "D-PAD DOWN",
+        GamepadButton.DpadLeft => "D-PAD LEFT",
+        GamepadButton.DpadRight => "D-PAD RIGHT",
+        GamepadButton.LeftShoulder => "LB",
+        GamepadButton.RightShoulder => "RB",
+        GamepadButton.LeftStick => "L-STICK",
+        GamepadButton.RightStick => "R-STICK",
+        { } b => b.ToString().ToUpperInvariant(),
     };
 
     private void Set(GameAction action, Key first, Key second, GamepadButton pad)

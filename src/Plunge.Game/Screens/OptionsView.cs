@@ -202,7 +202,7 @@ public sealed class OptionsView : Component
         for (int a = 0; a < (int)GameAction.Count && (a * 3) + 2 < bindingLabels.Length; a++)
         {
             for (int s = 0; s < PAD_SLOT; s++) bindingLabels[(a * 3) + s].Value = Waiting(a, s) ? "..." : ActionBindings.KeyName(b.KeyOf((GameAction)a, s));
-            bindingLabels[(a * 3) + PAD_SLOT].Value = Waiting(a, PAD_SLOT) ? "..." : b.PadOf((GameAction)a)?.ToString().ToUpperInvariant() ?? "-";
+            bindingLabels[(a * 3) + PAD_SLOT].Value = Waiting(a, PAD_SLOT) ? "..." : ActionBindings.PadName(b.PadOf((GameAction)a));
         }
     }
 
