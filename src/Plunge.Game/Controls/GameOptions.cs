@@ -1,18 +1,15 @@
-using Plunge.Engine.Audio;
 using Plunge.Engine.Persistence;
 using Plunge.Game.Support;
 
 namespace Plunge.Game.Controls;
 
 /// <summary>
-/// The options the player sets on the options page, kept in the settings store and applied at once: music and
-/// effects volumes through the mixer groups, the window (through <see cref="DisplaySink"/>, which the desktop
-/// sets), the colour-safe palette and ghosts.
+/// The options the player sets on the options page, kept in the settings store and applied at once: the window
+/// (through <see cref="DisplaySink"/>, which the desktop sets), the colour-safe palette and ghosts. The volumes
+/// belong to the sound manager, which stores them and sets the mixer groups.
 /// </summary>
 public static class GameOptions
 {
-    public const string MUSIC_VOLUME_KEY = "MUSIC_VOLUME";
-    public const string EFFECTS_VOLUME_KEY = "EFFECTS_VOLUME";
     public const string WINDOW_MODE_KEY = "WINDOW_MODE";
     public const string FRAME_CAP_KEY = "FRAME_CAP";
     public const string VSYNC_KEY = "VSYNC";
@@ -24,11 +21,6 @@ public static class GameOptions
     /// <summary>Where window changes go; null where there is no window to change (headless runs).</summary>
     public static Action<DisplayOptions>? DisplaySink { get; set; }
 
-    /// <summary>Percent, 0 … 100.</summary>
-    public static int MusicVolume => GameSettings.GetInt(MUSIC_VOLUME_KEY);
-
-    public static int EffectsVolume => GameSettings.GetInt(EFFECTS_VOLUME_KEY);
-
     public static bool ColorSafe => GameSettings.GetInt(COLOR_SAFE_KEY) == 1;
 
     public static bool GhostsOn => GameSettings.GetInt(Ghosts.GhostRunner.GHOSTS_OFF_KEY) == 0;
@@ -37,10 +29,6 @@ public static class GameOptions
         GameSettings.GetInt(WINDOW_MODE_KEY) == 1,
         FrameCaps[GameSettings.GetInt(FRAME_CAP_KEY)],
         GameSettings.GetInt(VSYNC_KEY) == 1);
-
-    public static void SetMusicVolume(int percent) => SetVolume(MUSIC_VOLUME_KEY, percent);
-
-    public static void SetEffectsVolume(int percent) => SetVolume(EFFECTS_VOLUME_KEY, percent);
 
     public static void SetColorSafe(bool on) => Settings.SetInt(COLOR_SAFE_KEY, on ? 1 : 0);
 
@@ -54,18 +42,5 @@ public static class GameOptions
         Settings.SetInt(FRAME_CAP_KEY, cap);
         Settings.SetInt(VSYNC_KEY, d.VSync ? 1 : 0);
         DisplaySink?.Invoke(d);
-    }
-
-    /// <summary>Puts the stored volumes into the mixer; the game does it as it starts.</summary>
-    public static void ApplyVolumes()
-    {
-        AudioMixer.Music = MusicVolume / 100f;
-        AudioMixer.Effects = EffectsVolume / 100f;
-    }
-
-    private static void SetVolume(string key, int percent)
-    {
-        Settings.SetInt(key, Math.Clamp(percent, 0, 100));
-        ApplyVolumes();
     }
 }

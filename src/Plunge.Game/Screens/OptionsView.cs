@@ -2,6 +2,7 @@ using System.Globalization;
 using Plunge.Engine.Core;
 using Plunge.Engine.Inputs;
 using Plunge.Engine.UI;
+using Plunge.Game.Audio;
 using Plunge.Game.Controls;
 
 namespace Plunge.Game.Screens;
@@ -54,7 +55,6 @@ public sealed class OptionsView : Component
     {
         Instance = this;
         overlay.SetActive(false);
-        GameOptions.ApplyVolumes();
     }
 
     protected override void OnUpdate()
@@ -103,13 +103,13 @@ public sealed class OptionsView : Component
         overlay.SetActive(false);
     }
 
-    public void MusicDown() => SetMusic(GameOptions.MusicVolume - VOLUME_STEP);
+    public void MusicDown() => SetMusic(SoundManager.MusicVolume - VOLUME_STEP);
 
-    public void MusicUp() => SetMusic(GameOptions.MusicVolume + VOLUME_STEP);
+    public void MusicUp() => SetMusic(SoundManager.MusicVolume + VOLUME_STEP);
 
-    public void EffectsDown() => SetEffects(GameOptions.EffectsVolume - VOLUME_STEP);
+    public void EffectsDown() => SetEffects(SoundManager.EffectsVolume - VOLUME_STEP);
 
-    public void EffectsUp() => SetEffects(GameOptions.EffectsVolume + VOLUME_STEP);
+    public void EffectsUp() => SetEffects(SoundManager.EffectsVolume + VOLUME_STEP);
 
     /// <summary>A drag or click along the music bar, 0 … 1.</summary>
     public void DragMusic(float along) => SetMusic((int)MathF.Round(along * 100f));
@@ -164,13 +164,13 @@ public sealed class OptionsView : Component
 
     private void SetMusic(int percent)
     {
-        GameOptions.SetMusicVolume(percent);
+        SoundManager.MusicVolume = Math.Clamp(percent, 0, 100);
         Changed();
     }
 
     private void SetEffects(int percent)
     {
-        GameOptions.SetEffectsVolume(percent);
+        SoundManager.EffectsVolume = Math.Clamp(percent, 0, 100);
         Changed();
     }
 
@@ -188,10 +188,10 @@ public sealed class OptionsView : Component
 
     private void Refresh()
     {
-        music.Value = GameOptions.MusicVolume / 100f;
-        effects.Value = GameOptions.EffectsVolume / 100f;
-        musicValue.Value = Percent(GameOptions.MusicVolume);
-        effectsValue.Value = Percent(GameOptions.EffectsVolume);
+        music.Value = SoundManager.MusicVolume / 100f;
+        effects.Value = SoundManager.EffectsVolume / 100f;
+        musicValue.Value = Percent(SoundManager.MusicVolume);
+        effectsValue.Value = Percent(SoundManager.EffectsVolume);
         DisplayOptions d = GameOptions.Display;
         window.Value = d.FullScreen ? "FULL SCREEN" : "WINDOWED";
         frameCap.Value = d.FrameCap == 0 ? "NO FRAME CAP" : d.FrameCap.ToString(CultureInfo.InvariantCulture) + " FPS";

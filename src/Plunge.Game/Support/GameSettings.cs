@@ -34,8 +34,6 @@ public static class GameSettings
         ["CROSS_PROMOTION_KEY_JSON_ARRAY"] = SettingRule.Text(),
         ["THUMBNAIL_INDEX_KEY"] = SettingRule.Count,
         ["CONTROL_BINDINGS"] = SettingRule.Text(), // the key map; empty means the defaults
-        ["MUSIC_VOLUME"] = SettingRule.Int(0, 100, 100), // percent
-        ["EFFECTS_VOLUME"] = SettingRule.Int(0, 100, 100), // percent
         ["WINDOW_MODE"] = SettingRule.Int(0, 1, 0), // 0 windowed, 1 borderless full screen
         ["FRAME_CAP"] = SettingRule.Int(0, 3, 1), // 30, 60, 120 frames a second, or no cap
         ["VSYNC"] = SettingRule.Flag,

@@ -4,6 +4,7 @@ using Plunge.Engine.Inputs;
 using Plunge.Engine.Persistence;
 using Plunge.Engine.Rendering;
 using Plunge.Engine.UI;
+using Plunge.Game.Audio;
 using Plunge.Game.Content;
 using Plunge.Game.Controls;
 using Plunge.Game.Flow;
@@ -133,7 +134,7 @@ public sealed class OptionsPageTests
         using (RaceRun next = RaceRun.Start(settings: store))
         {
             Assert.Equal(0.8f, AudioMixer.Music, 3);
-            Assert.Equal(80, GameOptions.MusicVolume);
+            Assert.Equal(80, SoundManager.MusicVolume);
         }
         AudioMixer.Music = 1f;
     }
