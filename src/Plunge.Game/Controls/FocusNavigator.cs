@@ -82,7 +82,9 @@ public sealed class FocusNavigator : Component
         if (popUp.Exists() && popUp!.canvas.Owner.ActiveInHierarchy) return popUp.canvas.Transform;
         if (GlobalData.isToMove) return null;
         UI? ui = UI.Instance;
-        return ui.Exists() && ui!.currentActivePage.Exists() && !ui.isLoading ? ui.currentActivePage!.Transform : null;
+        if (!ui.Exists() || !ui!.currentActivePage.Exists() || ui.isLoading) return null;
+        SceneObject page = ui.currentActivePage!;
+        return page.GetComponent<IKeyboardPage>() is null ? page.Transform : null;
     }
 
     /// <summary>The direction asked this frame: a steer action going down, or the stick leaning out past the step.</summary>

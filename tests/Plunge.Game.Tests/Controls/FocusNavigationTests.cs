@@ -60,4 +60,19 @@ public sealed class FocusNavigationTests
         Assert.True(OptionsView.IsOpen);
         Assert.False(GlobalData.isToMove);
     }
+
+    [Fact]
+    public void The_shop_keeps_its_own_arrow_keys_and_enter_and_shows_no_focus_frame()
+    {
+        using RaceRun run = OnTheMenu();
+        Assert.True(run.ClickButton("shop"));
+        Assert.True(run.Host.RunUntil(static () => UI.Instance.currentActivePage!.Name == Content.Pages.PageContent.PURCHASE_PAGE && !UI.Instance.isLoading, 240));
+        FocusNavigator focus = SceneObject.FindObjectOfType<FocusNavigator>()!;
+        run.Host.Script.PressKey(Key.Right);
+        run.Host.RunFrame();
+        run.Host.Script.PressKey(Key.Down);
+        run.Host.RunFrame();
+        Assert.Null(focus.Focused);
+        Assert.False(focus.frame.Owner.ActiveInHierarchy);
+    }
 }
