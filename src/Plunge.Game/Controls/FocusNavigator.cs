@@ -4,16 +4,18 @@ using Plunge.Engine.Inputs;
 using Plunge.Engine.Rendering;
 using Plunge.Engine.UI;
 using Plunge.Game.Flow;
+using Plunge.Game.Rewards;
 using Plunge.Game.Screens;
+using Plunge.Game.Services;
 
 namespace Plunge.Game.Controls;
 
 /// <summary>
 /// Keyboard and pad on the screens: the steer actions (and the left stick) move a visible focus frame from button
-/// to button of whatever is in front (the pause overlay, a dialog, else the current page), and confirm presses the
-/// focused button, or with nothing focused PLAY on the menu and RESUME when paused (elsewhere it shows the focus
-/// on the first button). During a race the
-/// same actions steer, so the focus rests.
+/// to button of whatever is in front (the pause or options overlay, a pop-up or dialog, the games service's screen,
+/// else the current page), and confirm presses the focused button, or with nothing focused PLAY on the menu and
+/// RESUME when paused (elsewhere it shows the focus on the first button). During a race the same actions steer,
+/// so the focus rests.
 /// </summary>
 public sealed class FocusNavigator : Component
 {
@@ -78,8 +80,13 @@ public sealed class FocusNavigator : Component
     {
         if (PauseOverlay.IsPaused && PauseOverlay.Instance.Exists()) return PauseOverlay.Instance.overlay.Transform;
         if (OptionsView.IsOpen) return OptionsView.Instance.overlay.Transform;
+        // Top-most first: the reward pop-up is drawn over the dialog, the dialog over the games service's screen.
+        IncentivePopUp? reward = IncentivePopUp.Instance;
+        if (reward.Exists() && reward!.canvas.Owner.ActiveInHierarchy) return reward.canvas.Transform;
         PopUp? popUp = PopUp.Instance;
         if (popUp.Exists() && popUp!.canvas.Owner.ActiveInHierarchy) return popUp.canvas.Transform;
+        GamesScreen? board = SocialService.Instance?.screen;
+        if (board.Exists() && board!.canvasObj.ActiveInHierarchy) return board.canvasObj.Transform;
         if (GlobalData.isToMove) return null;
         UI? ui = UI.Instance;
         if (!ui.Exists() || !ui!.currentActivePage.Exists() || ui.isLoading) return null;

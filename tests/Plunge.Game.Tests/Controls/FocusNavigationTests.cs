@@ -4,7 +4,9 @@ using Plunge.Engine.Inputs;
 using Plunge.Engine.UI;
 using Plunge.Game.Controls;
 using Plunge.Game.Flow;
+using Plunge.Game.Rewards;
 using Plunge.Game.Screens;
+using Plunge.Game.Services;
 using Plunge.Game.Tests.Race;
 
 namespace Plunge.Game.Tests.Controls;
@@ -74,5 +76,27 @@ public sealed class FocusNavigationTests
         run.Host.RunFrame();
         Assert.Null(focus.Focused);
         Assert.False(focus.frame.Owner.ActiveInHierarchy);
+    }
+
+    [Theory]
+    [InlineData("reward")]
+    [InlineData("games")]
+    public void A_screen_laid_over_the_menu_keeps_the_focus_to_itself_and_confirm_presses_its_button(string which)
+    {
+        using RaceRun run = OnTheMenu();
+        GamesScreen games = SocialService.Instance!.screen;
+        Transform over = which == "reward" ? IncentivePopUp.Instance.canvas.Transform : games.canvasObj.Transform;
+        if (which == "reward") IncentivePopUp.Instance.Open("50 COINS!", "OK", false, null);
+        else games.ShowLeaderboard();
+        run.Host.RunFrames(30);
+        FocusNavigator focus = SceneObject.FindObjectOfType<FocusNavigator>()!;
+
+        run.Host.Script.PressKey(Key.Down);
+        run.Host.RunFrame();
+        Assert.True(focus.Focused!.Transform.IsChildOf(over), $"focus went to {focus.Focused.Owner.Name} beneath");
+        run.Host.Script.PressKey(Key.Enter);
+        run.Host.RunFrames(60);
+        Assert.False(over.Owner.ActiveInHierarchy);
+        Assert.False(GlobalData.isToMove);
     }
 }
