@@ -13,6 +13,7 @@ using Plunge.Engine.Platform;
 using Plunge.Game.Content;
 using Plunge.Game.Content.Bots;
 using Plunge.Game.Controls;
+using Plunge.Game.Flow;
 using Plunge.Game.Ghosts;
 using Plunge.Game.Screens;
 using Plunge.Game.Services;
@@ -104,6 +105,7 @@ internal sealed class DesktopApp : IDisposable
         ConnectServices();
         GameContent.Register();
         openShop = options.Page == "shop";
+        if (options.Level is int level) Settings.SetInt(GameController.LEVEL_KEY, level);
         bot?.Attach();
         Host.Boot(GameContent.GAME_SCENE);
     }

@@ -6,7 +6,7 @@ namespace Plunge.Desktop;
 /// <summary>Command-line options of the desktop program.</summary>
 internal sealed record DesktopOptions
 {
-    public const string Usage = "usage: plunge [--frames N] [--screenshot PATH] [--data-dir DIR] [--scene game|demo] [--bot steer|idle|keys] [--tap WORD[,WORD...]] [--show pause|options] [--seed N] [--size WxH] [--windowed|--fullscreen] [--page shop] [--msaa] [--services-screen leaderboard|achievements|share] [--record FILE|--replay FILE] [--validate-levels] [--help]";
+    public const string Usage = "usage: plunge [--frames N] [--screenshot PATH] [--data-dir DIR] [--scene game|demo] [--bot steer|idle|keys] [--tap WORD[,WORD...]] [--show pause|options] [--seed N] [--level 1-9] [--size WxH] [--windowed|--fullscreen] [--page shop] [--msaa] [--services-screen leaderboard|achievements|share] [--record FILE|--replay FILE] [--validate-levels] [--help]";
 
     /// <summary>Print the usage and exit.</summary>
     public bool Help { get; init; }
@@ -37,6 +37,9 @@ internal sealed record DesktopOptions
 
     /// <summary>An online screen opened a second after start, as its menu button would ("leaderboard", "achievements", "share").</summary>
     public string? ServicesScreen { get; init; }
+
+    /// <summary>Store this level (1 to 9) as the one to play before the scene starts (null: keep the stored one).</summary>
+    public int? Level { get; init; }
 
     /// <summary>Window size in pixels for this run (null: the portrait default).</summary>
     public (int Width, int Height)? Size { get; init; }
@@ -72,6 +75,7 @@ internal sealed record DesktopOptions
                 "--show" => o with { Show = ShowName(Value(args, ref i)) },
                 "--seed" => o with { Seed = Int(a, Value(args, ref i)) },
                 "--msaa" => o with { Msaa = true },
+                "--level" => o with { Level = LevelIndex(a, Value(args, ref i)) },
                 "--size" => o with { Size = WindowSize(Value(args, ref i)) },
                 "--windowed" => o with { FullScreen = false },
                 "--fullscreen" => o with { FullScreen = true },
@@ -113,6 +117,12 @@ internal sealed record DesktopOptions
     {
         int n = Int(option, value);
         return n > 0 ? n : throw new FormatException($"option '{option}' needs a number above 0, not '{value}'");
+    }
+
+    private static int LevelIndex(string option, string value)
+    {
+        int n = Int(option, value);
+        return n is >= 1 and <= 9 ? n : throw new FormatException($"option '{option}' is a level from 1 to 9, not '{value}'");
     }
 
     private static (int, int) WindowSize(string value)

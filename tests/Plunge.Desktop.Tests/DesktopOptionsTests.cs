@@ -7,8 +7,8 @@ public sealed class DesktopOptionsTests
     [Fact]
     public void Options_parse_into_their_values()
     {
-        DesktopOptions o = DesktopOptions.Parse(["--frames", "120", "--screenshot", "a.png", "--data-dir", "/tmp/x", "--scene", "demo", "--seed", "-4", "--msaa", "--size", "960x540", "--page", "shop"]);
-        Assert.Equal(new DesktopOptions { Frames = 120, ScreenshotPath = "a.png", DataDir = "/tmp/x", Scene = "demo", Seed = -4, Msaa = true, Size = (960, 540), Page = "shop" }, o);
+        DesktopOptions o = DesktopOptions.Parse(["--frames", "120", "--screenshot", "a.png", "--data-dir", "/tmp/x", "--scene", "demo", "--seed", "-4", "--msaa", "--size", "960x540", "--page", "shop", "--level", "9"]);
+        Assert.Equal(new DesktopOptions { Frames = 120, ScreenshotPath = "a.png", DataDir = "/tmp/x", Scene = "demo", Seed = -4, Msaa = true, Size = (960, 540), Page = "shop", Level = 9 }, o);
         Assert.Equal(new DesktopOptions(), DesktopOptions.Parse([]));
         Assert.Equal(
             new DesktopOptions { FullScreen = true, RecordPath = "run.rec", ValidateLevels = true },
@@ -36,6 +36,8 @@ public sealed class DesktopOptionsTests
     [InlineData("--page", "race")]
     [InlineData("--data-dir", "")]
     [InlineData("--data-dir", " ")]
+    [InlineData("--level", "0")]
+    [InlineData("--level", "10")]
     public void Bad_options_are_refused(params string[] args) => Assert.Throws<FormatException>(() => DesktopOptions.Parse(args));
 
     [Theory]

@@ -1,5 +1,6 @@
 using Plunge.Engine.Hosting;
 using Plunge.Engine.Persistence;
+using Plunge.Engine.Platform;
 using Plunge.Game.Content.Bots;
 using Plunge.Sdk.Analytics;
 
@@ -13,10 +14,15 @@ internal static class GameRun
 {
     public const double FrameSeconds = 1.0 / 64.0;
 
+    public const int StartSeed = 1;
+
     /// <summary>A new run; <paramref name="settings"/> carries a previous run's stored state into it (a restart).</summary>
-    public static HeadlessHost Start(bool socialReady = false, ISettingsStore? settings = null)
+    public static HeadlessHost Start(bool socialReady = false, ISettingsStore? settings = null, int seed = StartSeed)
     {
-        HeadlessHost host = FreshRun.Start(FrameSeconds, settings);
+        var host = new HeadlessHost(FrameSeconds, settings);
+        // Every test starts from the same random state, so none depends on the draws of those run before it.
+        Rand.Seed(seed);
+        FreshRun.ResetStatics();
         if (socialReady) SocialSdk.InitDelaySeconds = 0f;
         return host;
     }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Plunge.Engine.Platform;
 using Plunge.Engine.Rendering;
 using Plunge.Engine.UI;
 using Plunge.Game.Content.Player;
@@ -19,8 +18,7 @@ public sealed class OpponentRaceTests
     [Fact]
     public void In_every_level_the_rivals_take_off_race_and_land_and_the_standings_list_them_in_order()
     {
-        Rand.Seed(5);
-        using RaceRun run = RaceRun.Start();
+        using RaceRun run = RaceRun.Start(seed: 5);
         var orders = new HashSet<string>();
         for (int level = 1; level <= 9; level++)
         {
@@ -84,8 +82,7 @@ public sealed class OpponentRaceTests
     /// <summary>Every frame of one race: the player's and each rival's position, the score, the badge and the results.</summary>
     private static List<string> Trace(int seed)
     {
-        Rand.Seed(seed);
-        using RaceRun run = RaceRun.Start();
+        using RaceRun run = RaceRun.Start(seed: seed);
         var frames = new List<string>();
         for (int f = 0; f < 64 * 40 && !RaceRun.GameOverPageIsUp; f++)
         {

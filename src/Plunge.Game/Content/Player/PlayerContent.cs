@@ -42,6 +42,8 @@ public static class PlayerContent
         controller.electricParticle1 = root.Transform.Find("Sparks1")?.Owner.GetComponent<ParticleSystem>();
         controller.electricParticle2 = root.Transform.Find("Sparks2")?.Owner.GetComponent<ParticleSystem>();
         controller.hitEffect = PlayerEffects.HitOverlay(controllerObject.Transform);
+        controller.targetIndicatorCanvas = Environments.IndicatorContent.Canvas(controllerObject.Transform);
+        controller.bamPool = Environments.BamContent.Pool(controllerObject.Transform);
         return root;
     }
 
@@ -84,7 +86,7 @@ public static class PlayerContent
         view.LeftHand = diver.LeftHand;
         view.RightHand = diver.RightHand;
         view.RagdollBody = diver.Limbs;
-        view.CoinTakenEffect = PlayerEffects.CoinSparkle;
+        view.CoinTakenEffect = Environments.HazardBuilder.FlyingCoin;
         movement.pv = view;
 
         BuildFeetCollider(root.Transform);
