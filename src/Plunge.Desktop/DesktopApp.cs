@@ -68,6 +68,8 @@ internal sealed class DesktopApp : IDisposable
             tapper = new ButtonTapper(script, words);
             source = script;
         }
+        // Stored before a recording takes the starting settings, so its replay plays the same level.
+        if (options.Level is int level) settings.SetInt(GameController.LEVEL_KEY, level);
         int seed = replay?.Seed ?? options.Seed ?? Environment.TickCount;
         IClock clock = new SystemClock();
         if (replay is not null)
@@ -105,7 +107,6 @@ internal sealed class DesktopApp : IDisposable
         ConnectServices();
         GameContent.Register();
         openShop = options.Page == "shop";
-        if (options.Level is int level) Settings.SetInt(GameController.LEVEL_KEY, level);
         bot?.Attach();
         Host.Boot(GameContent.GAME_SCENE);
     }

@@ -91,6 +91,8 @@ internal sealed record DesktopOptions
         }
         if (o.RecordPath is not null && o.ReplayPath is not null) throw new FormatException("options '--record' and '--replay' cannot be used together");
         if (o.ReplayPath is not null && o.Bot is not null) throw new FormatException("options '--replay' and '--bot' cannot be used together");
+        // A recording carries the settings it started with, the level among them.
+        if (o.ReplayPath is not null && o.Level is not null) throw new FormatException("options '--replay' and '--level' cannot be used together");
         return o;
     }
 

@@ -26,6 +26,7 @@ public sealed class DesktopOptionsTests
     [InlineData("--screenshot", "--frames")]
     [InlineData("--record", "a", "--replay", "b")]
     [InlineData("--replay", "a", "--bot", "steer")]
+    [InlineData("--replay", "a", "--level", "3")]
     [InlineData("--record", "")]
     [InlineData("--size", "960x540", "--fullscreen", "1")]
     [InlineData("--tap", ",")]
