@@ -25,8 +25,10 @@ public sealed class PauseTests
         return run;
     }
 
-    private static (Vector3 Player, Vector3 Camera, float Elapsed, double Score) Snapshot() =>
-        (PlayerAt, Controller.self.cameraController.Transform.Position, Time.Elapsed, ScoreManager.score);
+    // The opponents and the diver's life too: they race and burn on the course's own clocks.
+    private static (Vector3 Player, Vector3 Camera, float Elapsed, double Score, int Life, string Opponents) Snapshot() =>
+        (PlayerAt, Controller.self.cameraController.Transform.Position, Time.Elapsed, ScoreManager.score, Controller.self.playerController.playerView.life,
+            string.Join(" ", Controller.self.opponentMovements.Select(static o => o.Transform.Position)));
 
     [Theory]
     [InlineData("P")]
@@ -41,6 +43,7 @@ public sealed class PauseTests
         Assert.True(PauseOverlay.Instance.overlay.ActiveInHierarchy);
         Assert.True(SoundManager.Instance.gameplayBG.IsPaused);
         var frozen = Snapshot();
+        Assert.NotEmpty(Controller.self.opponentMovements);
 
         run.Host.RunFrames(120);
         Assert.Equal(frozen, Snapshot());
