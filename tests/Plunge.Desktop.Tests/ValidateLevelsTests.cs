@@ -4,7 +4,7 @@ namespace Plunge.Desktop.Tests;
 
 public sealed partial class ValidateLevelsTests
 {
-    [GeneratedRegex(@"(?m)^\s+(\d)  (steer|idle)\s+(won|lost|timeout) ")]
+    [GeneratedRegex(@"(?m)^\s+(\d)  (steer|idle)\s+(won|lost|timeout) .*\d  ([A-Za-z].*)$")]
     private static partial Regex Row();
 
     [Fact]
@@ -19,5 +19,8 @@ public sealed partial class ValidateLevelsTests
             Assert.Contains(rows, r => r.Groups[1].Value == $"{level}" && r.Groups[2].Value == "steer" && r.Groups[3].Value == "won");
             Assert.Contains(rows, r => r.Groups[1].Value == $"{level}" && r.Groups[2].Value == "idle" && r.Groups[3].Value == "lost");
         }
+        // The standings name every racer, the bot's winner first.
+        Assert.All(rows, static r => Assert.Equal(4, r.Groups[4].Value.Split(" > ").Length));
+        Assert.All(rows.Where(static r => r.Groups[2].Value == "steer"), static r => Assert.StartsWith("You > ", r.Groups[4].Value));
     }
 }

@@ -23,4 +23,17 @@ public sealed class LevelValidatorTests
         Assert.Contains("level 2 cannot be won (the steering bot lost)", LevelValidator.Problems(results));
         Assert.Matches(@"(?m)^\s+2  steer   lost ", LevelValidator.Table(results));
     }
+
+    [Theory]
+    [InlineData("steer", true, null)]
+    [InlineData("idle", false, null)]
+    [InlineData("steer", false, "level 3 cannot be won (the steering bot lost)")]
+    [InlineData("steer", null, "level 3 cannot be won (the steering bot did not finish)")]
+    [InlineData("idle", true, "level 3 can be won without steering")]
+    [InlineData("idle", null, null)]
+    public void Problems_name_a_level_the_bot_cannot_win_or_an_idle_player_can(string player, bool? won, string? problem)
+    {
+        List<string> problems = LevelValidator.Problems([new LevelResult(3, player, won, 30, 100, 10, 100, "You")]);
+        Assert.Equal(problem is null ? [] : [problem], problems);
+    }
 }

@@ -65,6 +65,9 @@ public static class LevelValidator
         return sb.ToString();
     }
 
+    /// <summary>Every racer in the order the game-over page ranks them: finishers first, then the rest by distance.</summary>
+    private static string Standings() => string.Join(" > ", ScoreManager.Instance.GetFinalRankofPlayers().Where(static n => n.Length > 0));
+
     private static LevelResult Race(int level, bool steers, int seed, Action<int>? afterBoot)
     {
         using HeadlessHost host = FreshRun.Start(FRAME_SECONDS);
@@ -91,7 +94,7 @@ public static class LevelValidator
                 ScoreManager.score,
                 hub.gameController.Coin - coinsBefore,
                 Math.Max(0, hub.playerController.playerView.life),
-                ScoreManager.Instance.results.Count == 0 ? "-" : string.Join(" > ", ScoreManager.Instance.results));
+                Standings());
         }
         finally
         {
