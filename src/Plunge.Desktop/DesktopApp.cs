@@ -4,7 +4,6 @@ using Plunge.Desktop.Demo;
 using Plunge.Desktop.Platform;
 using Plunge.Desktop.Rendering;
 using Plunge.Desktop.Ui;
-using Plunge.Engine.Core;
 using Plunge.Engine.Diagnostics;
 using Plunge.Engine.Hosting;
 using Plunge.Engine.Inputs;
@@ -58,8 +57,7 @@ internal sealed class DesktopApp : IDisposable
         if (options.Bot is string mode)
         {
             var script = new ScriptedInput();
-            if (mode == "keys") script.BeforePoll = WeaveOnArrowKeys;
-            else bot = new SteeringBot(script) { Steers = mode == "steer" };
+            bot = new SteeringBot(script) { Steers = mode != "idle", UsesKeys = mode == "keys" };
             source = script;
         }
         else if (options.Tap is string[] words)
@@ -170,17 +168,6 @@ internal sealed class DesktopApp : IDisposable
     {
         if (which == "pause") PauseOverlay.Instance.Pause();
         else OptionsView.Instance.Open();
-    }
-
-    /// <summary>Presses Enter on the menu (which plays), then holds Right and Left in turn, a second and a half each.</summary>
-    private static void WeaveOnArrowKeys(ScriptedInput s)
-    {
-        int frame = Time.FrameCount;
-        if (frame == 45) s.PressKey(Key.Enter);
-        if (frame < 120) return;
-        bool right = (frame / 90) % 2 == 0;
-        s.HoldKey(Key.Right, right);
-        s.HoldKey(Key.Left, !right);
     }
 
     public void Dispose()

@@ -22,7 +22,7 @@ internal sealed record DesktopOptions
     /// <summary>"game" (the default) or "demo".</summary>
     public string Scene { get; init; } = "game";
 
-    /// <summary>Autoplay instead of the mouse: "steer" flies for the rings, "idle" taps play and lets go, "keys" starts with Enter and weaves on the arrow keys.</summary>
+    /// <summary>Autoplay instead of the mouse: "steer" flies for the rings, "idle" taps play and lets go, "keys" plays like "steer" with Enter and the arrow keys.</summary>
     public string? Bot { get; init; }
 
     /// <summary>Instead of the mouse, tap the page's buttons whose names hold these words, in turn, each once it shows.</summary>

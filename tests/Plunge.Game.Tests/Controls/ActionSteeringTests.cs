@@ -4,6 +4,7 @@ using Plunge.Engine.Inputs;
 using Plunge.Engine.Rendering;
 using Plunge.Game.Player;
 using Plunge.Game.Tests.Player;
+using Plunge.Game.Tests.Race;
 
 namespace Plunge.Game.Tests.Controls;
 
@@ -77,6 +78,18 @@ public sealed class ActionSteeringTests
         Assert.True(tap.X > 0f, "a tap must move the diver a little");
         Assert.True(tap.X < hold.X * 0.05f, $"a tap moved {tap.X}, a hold {hold.X}");
         Assert.Equal(Vector2.Zero, resting);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(5)]
+    [InlineData(9)]
+    public void A_race_started_with_enter_and_flown_on_the_arrow_keys_alone_is_won(int level)
+    {
+        using RaceRun run = RaceRun.Start(level: level);
+        run.Bot.UsesKeys = true;
+        Assert.True(run.RunRace(), $"level {level} was not won on the arrow keys");
+        Assert.False(run.Host.Script.IsHeld, "the pointer must stay untouched");
     }
 
     private static void Hold(ScriptedInput s, string input)
