@@ -99,6 +99,7 @@ internal sealed class DesktopApp : IDisposable
         if (options.Size is not null && options.FullScreen is null) display = display with { FullScreen = false };
         RaylibWindow.Apply(display);
         GameOptions.DisplaySink = RaylibWindow.Apply;
+        GameOptions.FullScreenNow = RaylibWindow.IsFullScreen;
         EventJournal.UseDataFolder(DataFolder.Ensure());
         // A replay shows the recorded run; it keeps no ghost of it.
         GhostRunner.Folder = replay is null ? Path.Combine(DataFolder.Ensure(), "ghosts") : null;
@@ -176,6 +177,7 @@ internal sealed class DesktopApp : IDisposable
         // on unloads after the window closed.
         bot?.Detach();
         GameOptions.DisplaySink = null;
+        GameOptions.FullScreenNow = null;
         Host.Dispose();
         recorder?.Dispose();
         input.Dispose();

@@ -42,12 +42,14 @@ internal sealed class RaylibWindow : IWindow, IDisposable
     /// <summary>Switches between the window and a borderless window covering the monitor.</summary>
     public static void ToggleFullScreen() => Raylib.ToggleBorderlessWindowed();
 
+    public static bool IsFullScreen() => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
     public static void SetTargetFrameRate(int fps) => Raylib.SetTargetFPS(fps);
 
     /// <summary>Borderless full screen or a window, a frame cap (0: none) and vertical sync, applied at once.</summary>
     public static void Apply(DisplayOptions d)
     {
-        if (Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) != d.FullScreen) Raylib.ToggleBorderlessWindowed();
+        if (IsFullScreen() != d.FullScreen) Raylib.ToggleBorderlessWindowed();
         Raylib.SetTargetFPS(d.FrameCap);
         if (d.VSync) Raylib.SetWindowState(ConfigFlags.VSyncHint);
         else Raylib.ClearWindowState(ConfigFlags.VSyncHint);

@@ -21,6 +21,9 @@ public static class GameOptions
     /// <summary>Where window changes go; null where there is no window to change (headless runs).</summary>
     public static Action<DisplayOptions>? DisplaySink { get; set; }
 
+    /// <summary>Whether the window is full screen right now (the desktop sets it); null: as stored.</summary>
+    public static Func<bool>? FullScreenNow { get; set; }
+
     public static bool ColorSafe => GameSettings.GetInt(COLOR_SAFE_KEY) == 1;
 
     public static bool GhostsOn => GameSettings.GetInt(Ghosts.GhostRunner.GHOSTS_OFF_KEY) == 0;
@@ -29,6 +32,12 @@ public static class GameOptions
         GameSettings.GetInt(WINDOW_MODE_KEY) == 1,
         FrameCaps[GameSettings.GetInt(FRAME_CAP_KEY)],
         GameSettings.GetInt(VSYNC_KEY) == 1);
+
+    /// <summary>
+    /// The window as it is: a one-run command-line mode or the full-screen key may differ from what is stored,
+    /// and the page shows and changes what the player sees.
+    /// </summary>
+    public static DisplayOptions Current => FullScreenNow is { } now ? Display with { FullScreen = now() } : Display;
 
     public static void SetColorSafe(bool on) => Settings.SetInt(COLOR_SAFE_KEY, on ? 1 : 0);
 

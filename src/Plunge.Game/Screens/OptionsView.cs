@@ -176,7 +176,7 @@ public sealed class OptionsView : Component
 
     private void ChangeDisplay(Func<DisplayOptions, DisplayOptions> change)
     {
-        GameOptions.SetDisplay(change(GameOptions.Display));
+        GameOptions.SetDisplay(change(GameOptions.Current));
         Changed();
     }
 
@@ -192,7 +192,7 @@ public sealed class OptionsView : Component
         effects.Value = SoundManager.EffectsVolume / 100f;
         musicValue.Value = Percent(SoundManager.MusicVolume);
         effectsValue.Value = Percent(SoundManager.EffectsVolume);
-        DisplayOptions d = GameOptions.Display;
+        DisplayOptions d = GameOptions.Current;
         window.Value = d.FullScreen ? "FULL SCREEN" : "WINDOWED";
         frameCap.Value = d.FrameCap == 0 ? "NO FRAME CAP" : d.FrameCap.ToString(CultureInfo.InvariantCulture) + " FPS";
         vsync.Value = d.VSync ? "VSYNC ON" : "VSYNC OFF";

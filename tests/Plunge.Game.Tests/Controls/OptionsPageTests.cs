@@ -168,6 +168,34 @@ public sealed class OptionsPageTests
     }
 
     [Fact]
+    public void The_window_switch_shows_the_window_as_it_is_and_changes_it_from_there()
+    {
+        // Stored windowed, but this run went full screen (--fullscreen, or the full-screen key).
+        var seen = new List<DisplayOptions>();
+        bool full = true;
+        GameOptions.DisplaySink = d =>
+        {
+            seen.Add(d);
+            full = d.FullScreen;
+        };
+        GameOptions.FullScreenNow = () => full;
+        try
+        {
+            using RaceRun run = OpenOptions();
+            Assert.Equal("FULL SCREEN", OptionsView.Instance.window.Value);
+            Click(run, "Window");
+            Assert.Equal([false], seen.ConvertAll(static d => d.FullScreen));
+            Assert.Equal("WINDOWED", OptionsView.Instance.window.Value);
+            Assert.False(GameOptions.Display.FullScreen);
+        }
+        finally
+        {
+            GameOptions.DisplaySink = null;
+            GameOptions.FullScreenNow = null;
+        }
+    }
+
+    [Fact]
     public void The_colour_safe_palette_recolours_the_markers_badges_and_rings_of_the_next_race_and_off_restores_them()
     {
         var store = new MemorySettingsStore();
