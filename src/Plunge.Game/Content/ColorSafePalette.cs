@@ -5,7 +5,8 @@ namespace Plunge.Game.Content;
 
 /// <summary>
 /// Colours told apart with any common colour-vision deficiency (the orange, blue, yellow and purple of a
-/// well-known safe set, and light against dark), used for the race markers, the rank badges and the rings when
+/// well-known safe set, and light against dark), used for the race markers, the rank badges (in the race and in
+/// the standings after it) and the rings when
 /// the player turns the option on. Rings share one material per environment, so they are recoloured where they
 /// are registered, each time a scene is built.
 /// </summary>
@@ -18,6 +19,9 @@ public static class ColorSafePalette
     public static readonly Color[] Podium = [Color.FromHex("#F0E442"), Color.FromHex("#FFFFFF"), Color.FromHex("#D55E00")];
 
     public static readonly Color OtherPlace = Color.FromHex("#0072B2");
+
+    /// <summary>The badge colour of place <paramref name="index"/> (0 is first).</summary>
+    public static Color Place(int index) => index < Podium.Length ? Podium[index] : OtherPlace;
 
     public static readonly Color Ring = Color.FromHex("#F0E442");
 

@@ -213,12 +213,22 @@ public sealed class OptionsPageTests
             Image marker = SceneObject.FindWithTag("PlayerProgess")!.Transform.Find("Handle")!.Owner.GetComponent<Image>()!;
             Assert.Equal(ColorSafePalette.Markers[0], marker.Color);
             Assert.Contains("SafeRank", ScoreManager.Instance.RanksSprites[0].Texture!.Name, StringComparison.Ordinal);
+            Assert.NotNull(run.RunRace());
+            Assert.Equal([.. ColorSafePalette.Podium, ColorSafePalette.OtherPlace], StandingsBadges());
         }
         store.SetInt(GameOptions.COLOR_SAFE_KEY, 0);
+        // The won race moved the player on; the plain run goes back to the same level's rings.
+        store.SetInt(GameController.LEVEL_KEY, 1);
         using (RaceRun plain = RaceRun.Start(settings: store))
         {
             Assert.Equal(ringBefore, RingColor());
         }
+    }
+
+    private static Color[] StandingsBadges()
+    {
+        Transform rows = SceneObject.FindWithTag(UIGameOver.RANK_TXT_TAG)!.Transform;
+        return [.. Enumerable.Range(0, rows.ChildCount).Select(i => rows.GetChild(i).Find("Place")!.Owner.GetComponent<Image>()!.Color)];
     }
 
     private static Color RingColor() => SceneObject.Find("RingMesh")!.GetComponent<MeshRenderer>()!.SharedMaterial.Color;
