@@ -26,7 +26,11 @@ public sealed class PauseOverlay : Component
     // Restart reloads the scene like any new race; the reloaded scene then goes straight into it.
     private static bool restartPending;
 
-    public static bool IsPaused => GlobalData.isInPause;
+    /// <summary>
+    /// The overlay's own flag: the play-state pause flag stays unset, so the back key's pop-up row (which revives
+    /// first when that flag is set) keeps its behaviour while the race is paused.
+    /// </summary>
+    public static bool IsPaused { get; private set; }
 
     /// <summary>A live race, not ending, with no dialog up.</summary>
     public static bool CanPause =>
@@ -70,7 +74,7 @@ public sealed class PauseOverlay : Component
     public void Pause()
     {
         if (IsPaused || !CanPause) return;
-        GlobalData.isInPause = true;
+        IsPaused = true;
         scaleBefore = Time.Scale;
         Time.Scale = 0f;
         held.Clear();
@@ -87,7 +91,7 @@ public sealed class PauseOverlay : Component
     public void Resume()
     {
         if (!IsPaused) return;
-        GlobalData.isInPause = false;
+        IsPaused = false;
         Time.Scale = scaleBefore;
         for (int i = 0; i < held.Count; i++)
         {

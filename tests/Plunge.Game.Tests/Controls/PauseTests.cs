@@ -123,6 +123,23 @@ public sealed class PauseTests
         Assert.Equal(1f, Time.Scale);
     }
 
+    [Fact]
+    public void Back_over_a_dialog_while_paused_does_not_revive_and_the_race_stays_paused()
+    {
+        using RaceRun run = Racing();
+        run.Host.Script.PressKey(Key.P);
+        run.Host.RunFrame();
+        PopUp.Instance.Open("", "A NOTE", "", "OK", true, null, null);
+        run.Host.RunFrame();
+        int loads = Scenes.LoadCount;
+
+        run.Host.Script.PressKey(Key.Escape);
+        run.Host.RunFrames(30);
+        Assert.False(GlobalData.isReviveTaken, "back over a dialog must not revive");
+        Assert.Equal(loads, Scenes.LoadCount);
+        Assert.True(PauseOverlay.IsPaused);
+    }
+
     private static void Press(ScriptedInput s, string how)
     {
         if (how.StartsWith("pad:", StringComparison.Ordinal)) s.PressPad(Enum.Parse<GamepadButton>(how[4..]));
