@@ -3,6 +3,7 @@ using Plunge.Engine.Persistence;
 using Plunge.Game.Flow;
 using Plunge.Game.Opponents;
 using Plunge.Game.Rewards;
+using Plunge.Sdk.Ads;
 using Plunge.Sdk.Analytics;
 using Plunge.Sdk.Haptics;
 
@@ -28,6 +29,7 @@ internal static class GameRun
         MetricsSdk.Reset();
         EventJournal.Reset();
         HapticFeedback.Reset();
+        RewardedVideoSdk.Reset();
         if (socialReady) SocialSdk.InitDelaySeconds = 0f;
         return host;
     }

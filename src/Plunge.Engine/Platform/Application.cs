@@ -1,3 +1,5 @@
+using Plunge.Engine.Diagnostics;
+
 namespace Plunge.Engine.Platform;
 
 /// <summary>Application-level requests: quitting and opening web addresses.</summary>
@@ -9,16 +11,40 @@ public static class Application
     /// <summary>Opens an address in the user's browser; the desktop host installs the real one.</summary>
     public static Action<string> UrlOpener { get; set; } = static _ => { };
 
-    /// <summary>Addresses opened so far in this run (tests read it).</summary>
+    /// <summary>Addresses handed to the opener so far in this run (tests read it).</summary>
     public static List<string> OpenedUrls { get; } = [];
 
     public static void Quit() => QuitRequested = true;
 
-    public static void OpenUrl(string url)
+    /// <summary>
+    /// Hands an absolute http or https address to the browser. Anything else (a file, a script, a relative
+    /// path) is refused with a log line, and an opener that fails is logged, never thrown into the game.
+    /// </summary>
+    public static bool OpenUrl(string url)
     {
+        if (!IsOpenable(url))
+        {
+            Log.Warning($"Refused to open \"{url}\": only absolute http and https addresses are opened.");
+            return false;
+        }
         OpenedUrls.Add(url);
-        UrlOpener(url);
+        try
+        {
+            UrlOpener(url);
+            return true;
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            Log.Warning($"Could not open \"{url}\": {e.Message}");
+            return false;
+        }
     }
+
+    /// <summary>True for an absolute http or https address with a host.</summary>
+    public static bool IsOpenable(string? url) =>
+        Uri.TryCreate(url, UriKind.Absolute, out Uri? uri)
+        && (uri.Scheme == Uri.UriSchemeHttps || uri.Scheme == Uri.UriSchemeHttp)
+        && uri.Host.Length > 0;
 
     internal static void Reset()
     {

@@ -75,6 +75,19 @@ public sealed class Navigation : Component
     /// <summary>The back key: first matching situation wins.</summary>
     public static void Back()
     {
+        // A playing video takes the key as its close button; nothing underneath sees it.
+        HouseAdvert? advert = HouseAdvert.Instance;
+        if (advert.Exists() && advert!.IsPlaying)
+        {
+            advert.Close();
+            return;
+        }
+        RateService? rating = RateService.Instance;
+        if (rating.Exists() && rating!.IsOpen())
+        {
+            rating.Close();
+            return;
+        }
         PopUp? popUp = PopUp.Instance;
         if (popUp.Exists() && popUp!.IsOpen())
         {

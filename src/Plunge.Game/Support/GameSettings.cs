@@ -33,6 +33,10 @@ public static class GameSettings
         ["CS_IS_LOGGED_IN"] = SettingRule.Flag,
         ["CROSS_PROMOTION_KEY_JSON_ARRAY"] = SettingRule.Text(),
         ["THUMBNAIL_INDEX_KEY"] = SettingRule.Count,
+        ["AD_REWARDED_UNIT_ID"] = SettingRule.Text("plunge-desktop-rewarded-01"),
+        ["AD_TEST_DEVICE_ID"] = SettingRule.Text("6A1F3C9E0B7D42E58C1A9F0D3B6E7C24"),
+        ["AD_LOAD_FAILURE_RATE"] = SettingRule.Float(0f, 1f, 0f), // share of advert loads that fail
+        ["STORE_PAGE_URL"] = SettingRule.Text("https://store.plunge.example/app/plunge"),
     };
 
     // Families of keys, matched by their start when no exact key matches.

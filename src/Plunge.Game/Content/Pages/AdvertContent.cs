@@ -1,0 +1,91 @@
+using System.Numerics;
+using Plunge.Engine.Core;
+using Plunge.Engine.Rendering;
+using Plunge.Engine.UI;
+using Plunge.Game.Rewards;
+using static Plunge.Game.Content.Pages.PageWidgets;
+
+namespace Plunge.Game.Content.Pages;
+
+/// <summary>
+/// The persistent root's rewarded videos: the ad service and the house advert, a full-window clip of a diver
+/// falling through rings past rushing clouds under the reward's caption, a countdown ring and a close button.
+/// </summary>
+internal static class AdvertContent
+{
+    /// <summary>Above every page, pop-up and toast; only the loading fades cover it.</summary>
+    public const int SORT_ORDER = 80;
+
+    private static readonly Color SkyHigh = Color.FromHex("#3A8DDE");
+    private static readonly Color SkyLow = Color.FromHex("#9ED8FF");
+    private static readonly Color Suit = Color.FromHex("#FF6B3D");
+    private static readonly Color Skin = Color.FromHex("#FFD2A8");
+    private static readonly Color Cloud = new(1f, 1f, 1f, 0.85f);
+
+    public static void Build(Transform parent)
+    {
+        var holder = new SceneObject("Adverts", parent);
+        // The service sits beside the clip's canvas, so hiding the clip never stops its retry routine.
+        holder.AddComponent<AdService>();
+        var advert = new HouseAdvert();
+        Canvas canvas = Canvas("AdvertCanvas", holder.Transform, SORT_ORDER);
+        advert.canvas = canvas;
+        Transform root = canvas.Transform;
+        Cover(root, "Sky", SkyHigh);
+        Image low = Panel(root, "SkyLow", Bottom, new Vector2(4000f, 1100f), new Vector2(0f, 300f), SkyLow);
+        low.RaycastTarget = false;
+        Circle(root, "Sun", TopRight, 260f, new Vector2(-200f, -420f), PagePalette.Gold).RaycastTarget = false;
+
+        advert.clouds = new RectTransform[5];
+        for (int i = 0; i < advert.clouds.Length; i++)
+        {
+            float x = ((i * 397) % 900) - 450f;
+            Image cloud = Panel(root, "Cloud" + i, Center, new Vector2(300f + (i % 3 * 80f), 110f), new Vector2(x, 0f), Cloud);
+            cloud.RaycastTarget = false;
+            advert.clouds[i] = cloud.RectTransform;
+        }
+        advert.rings = new Image[3];
+        for (int i = 0; i < advert.rings.Length; i++)
+        {
+            Image ring = Box(root, "Ring" + i, Center, new Vector2(320f), Vector2.Zero).Owner.AddComponent<Image>();
+            ring.Sprite = Ring;
+            ring.Color = PagePalette.Gold;
+            ring.RaycastTarget = false;
+            advert.rings[i] = ring;
+        }
+        advert.diver = BuildDiver(root);
+
+        Label(root, "Title", "PLUNGE", 150f, Bottom, new Vector2(900f, 180f), new Vector2(0f, 420f));
+        Label(root, "Tagline", "DIVE. RACE. WIN.", 70f, Bottom, new Vector2(900f, 100f), new Vector2(0f, 300f));
+        Image pill = Panel(root, "CaptionPill", Top, new Vector2(860f, 130f), new Vector2(0f, -330f), PagePalette.Pill);
+        pill.RaycastTarget = false;
+        advert.caption = Label(pill.Transform, "Caption", "", 56f, Center, new Vector2(820f, 110f), Vector2.Zero);
+
+        Image dial = Circle(root, "Countdown", TopRight, 170f, new Vector2(-130f, -150f), PagePalette.Pill);
+        dial.RaycastTarget = false;
+        Image fill = Box(dial.Transform, "Fill", Center, new Vector2(170f), Vector2.Zero).Owner.AddComponent<Image>();
+        fill.Sprite = Ring;
+        fill.Type = ImageType.Filled;
+        fill.FillMethod = FillMethod.Radial360;
+        fill.FillOrigin = 2;
+        fill.Color = PagePalette.Gold;
+        fill.RaycastTarget = false;
+        advert.countdownRing = fill;
+        advert.countdown = Label(dial.Transform, "Seconds", "", 80f, Center, new Vector2(130f, 110f), Vector2.Zero);
+        Label(root, "AdBadge", "AD", 48f, TopLeft, new Vector2(120f, 70f), new Vector2(300f, -150f));
+
+        advert.closeButton = RoundButton(root, "Close", "close", TopLeft, 150f, new Vector2(130f, -150f), PagePalette.Danger, advert.Close).Owner;
+        canvas.Owner.AddComponent(advert);
+    }
+
+    private static RectTransform BuildDiver(Transform root)
+    {
+        RectTransform diver = Box(root, "Diver", Center, new Vector2(360f, 320f), Vector2.Zero);
+        Panel(diver.Transform, "Arms", Center, new Vector2(360f, 46f), new Vector2(0f, 30f), Suit, small: true).RaycastTarget = false;
+        Panel(diver.Transform, "Body", Center, new Vector2(110f, 230f), new Vector2(0f, 0f), Suit).RaycastTarget = false;
+        Panel(diver.Transform, "Legs", Center, new Vector2(170f, 40f), new Vector2(0f, -120f), Suit, small: true).RaycastTarget = false;
+        Circle(diver.Transform, "Head", Center, 96f, new Vector2(0f, 150f), Skin).RaycastTarget = false;
+        Panel(diver.Transform, "Goggles", Center, new Vector2(80f, 26f), new Vector2(0f, 156f), PagePalette.Loading, small: true).RaycastTarget = false;
+        return diver;
+    }
+}
