@@ -26,6 +26,7 @@ internal sealed class DesktopApp : IDisposable
     private readonly UiRenderer ui;
     private readonly SteeringBot? bot;
     private readonly ButtonTapper? tapper;
+    private readonly OverlayOpener? overlay;
 
     public DesktopApp(DesktopOptions options, ISettingsStore settings)
     {
@@ -51,6 +52,7 @@ internal sealed class DesktopApp : IDisposable
             tapper = new ButtonTapper(script, words);
             source = script;
         }
+        if (options.Show is string shown) overlay = new OverlayOpener(shown);
         Host = new GameHost(window, Renderer, source, RaylibAudioDevice.Open(), settings, new SystemClock());
         Rand.Seed(options.Seed ?? Environment.TickCount);
         if (options.Scene == "demo")
@@ -81,9 +83,10 @@ internal sealed class DesktopApp : IDisposable
         {
             double now = clock.Elapsed.TotalSeconds;
             // Autoplay steps a fixed frame, so a run (and its screenshots) repeats for a seed.
-            double dt = i == 0 || bot is not null || tapper is not null ? 1.0 / 60.0 : now - last;
+            double dt = i == 0 || bot is not null || tapper is not null || overlay is not null ? 1.0 / 60.0 : now - last;
             last = now;
             if (i == limit - 1 && screenshotPath is not null) Renderer.RequestCapture(screenshotPath);
+            overlay?.Poll();
             Host.RunFrame(dt);
             if (Input.KeyDown(Key.F11)) RaylibWindow.ToggleFullScreen();
             if (Input.KeyDown(Key.F12)) Renderer.RequestCapture(UserFolders.NextScreenshotPath(DateTime.Now));

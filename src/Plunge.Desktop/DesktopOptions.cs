@@ -6,7 +6,7 @@ namespace Plunge.Desktop;
 /// <summary>Command-line options of the desktop program.</summary>
 internal sealed record DesktopOptions
 {
-    public const string Usage = "usage: plunge [--frames N] [--screenshot PATH] [--data-dir DIR] [--scene game|demo] [--bot steer|idle] [--tap WORD[,WORD...]] [--seed N] [--size WxH] [--msaa] [--help]";
+    public const string Usage = "usage: plunge [--frames N] [--screenshot PATH] [--data-dir DIR] [--scene game|demo] [--bot steer|idle] [--tap WORD[,WORD...]] [--seed N] [--size WxH] [--show advert|rating] [--msaa] [--help]";
 
     /// <summary>Print the usage and exit.</summary>
     public bool Help { get; init; }
@@ -35,6 +35,9 @@ internal sealed record DesktopOptions
     /// <summary>Window size in pixels for this run (null: the portrait default).</summary>
     public (int Width, int Height)? Size { get; init; }
 
+    /// <summary>An overlay to open once the game is up: "advert" (a rewarded video) or "rating" (the rating prompt).</summary>
+    public string? Show { get; init; }
+
     /// <exception cref="FormatException">An unknown option or a bad value, with a message saying which.</exception>
     public static DesktopOptions Parse(IReadOnlyList<string> args)
     {
@@ -53,6 +56,7 @@ internal sealed record DesktopOptions
                 "--seed" => o with { Seed = Int(a, Value(args, ref i)) },
                 "--msaa" => o with { Msaa = true },
                 "--size" => o with { Size = WindowSize(Value(args, ref i)) },
+                "--show" => o with { Show = OverlayName(Value(args, ref i)) },
                 "--help" or "-h" => o with { Help = true },
                 _ => throw new FormatException($"unknown option '{a}'"),
             };
@@ -106,6 +110,9 @@ internal sealed record DesktopOptions
 
     private static string BotName(string value) =>
         value is "steer" or "idle" ? value : throw new FormatException($"option '--bot' is 'steer' or 'idle', not '{value}'");
+
+    private static string OverlayName(string value) =>
+        value is "advert" or "rating" ? value : throw new FormatException($"option '--show' is 'advert' or 'rating', not '{value}'");
 
     private static string SceneName(string value) =>
         value is "demo" or "game" ? value : throw new FormatException($"option '--scene' is 'demo' or 'game', not '{value}'");

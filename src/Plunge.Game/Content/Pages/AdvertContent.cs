@@ -16,11 +16,14 @@ internal static class AdvertContent
     /// <summary>Above every page, pop-up and toast; only the loading fades cover it.</summary>
     public const int SORT_ORDER = 80;
 
+    private const int SKY_BANDS = 8;
+    private const float BAND_HEIGHT = 160f;
+
     private static readonly Color SkyHigh = Color.FromHex("#3A8DDE");
     private static readonly Color SkyLow = Color.FromHex("#9ED8FF");
     private static readonly Color Suit = Color.FromHex("#FF6B3D");
     private static readonly Color Skin = Color.FromHex("#FFD2A8");
-    private static readonly Color Cloud = new(1f, 1f, 1f, 0.85f);
+    private static readonly Color Cloud = Color.White;
 
     public static void Build(Transform parent)
     {
@@ -31,18 +34,23 @@ internal static class AdvertContent
         Canvas canvas = Canvas("AdvertCanvas", holder.Transform, SORT_ORDER);
         advert.canvas = canvas;
         Transform root = canvas.Transform;
+        // The sky deepens toward the top in soft bands; the cover behind them also takes every tap.
         Cover(root, "Sky", SkyHigh);
-        Image low = Panel(root, "SkyLow", Bottom, new Vector2(4000f, 1100f), new Vector2(0f, 300f), SkyLow);
-        low.RaycastTarget = false;
+        for (int i = 0; i < SKY_BANDS; i++)
+        {
+            float t = (float)i / (SKY_BANDS - 1);
+            RectTransform band = Strip(root, "Band" + i, false, BAND_HEIGHT, i * BAND_HEIGHT);
+            Image img = band.Owner.AddComponent<Image>();
+            img.Color = Color.Lerp(SkyLow, SkyHigh, t);
+            img.RaycastTarget = false;
+        }
         Circle(root, "Sun", TopRight, 260f, new Vector2(-200f, -420f), PagePalette.Gold).RaycastTarget = false;
 
         advert.clouds = new RectTransform[5];
         for (int i = 0; i < advert.clouds.Length; i++)
         {
             float x = ((i * 397) % 900) - 450f;
-            Image cloud = Panel(root, "Cloud" + i, Center, new Vector2(300f + (i % 3 * 80f), 110f), new Vector2(x, 0f), Cloud);
-            cloud.RaycastTarget = false;
-            advert.clouds[i] = cloud.RectTransform;
+            advert.clouds[i] = BuildCloud(root, "Cloud" + i, x, 1f + (i % 3 * 0.25f));
         }
         advert.rings = new Image[3];
         for (int i = 0; i < advert.rings.Length; i++)
@@ -57,7 +65,7 @@ internal static class AdvertContent
 
         Label(root, "Title", "PLUNGE", 150f, Bottom, new Vector2(900f, 180f), new Vector2(0f, 420f));
         Label(root, "Tagline", "DIVE. RACE. WIN.", 70f, Bottom, new Vector2(900f, 100f), new Vector2(0f, 300f));
-        Image pill = Panel(root, "CaptionPill", Top, new Vector2(860f, 130f), new Vector2(0f, -330f), PagePalette.Pill);
+        Image pill = Panel(root, "CaptionPill", Top, new Vector2(860f, 130f), new Vector2(0f, -330f), PagePalette.PanelSolid);
         pill.RaycastTarget = false;
         advert.caption = Label(pill.Transform, "Caption", "", 56f, Center, new Vector2(820f, 110f), Vector2.Zero);
 
@@ -76,6 +84,17 @@ internal static class AdvertContent
 
         advert.closeButton = RoundButton(root, "Close", "close", TopLeft, 150f, new Vector2(130f, -150f), PagePalette.Danger, advert.Close).Owner;
         canvas.Owner.AddComponent(advert);
+    }
+
+    /// <summary>A puffy cloud: a flat base under three overlapping puffs.</summary>
+    private static RectTransform BuildCloud(Transform root, string name, float x, float size)
+    {
+        RectTransform cloud = Box(root, name, Center, new Vector2(360f * size, 150f * size), new Vector2(x, 0f));
+        Panel(cloud.Transform, "Base", Center, new Vector2(340f * size, 80f * size), new Vector2(0f, -30f * size), Cloud).RaycastTarget = false;
+        Circle(cloud.Transform, "PuffLeft", Center, 110f * size, new Vector2(-90f * size, 0f), Cloud).RaycastTarget = false;
+        Circle(cloud.Transform, "PuffMiddle", Center, 150f * size, new Vector2(0f, 15f * size), Cloud).RaycastTarget = false;
+        Circle(cloud.Transform, "PuffRight", Center, 100f * size, new Vector2(90f * size, -5f * size), Cloud).RaycastTarget = false;
+        return cloud;
     }
 
     private static RectTransform BuildDiver(Transform root)
