@@ -14,10 +14,11 @@ public sealed class ReviveByVideoTests
 {
     private static UIGameOver CrashOut(HeadlessHost host)
     {
+        // The page decides on the revive offer as it opens, so the video has loaded during the race.
+        Assert.True(host.RunUntil(AdService.IsVideoAvailable, Frames(3)));
         Progression.OnLevelFinish(false);
         Assert.True(host.RunUntil(static () => Page.Name == GameOverPage.NAME, Frames(1.5)));
-        Assert.True(host.RunUntil(AdService.IsVideoAvailable, Frames(3)));
-        host.RunFrame();
+        host.RunSeconds(1.0);
         return Page.GetComponent<UIGameOver>()!;
     }
 

@@ -108,6 +108,7 @@ public sealed class RewardedVideoTests
         StartRace(host);
         Progression.OnLevelFinish(false);
         Assert.True(host.RunUntil(static () => Page.Name == GameOverPage.NAME, Frames(1.5)));
+        host.RunSeconds(1.0);
         Assert.True(host.RunUntil(AdService.IsVideoAvailable, Frames(3)));
         UIGameOver view = Page.GetComponent<UIGameOver>()!;
 
