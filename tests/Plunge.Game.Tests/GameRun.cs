@@ -25,6 +25,7 @@ internal static class GameRun
         GameController.currentLevelProgression = 0;
         RateService.ResetRun();
         StoreManager.ResetListeners();
+        UIFreeGift.ResetListeners();
         SocialSdk.Reset();
         MetricsSdk.Reset();
         EventJournal.Reset();

@@ -57,6 +57,7 @@ public static class PageContent
         RewardContent.BuildPopUp(root.Transform);
         RewardContent.BuildMessage(root.Transform);
         RatingContent.Build(root.Transform);
+        GiftContent.BuildScreen(root.Transform);
         AdvertContent.Build(root.Transform);
 
         Canvas pulseCanvas = Canvas("PulseCanvas", root.Transform, PULSE_SORT_ORDER);
