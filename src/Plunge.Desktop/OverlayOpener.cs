@@ -6,8 +6,8 @@ using Plunge.Game.Screens;
 namespace Plunge.Desktop;
 
 /// <summary>
-/// Opens one of the overlays the menu does not lead to at once (for looking at it): the rewarded video as soon as
-/// one has loaded, or the rating prompt a moment after the start.
+/// Opens one of the overlays the menu does not lead to at once (for looking at it): the coin video as soon as one
+/// has loaded, or the rating prompt a moment after the start.
 /// </summary>
 internal sealed class OverlayOpener(string overlay)
 {
@@ -21,7 +21,8 @@ internal sealed class OverlayOpener(string overlay)
         if (opened) return;
         if (overlay == "advert" && AdService.IsVideoAvailable())
         {
-            AdService.ShowVideoAd(null, UIButton.COIN_VIDEO_REWARD);
+            // The coin video, as its button plays it: watched to the end it pays and announces its coins.
+            SceneObject.FindObjectOfType<UIButton>()?.WatchAd();
             opened = true;
         }
         else if (overlay == "rating" && Time.FrameCount >= RATING_FRAME && RateService.Instance.Exists())
