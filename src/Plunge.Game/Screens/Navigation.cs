@@ -82,6 +82,12 @@ public sealed class Navigation : Component
             advert.Close();
             return;
         }
+        UIFreeGift? gift = UIFreeGift.Instance;
+        if (gift.Exists() && gift!.IsShown)
+        {
+            gift.Back();
+            return;
+        }
         RateService? rating = RateService.Instance;
         if (rating.Exists() && rating!.IsOpen())
         {

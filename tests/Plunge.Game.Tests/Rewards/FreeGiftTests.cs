@@ -24,6 +24,9 @@ public sealed class FreeGiftTests
         Assert.False(Gift.backButton.ActiveSelf);
         Assert.False(Gift.tutorial.ActiveSelf);
         Click(host, Gift.UIGiftBox);
+        // The back key while the box opens neither closes the screen nor reaches the menu.
+        PressBack(host);
+        Assert.True(Gift.IsShown);
         host.RunFrames(Frames(UIFreeGift.OPEN_SECONDS) + 1);
 
         Assert.Equal(25, Settings.GetInt(StoreManager.VIRTUAL_CURRENCY));

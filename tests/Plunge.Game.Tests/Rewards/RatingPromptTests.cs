@@ -24,6 +24,17 @@ public sealed class RatingPromptTests
         host.RunSeconds(1.5);
     }
 
+    /// <summary>Puts the prompt away with <paramref name="close"/>, back to the game-over page, then retries.</summary>
+    private static void CloseAndRetry(HeadlessHost host, Action close)
+    {
+        close();
+        host.RunFrames(Frames(2 * IncentivePopUp.STEP_TIME) + 1);
+        Assert.False(Prompt.IsShown());
+        Assert.Equal(GameOverPage.NAME, Page.Name);
+        Click(host, Page.GetComponent<UIGameOver>()!.retryButton);
+        host.RunSeconds(1.5);
+    }
+
     private static void ClickInBox(HeadlessHost host, string name) => Click(host, Prompt.popUpBox.Transform.Find(name)!.Owner);
 
     [Fact]
@@ -42,12 +53,7 @@ public sealed class RatingPromptTests
         host.RunFrames(Frames(2 * IncentivePopUp.STEP_TIME) + 1);
         Assert.True(Prompt.IsOpen());
         Assert.Equal("2026_1_1_16_0_0", Settings.GetString(RateService.DAILY_RATE_TIME));
-        ClickInBox(host, "Close");
-        host.RunFrames(Frames(2 * IncentivePopUp.STEP_TIME) + 1);
-        Assert.False(Prompt.IsShown());
-        Assert.Equal(GameOverPage.NAME, Page.Name);
-        Click(host, Page.GetComponent<UIGameOver>()!.retryButton);
-        host.RunSeconds(1.5);
+        CloseAndRetry(host, () => ClickInBox(host, "Close"));
 
         host.TestClock.Advance(TimeSpan.FromHours(3.9));
         LoseAndRetry(host);
@@ -60,12 +66,7 @@ public sealed class RatingPromptTests
         Assert.Equal(1, Settings.GetInt(RateService.ALREADY_RATED));
         Assert.Equal(["https://store.plunge.example/app/plunge"], Application.OpenedUrls);
         Assert.True(Prompt.IsOpen());
-        PressBack(host);
-        host.RunFrames(Frames(2 * IncentivePopUp.STEP_TIME) + 1);
-        Assert.False(Prompt.IsShown());
-        Assert.Equal(GameOverPage.NAME, Page.Name);
-        Click(host, Page.GetComponent<UIGameOver>()!.retryButton);
-        host.RunSeconds(1.5);
+        CloseAndRetry(host, () => PressBack(host));
 
         host.TestClock.Advance(TimeSpan.FromDays(3));
         LoseAndRetry(host);
