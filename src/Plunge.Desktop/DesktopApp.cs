@@ -4,13 +4,18 @@ using Plunge.Desktop.Demo;
 using Plunge.Desktop.Platform;
 using Plunge.Desktop.Rendering;
 using Plunge.Desktop.Ui;
+using Plunge.Engine.Diagnostics;
 using Plunge.Engine.Hosting;
 using Plunge.Engine.Inputs;
 using Plunge.Engine.Persistence;
 using Plunge.Engine.Platform;
 using Plunge.Game.Content;
 using Plunge.Game.Content.Bots;
+using Plunge.Game.Flow;
+using Plunge.Game.Screens;
+using Plunge.Game.Services;
 using Plunge.Sdk.Analytics;
+using Plunge.Sdk.Services;
 
 namespace Plunge.Desktop;
 
@@ -27,9 +32,12 @@ internal sealed class DesktopApp : IDisposable
     private readonly SteeringBot? bot;
     private readonly ButtonTapper? tapper;
     private readonly OverlayOpener? overlay;
+    private readonly string? servicesScreen;
+    private readonly bool openShop;
 
     public DesktopApp(DesktopOptions options, ISettingsStore settings)
     {
+        servicesScreen = options.ServicesScreen;
         window = options.Size is { } size
             ? new RaylibWindow("Plunge", options.Msaa, size.Width, size.Height)
             : new RaylibWindow("Plunge", options.Msaa);
@@ -62,12 +70,39 @@ internal sealed class DesktopApp : IDisposable
             return;
         }
         EventJournal.UseDataFolder(DataFolder.Ensure());
+        ConnectServices();
         GameContent.Register();
+        openShop = options.Page == "shop";
+        if (options.Level is int level) Settings.SetInt(GameController.LEVEL_KEY, level);
         bot?.Attach();
         Host.Boot(GameContent.GAME_SCENE);
     }
 
     public GameHost Host { get; }
+
+    /// <summary>The frame <c>--services-screen</c> opens its screen: a second in, once the menu is up.</summary>
+    private const int ServicesScreenFrame = 60;
+
+    private void OpenServicesScreen()
+    {
+        if (servicesScreen == "leaderboard") SocialService.ShowLeaderBoard();
+        else if (servicesScreen == "achievements") SocialService.ShowAchievement();
+        else if (servicesScreen == "share") SocialService.Share(true);
+    }
+
+    /// <summary>The services file in the data folder names the server and this game's id and key; without one the game plays offline.</summary>
+    public const string SERVICES_FILE = "services.json";
+
+    private static void ConnectServices()
+    {
+        Application.UrlOpener = DesktopOpener.Open;
+        Application.FileOpener = DesktopOpener.Open;
+        Application.ClipboardWriter = Raylib_cs.Raylib.SetClipboardText;
+        ShareSheet.NextPicturePath = static () => UserFolders.NextScreenshotPath(DateTime.Now);
+        string path = Path.Combine(DataFolder.Path, SERVICES_FILE);
+        ServiceConfig.Current = File.Exists(path) ? ServiceConfig.Load(path) : null;
+        Log.Info(ServiceConfig.Current is { } c ? $"Online {c}" : $"Online services are off (no usable {path})");
+    }
 
     public RaylibRenderer Renderer { get; }
 
@@ -87,7 +122,10 @@ internal sealed class DesktopApp : IDisposable
             last = now;
             if (i == limit - 1 && screenshotPath is not null) Renderer.RequestCapture(screenshotPath);
             overlay?.Poll();
+            if (i == ServicesScreenFrame) OpenServicesScreen();
             Host.RunFrame(dt);
+            // The shop opens once the scene has run its first frame, the way its button would open it.
+            if (i == 0 && openShop) UI.Instance.Show(UI.Instance.purchasePrefab, true, true);
             if (Input.KeyDown(Key.F11)) RaylibWindow.ToggleFullScreen();
             if (Input.KeyDown(Key.F12)) Renderer.RequestCapture(UserFolders.NextScreenshotPath(DateTime.Now));
         }

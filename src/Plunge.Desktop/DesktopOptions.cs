@@ -6,7 +6,7 @@ namespace Plunge.Desktop;
 /// <summary>Command-line options of the desktop program.</summary>
 internal sealed record DesktopOptions
 {
-    public const string Usage = "usage: plunge [--frames N] [--screenshot PATH] [--data-dir DIR] [--scene game|demo] [--bot steer|idle] [--tap WORD[,WORD...]] [--seed N] [--size WxH] [--show advert|rating] [--msaa] [--help]";
+    public const string Usage = "usage: plunge [--frames N] [--screenshot PATH] [--data-dir DIR] [--scene game|demo] [--bot steer|idle] [--tap WORD[,WORD...]] [--seed N] [--level 1-9] [--size WxH] [--page shop] [--show advert|rating] [--msaa] [--services-screen leaderboard|achievements|share] [--help]";
 
     /// <summary>Print the usage and exit.</summary>
     public bool Help { get; init; }
@@ -32,11 +32,20 @@ internal sealed record DesktopOptions
 
     public bool Msaa { get; init; }
 
+    /// <summary>An online screen opened a second after start, as its menu button would ("leaderboard", "achievements", "share").</summary>
+    public string? ServicesScreen { get; init; }
+
+    /// <summary>Store this level (1 to 9) as the one to play before the scene starts (null: keep the stored one).</summary>
+    public int? Level { get; init; }
+
     /// <summary>Window size in pixels for this run (null: the portrait default).</summary>
     public (int Width, int Height)? Size { get; init; }
 
     /// <summary>An overlay to open once the game is up: "advert" (a rewarded video) or "rating" (the rating prompt).</summary>
     public string? Show { get; init; }
+
+    /// <summary>A page to open once the game has started instead of the menu: "shop" (null: the menu).</summary>
+    public string? Page { get; init; }
 
     /// <exception cref="FormatException">An unknown option or a bad value, with a message saying which.</exception>
     public static DesktopOptions Parse(IReadOnlyList<string> args)
@@ -55,8 +64,11 @@ internal sealed record DesktopOptions
                 "--tap" => o with { Tap = Words(a, Value(args, ref i)) },
                 "--seed" => o with { Seed = Int(a, Value(args, ref i)) },
                 "--msaa" => o with { Msaa = true },
+                "--level" => o with { Level = LevelIndex(a, Value(args, ref i)) },
                 "--size" => o with { Size = WindowSize(Value(args, ref i)) },
                 "--show" => o with { Show = OverlayName(Value(args, ref i)) },
+                "--services-screen" => o with { ServicesScreen = ServicesScreenName(Value(args, ref i)) },
+                "--page" => o with { Page = PageName(Value(args, ref i)) },
                 "--help" or "-h" => o with { Help = true },
                 _ => throw new FormatException($"unknown option '{a}'"),
             };
@@ -89,6 +101,12 @@ internal sealed record DesktopOptions
         return n > 0 ? n : throw new FormatException($"option '{option}' needs a number above 0, not '{value}'");
     }
 
+    private static int LevelIndex(string option, string value)
+    {
+        int n = Int(option, value);
+        return n is >= 1 and <= 9 ? n : throw new FormatException($"option '{option}' is a level from 1 to 9, not '{value}'");
+    }
+
     private static (int, int) WindowSize(string value)
     {
         string[] wh = value.Split('x');
@@ -113,6 +131,14 @@ internal sealed record DesktopOptions
 
     private static string OverlayName(string value) =>
         value is "advert" or "rating" ? value : throw new FormatException($"option '--show' is 'advert' or 'rating', not '{value}'");
+
+    private static string ServicesScreenName(string value) =>
+        value is "leaderboard" or "achievements" or "share"
+            ? value
+            : throw new FormatException($"option '--services-screen' is 'leaderboard', 'achievements' or 'share', not '{value}'");
+
+    private static string PageName(string value) =>
+        value is "shop" ? value : throw new FormatException($"option '--page' is 'shop', not '{value}'");
 
     private static string SceneName(string value) =>
         value is "demo" or "game" ? value : throw new FormatException($"option '--scene' is 'demo' or 'game', not '{value}'");

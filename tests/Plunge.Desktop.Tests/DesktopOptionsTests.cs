@@ -7,8 +7,8 @@ public sealed class DesktopOptionsTests
     [Fact]
     public void Options_parse_into_their_values()
     {
-        DesktopOptions o = DesktopOptions.Parse(["--frames", "120", "--screenshot", "a.png", "--data-dir", "/tmp/x", "--scene", "demo", "--seed", "-4", "--msaa", "--size", "960x540"]);
-        Assert.Equal(new DesktopOptions { Frames = 120, ScreenshotPath = "a.png", DataDir = "/tmp/x", Scene = "demo", Seed = -4, Msaa = true, Size = (960, 540) }, o);
+        DesktopOptions o = DesktopOptions.Parse(["--frames", "120", "--screenshot", "a.png", "--data-dir", "/tmp/x", "--scene", "demo", "--seed", "-4", "--msaa", "--size", "960x540", "--page", "shop", "--level", "9"]);
+        Assert.Equal(new DesktopOptions { Frames = 120, ScreenshotPath = "a.png", DataDir = "/tmp/x", Scene = "demo", Seed = -4, Msaa = true, Size = (960, 540), Page = "shop", Level = 9 }, o);
         Assert.Equal(new DesktopOptions(), DesktopOptions.Parse([]));
         Assert.Equal(["Play", "FreeGift"], DesktopOptions.Parse(["--tap", "Play, FreeGift"]).Tap!);
     }
@@ -17,6 +17,7 @@ public sealed class DesktopOptionsTests
     [InlineData("--frames", "0")]
     [InlineData("--frames", "ten")]
     [InlineData("--scene", "moon")]
+    [InlineData("--services-screen", "shop")]
     [InlineData("--seed")]
     [InlineData("--screenshot", "--frames")]
     [InlineData("--fullscreen")]
@@ -25,8 +26,11 @@ public sealed class DesktopOptionsTests
     [InlineData("--size", "0x540")]
     [InlineData("--size", "-960x540")]
     [InlineData("--size", "99999x540")]
+    [InlineData("--page", "race")]
     [InlineData("--data-dir", "")]
     [InlineData("--data-dir", " ")]
+    [InlineData("--level", "0")]
+    [InlineData("--level", "10")]
     public void Bad_options_are_refused(params string[] args) => Assert.Throws<FormatException>(() => DesktopOptions.Parse(args));
 
     [Theory]

@@ -1,11 +1,14 @@
 using Plunge.Engine.Hosting;
 using Plunge.Engine.Persistence;
+using Plunge.Engine.Platform;
 using Plunge.Game.Flow;
 using Plunge.Game.Opponents;
 using Plunge.Game.Rewards;
+using Plunge.Game.Services;
 using Plunge.Sdk.Ads;
 using Plunge.Sdk.Analytics;
 using Plunge.Sdk.Haptics;
+using Plunge.Sdk.Services;
 
 namespace Plunge.Game.Tests;
 
@@ -17,20 +20,35 @@ internal static class GameRun
 {
     public const double FrameSeconds = 1.0 / 64.0;
 
-    public static HeadlessHost Start(bool socialReady = false, ISettingsStore? settings = null)
+    public const int StartSeed = 1;
+
+    /// <summary>A new run; <paramref name="settings"/> carries a previous run's stored state into it (a restart).</summary>
+    public static HeadlessHost Start(bool socialReady = false, ISettingsStore? settings = null, int seed = StartSeed)
     {
         var host = new HeadlessHost(FrameSeconds, settings);
+        // Every test starts from the same random state, so none depends on the draws of those run before it.
+        Rand.Seed(seed);
         GlobalData.ResetAll();
         ScoreManager.score = 0;
         GameController.currentLevelProgression = 0;
         RateService.ResetRun();
         StoreManager.ResetListeners();
         UIFreeGift.ResetListeners();
+        PurchaseManager.ResetListeners();
         SocialSdk.Reset();
         MetricsSdk.Reset();
         EventJournal.Reset();
         HapticFeedback.Reset();
         RewardedVideoSdk.Reset();
+        CrossPromotion.ResetRun();
+        SocialService.ResetRun();
+        NativeActivity.ResetRun();
+        PushNotification.ResetRun();
+        PushSdk.Reset();
+        GamesSdk.Reset();
+        PermissionSdk.Reset();
+        ShareSheet.Reset();
+        ServiceConfig.Current = null;
         if (socialReady) SocialSdk.InitDelaySeconds = 0f;
         return host;
     }

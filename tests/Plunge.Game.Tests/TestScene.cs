@@ -7,9 +7,9 @@ using Plunge.Engine.Rendering;
 using Plunge.Engine.UI;
 using Plunge.Game.Audio;
 using Plunge.Game.Flow;
-using Plunge.Game.Opponents;
 using Plunge.Game.Screens;
 using Plunge.Game.Support;
+using Plunge.Game.Tests.Opponents;
 
 namespace Plunge.Game.Tests;
 
@@ -123,12 +123,11 @@ internal sealed class TestScene
         ui.gamePlayPrefab = GamePlayPage;
         ui.gameOverPrefab = GameOverPage;
 
+        // Side by side, clear of the player; each waits on its own controller with an empty chain.
         for (int i = 0; i < Opponents; i++)
         {
-            var opponent = new SceneObject("Opponent" + i);
-            opponent.AddComponent<OpponenetWaypointController>();
-            opponent.AddComponent<OpponentMovement>();
-            opponent.AddComponent<OpponentView>();
+            OpponentFixture.Build(i, new Vector3(5f + (3f * i), 50f, 0f));
+            OpponentFixture.Chain(i);
         }
 
         if (WithCourse) AddCourse();

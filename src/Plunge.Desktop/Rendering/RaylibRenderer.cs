@@ -1,6 +1,7 @@
 using System.Numerics;
 using Plunge.Engine.Diagnostics;
 using Plunge.Engine.Hosting;
+using Plunge.Engine.Platform;
 using Plunge.Engine.Rendering;
 using Raylib_cs;
 using EngineColor = Plunge.Engine.Rendering.Color;
@@ -121,28 +122,14 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             Log.Error($"Screenshot failed: the frame could not be encoded ({path})");
             return;
         }
-        string temp = path + ".tmp";
         try
         {
-            string? dir = Path.GetDirectoryName(Path.GetFullPath(path));
-            if (dir is not null) Directory.CreateDirectory(dir);
-            // Write beside, then move: a crash never leaves half a PNG under the real name.
-            File.WriteAllBytes(temp, png);
-            File.Move(temp, path, overwrite: true);
+            SafeFile.Write(path, png);
             Log.Info($"Screenshot saved: {Path.GetFullPath(path)}");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error($"Screenshot could not be saved to {path}: {e.Message}");
-            // A full disk or a vanished folder leaves nothing behind, not even the half-written temporary file.
-            try
-            {
-                File.Delete(temp);
-            }
-            catch (Exception cleanup) when (cleanup is IOException or UnauthorizedAccessException)
-            {
-                Log.Warning($"Screenshot: the temporary file {temp} could not be removed: {cleanup.Message}");
-            }
         }
     }
 

@@ -11,12 +11,15 @@ internal sealed class Runtime
 {
     private readonly List<SceneObject> objects = [];
     private readonly List<Transform> roots = [];
-    private readonly List<Component> createQueue = [];
-    private readonly List<Component> startQueue = [];
-    private readonly List<Component> physicsList = [];
-    private readonly List<Component> updateList = [];
-    private readonly List<Component> lateUpdateList = [];
-    private readonly List<Component> pauseList = [];
+    // Room for a busy course up front: a component first switched on mid-race joins these lists, and a list that
+    // grows then allocates in that frame.
+    private const int ListCapacity = 2048;
+    private readonly List<Component> createQueue = new(ListCapacity / 8);
+    private readonly List<Component> startQueue = new(ListCapacity / 8);
+    private readonly List<Component> physicsList = new(ListCapacity);
+    private readonly List<Component> updateList = new(ListCapacity);
+    private readonly List<Component> lateUpdateList = new(ListCapacity);
+    private readonly List<Component> pauseList = new(ListCapacity);
     private readonly List<EngineObject> destroyQueue = [];
     private readonly List<(EngineObject Target, double At)> delayedDestroys = [];
     private readonly List<IEngineSystem> systems = [];

@@ -40,6 +40,8 @@ public class GameHost : IDisposable
         Scenes.Reset();
         Resources.Clear();
         Application.Reset();
+        Web.WebSystem.Reset();
+        ScreenCapture.Source = renderer.CapturePng;
         Settings.Store = settings;
         Clock.Source = clock;
         focused = window.IsFocused;
@@ -142,6 +144,7 @@ public class GameHost : IDisposable
         Runtime.AddSystem(new Tweening.TweenSystem());
         Runtime.AddSystem(new EffectsSystem());
         Runtime.AddSystem(new AudioSystem(Audio));
+        Runtime.AddSystem(new Web.WebSystem());
     }
 
     private void RunPhysics(float delta)

@@ -2,7 +2,7 @@ using Plunge.Engine.Diagnostics;
 
 namespace Plunge.Engine.Platform;
 
-/// <summary>Application-level requests: quitting and opening web addresses.</summary>
+/// <summary>Application-level requests: quitting, opening web addresses and files, the clipboard.</summary>
 public static class Application
 {
     /// <summary>Set by <see cref="Quit"/>; the host ends its loop after the frame.</summary>
@@ -10,6 +10,12 @@ public static class Application
 
     /// <summary>Opens an address in the user's browser; the desktop host installs the real one.</summary>
     public static Action<string> UrlOpener { get; set; } = static _ => { };
+
+    /// <summary>Shows a file the game wrote in the desktop's viewer; the desktop host installs the real one.</summary>
+    public static Action<string> FileOpener { get; set; } = static _ => { };
+
+    /// <summary>Puts a text on the system clipboard; the desktop host installs the real one.</summary>
+    public static Action<string> ClipboardWriter { get; set; } = static _ => { };
 
     /// <summary>Addresses handed to the opener so far in this run (tests read it).</summary>
     public static List<string> OpenedUrls { get; } = [];
@@ -46,10 +52,25 @@ public static class Application
         && (uri.Scheme == Uri.UriSchemeHttps || uri.Scheme == Uri.UriSchemeHttp)
         && uri.Host.Length > 0;
 
+    /// <summary>Opens a file that exists, named by its full path; anything else is refused with a log line.</summary>
+    public static void OpenFile(string path)
+    {
+        if (!Path.IsPathFullyQualified(path) || !File.Exists(path))
+        {
+            Log.Warning("Not opening a file that is not there");
+            return;
+        }
+        FileOpener(path);
+    }
+
+    public static void CopyToClipboard(string text) => ClipboardWriter(text);
+
     internal static void Reset()
     {
         QuitRequested = false;
         OpenedUrls.Clear();
         UrlOpener = static _ => { };
+        ClipboardWriter = static _ => { };
+        FileOpener = static _ => { };
     }
 }

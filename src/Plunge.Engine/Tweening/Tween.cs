@@ -47,6 +47,9 @@ public abstract class Tween
 
     internal TweenSequence? Parent { get; set; }
 
+    /// <summary>Whether the tween system holds it (so a restarted tween is never listed twice).</summary>
+    internal bool Listed { get; set; }
+
     /// <summary>Delay plus every loop; infinite for endless loops.</summary>
     internal float TotalTime => loops < 0 ? float.PositiveInfinity : delay + Duration * loops;
 
@@ -128,6 +131,23 @@ public abstract class Tween
         elapsed = 0f;
         loopsDone = 0;
         delayElapsed = 0f;
+    }
+
+    /// <summary>Back to a fresh, playing tween: no delay, loops, easing, callback or progress.</summary>
+    private protected void ResetPlay()
+    {
+        onComplete = null;
+        delay = 0f;
+        delayElapsed = 0;
+        elapsed = 0;
+        loops = 1;
+        loopsDone = 0;
+        loopType = LoopType.Restart;
+        begun = false;
+        Ease = default;
+        UsesUnscaledTime = false;
+        IsComplete = false;
+        IsKilled = false;
     }
 
     /// <summary>Reads start values when the tween begins.</summary>

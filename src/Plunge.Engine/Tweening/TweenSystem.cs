@@ -35,20 +35,30 @@ public sealed class TweenSystem : IEngineSystem
         {
             Tween t = tweens[r];
             if (t.Parent is null && t.IsPlaying) tweens[w++] = t;
+            else t.Listed = false;
         }
         tweens.RemoveRange(w, tweens.Count - w);
     }
 
     public void OnSceneUnloaded()
     {
-        foreach (Tween t in tweens) t.Kill();
+        foreach (Tween t in tweens)
+        {
+            t.Kill();
+            t.Listed = false;
+        }
         tweens.Clear();
     }
 
     internal static TweenSystem Require() =>
         Runtime.Require().GetSystem<TweenSystem>() ?? throw new InvalidOperationException("No TweenSystem is registered with the host.");
 
-    internal void Add(Tween tween) => tweens.Add(tween);
+    internal void Add(Tween tween)
+    {
+        if (tween.Listed) return;
+        tween.Listed = true;
+        tweens.Add(tween);
+    }
 
     internal int KillTarget(EngineObject target)
     {

@@ -58,6 +58,17 @@ public static class Tweens
     public static PathTween Path(Transform transform, IReadOnlyList<Vector3> points, float speed, int samplesPerSegment = 10, bool orientToPath = false) =>
         Start(new PathTween(transform, points, speed, samplesPerSegment, orientToPath));
 
+    /// <summary>
+    /// Starts <paramref name="path"/> (finished or killed) again from its transform's position through
+    /// <paramref name="points"/> at <paramref name="speed"/>, as new: no callback, easing or loops carry over.
+    /// </summary>
+    public static PathTween Path(PathTween path, IReadOnlyList<Vector3> points, float speed)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        path.Restart(points, speed);
+        return Start(path);
+    }
+
     /// <summary>Kills every tween targeting <paramref name="target"/>.</summary>
     public static int KillAll(EngineObject target) => TweenSystem.Require().KillTarget(target);
 

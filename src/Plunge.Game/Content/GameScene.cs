@@ -5,8 +5,11 @@ using Plunge.Engine.Rendering;
 using Plunge.Game.Content.Audio;
 using Plunge.Game.Content.Camera;
 using Plunge.Game.Content.Environments;
+using Plunge.Game.Content.Opponents;
 using Plunge.Game.Content.Pages;
 using Plunge.Game.Content.Player;
+using Plunge.Game.Content.Services;
+using Plunge.Game.Content.Shop;
 using Plunge.Game.Content.Tables;
 using Plunge.Game.Course;
 using Plunge.Game.Flow;
@@ -20,7 +23,7 @@ namespace Plunge.Game.Content;
 
 /// <summary>
 /// Scene 0, the whole game, built afresh on every load from the areas' builders, in the order the scene's start
-/// needs: the persistent root with the sound manager (first run only: later loads keep the one that survived),
+/// needs: the persistent root with the sound manager and the wallet (first run only: later loads keep the one that survived),
 /// the hub with the game flow, analytics and every controller filled in, the score manager and the scene's pages
 /// (the sun comes with the course's start piece). Every reference the controllers expect from the authored scene
 /// is set here, before any creation callback runs.
@@ -39,9 +42,6 @@ public static class GameScene
     /// <summary>Scene value of the level progression: level 1 is 7, then 8, 9 … up to the cap of 14 at level 8.</summary>
     public const float TOTAL_LEVEL_PROGRESSION = 5f;
 
-    /// <summary>Names the standings give to places no racer has taken.</summary>
-    private static readonly string[] BotNames = ["Skye", "Nova", "Rook", "Blaze", "Wren", "Jet", "Pike", "Moss", "Lark", "Finn"];
-
     /// <summary>The rank badge of each place 1st … 8th.</summary>
     private static readonly Sprite[] RankBadges = BuildRankBadges();
 
@@ -57,7 +57,12 @@ public static class GameScene
         {
             SceneObject root = PageContent.BuildPersistentRoot();
             SoundContent.Build(root.Transform);
+            ServicesContent.Build(root.Transform);
+            StoreContent.Build(root.Transform);
         }
+
+        // First of the scene: the chosen character stands in place before the game flow starts.
+        ShopController shop = CharacterShopContent.Build();
 
         var hubObject = new SceneObject("Controller");
         Controller hub = hubObject.AddComponent<Controller>();
@@ -65,6 +70,7 @@ public static class GameScene
         hubObject.AddComponent<AnalyticsService>();
 
         SceneObject player = PlayerContent.Build(playerStart, out hub.playerController);
+        shop.Player = player;
         SceneObject rig = CameraContent.Build();
         hub.cameraController = rig.GetComponent<CameraController>()!;
         hub.cameraController.target = player.Transform;
@@ -77,8 +83,10 @@ public static class GameScene
         TableContent.Apply(hub.levelController, hub.environmentController);
 
         ScoreManager score = new SceneObject("ScoreManager").AddComponent<ScoreManager>();
-        score.botname = BotNames;
+        // The standings list only real racers: a place nobody reached stays empty.
+        score.botname = [];
         score.RanksSprites = RankBadges;
+        OpponentContent.Build();
 
         // The sun comes with the course: every start piece carries its environment's coloured light.
         PageContent.BuildSceneUi();

@@ -24,6 +24,9 @@ public static class LAYERS
 
     public const int COIN_LAYER = 17;
 
+    /// <summary>Stones: they hurt the player's body through their own handler and mean nothing to other racers.</summary>
+    public const int HAZARD_LAYER = 18;
+
     public const int PATH_ZONE_LAYER = 19;
 
     public const int FINISH_LAYER = 21;

@@ -123,12 +123,38 @@ public sealed class ScoreManager : Component
         if (!results.Contains(racerName)) results.Add(racerName);
     }
 
-    /// <summary>Ten entries: the results in order, then empty strings.</summary>
+    /// <summary>
+    /// Ten entries: the results in order, then the racers still out on the course, nearest the end point first
+    /// and knocked-out ones after them, then empty strings. So the standings list every real racer, even those the
+    /// winner left behind.
+    /// </summary>
     public string[] GetFinalRankofPlayers()
     {
         string[] ranks = new string[10];
-        for (int i = 0; i < ranks.Length; i++) ranks[i] = i < results.Count ? results[i] : "";
+        int n = 0;
+        for (; n < results.Count && n < ranks.Length; n++) ranks[n] = results[n];
+        var unfinished = new List<(bool Out, float Distance, string Name)>();
+        Controller hub = Controller.self;
+        GameController? game = hub.Exists() ? hub.gameController : null;
+        float endZ = game is not null && game.EndPoint.Exists() ? game.EndPoint.Transform.Position.Z : 0f;
+        if (hub.Exists() && hub.playerController.Exists() && hub.playerController.playerView is { } player && player.Exists())
+        {
+            AddUnfinished(unfinished, player.Name, player.IsDead, player.Transform.Position.Z, endZ);
+        }
+        List<OpponentView> opponents = hub.Exists() ? hub.opponentViews : [];
+        for (int i = 0; i < opponents.Count; i++)
+        {
+            if (opponents[i].Exists()) AddUnfinished(unfinished, opponents[i].Name, opponents[i].isDead, opponents[i].Transform.Position.Z, endZ);
+        }
+        unfinished.Sort(static (a, b) => a.Out != b.Out ? a.Out.CompareTo(b.Out) : a.Distance.CompareTo(b.Distance));
+        for (int i = 0; i < unfinished.Count && n < ranks.Length; i++) ranks[n++] = unfinished[i].Name;
+        for (; n < ranks.Length; n++) ranks[n] = "";
         return ranks;
+    }
+
+    private void AddUnfinished(List<(bool, float, string)> into, string racer, bool knockedOut, float z, float endZ)
+    {
+        if (!string.IsNullOrEmpty(racer) && !results.Contains(racer)) into.Add((knockedOut, MathF.Abs(z - endZ), racer));
     }
 
     /// <summary>One standings update.</summary>

@@ -61,16 +61,17 @@ public sealed class AdService : Component
         RewardedVideoSdk.FailureRate = GameSettings.GetFloat(FAILURE_RATE_KEY);
     }
 
-    // The wallet starts the service in the store's start-up; until that lands the service starts itself once.
-    protected override void OnStart() => Init();
-
-    /// <summary>Configures and starts the SDK and the cross-promotion showcase; the first video loads once the SDK is up. Once a run.</summary>
-    public void Init()
+    /// <summary>
+    /// Configures and starts the SDK and the cross-promotion showcase; the first video loads once the SDK is up.
+    /// The wallet calls it when the store has initialised, once a run.
+    /// </summary>
+    public static void Init()
     {
-        if (initStarted) return;
-        initStarted = true;
+        AdService? service = Instance;
+        if (!service.Exists() || service.initStarted) return;
+        service.initStarted = true;
         RewardedVideoSdk.SetRequestConfiguration(new RequestConfiguration([GameSettings.GetString(TEST_DEVICE_KEY)]));
-        RewardedVideoSdk.Initialize(onInitComplete);
+        RewardedVideoSdk.Initialize(service.onInitComplete);
         CrossPromotion.Init();
     }
 

@@ -82,6 +82,12 @@ public sealed class Navigation : Component
             advert.Close();
             return;
         }
+        // The games service's screen lies over the page: back closes it first.
+        if (Services.SocialService.Instance?.screen is { IsOpen: true } board)
+        {
+            board.Close();
+            return;
+        }
         UIFreeGift? gift = UIFreeGift.Instance;
         if (gift.Exists() && gift!.IsShown)
         {

@@ -47,19 +47,20 @@ public sealed class UIButton : Component
         UISound.UpdateSoundIcon(isOn);
     };
 
-    /// <summary>Starts a race, unless one is running or has just ended.</summary>
+    /// <summary>Starts a race, unless one is running or has just ended, or the shop page is up.</summary>
     public void Play()
     {
-        // The shop page's guard joins here with the shop.
-        if (GlobalData.isInGamePlay || GlobalData.isGameOver) return;
+        if (GlobalData.isInGamePlay || GlobalData.isGameOver || UIPurchase.Instance.Exists()) return;
         Click();
         GameManager.Instance.DoPlay();
     }
 
-    /// <summary>Opens the shop page.</summary>
+    /// <summary>Click; opens the shop page behind the loading panel.</summary>
     public void Purchase()
     {
-        // Filled in with the shop page.
+        GlobalData.isInPurchasePage = true;
+        Click();
+        UI.Instance.Show(UI.Instance.purchasePrefab, true, true);
     }
 
     /// <summary>The game-over page's unlock offer: reported as taken, then the shop, where characters unlock.</summary>

@@ -1,19 +1,22 @@
 using System.Globalization;
+using Plunge.Engine.Animation;
 using Plunge.Engine.Core;
 using Plunge.Engine.UI;
 
 namespace Plunge.Game.Screens;
 
-/// <summary>
-/// The shop page's wallet balance label. The update does nothing while no label exists; the not-enough-coins
-/// animation belongs with the rest of the shop page.
-/// </summary>
+/// <summary>The shop page's wallet balance label. The operations do nothing while no label exists.</summary>
 public sealed class UIPurchasePageCurrency : Component
 {
+    /// <summary>Trigger of the label's not-enough-coins animation.</summary>
+    public const string NOT_ENOUGH_TRIGGER = "triggerNotEnoughRuby";
+
     /// <summary>The first label created (a label destroyed with its page counts as empty).</summary>
     public static UIPurchasePageCurrency Instance = null!;
 
     public Text currencyText = null!;
+
+    public Animator? anim;
 
     protected override void OnCreate()
     {
@@ -25,5 +28,12 @@ public sealed class UIPurchasePageCurrency : Component
     {
         if (!Instance.Exists()) return;
         Instance.currencyText.Value = balance.ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>Plays the label's not-enough-coins animation.</summary>
+    public static void NotEnoughCurrency()
+    {
+        if (!Instance.Exists() || !Instance.anim.Exists()) return;
+        Instance.anim!.SetTrigger(NOT_ENOUGH_TRIGGER);
     }
 }

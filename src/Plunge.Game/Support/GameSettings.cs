@@ -37,6 +37,8 @@ public static class GameSettings
         ["AD_TEST_DEVICE_ID"] = SettingRule.Text("6A1F3C9E0B7D42E58C1A9F0D3B6E7C24"),
         ["AD_LOAD_FAILURE_RATE"] = SettingRule.Float(0f, 1f, 0f), // share of advert loads that fail
         ["STORE_PAGE_URL"] = SettingRule.Text("https://store.plunge.example/app/plunge"),
+        ["PlayerCategory"] = SettingRule.Text(), // the shop page's lists: the id last selected in each
+        ["StickCategory"] = SettingRule.Text(),
     };
 
     // Families of keys, matched by their start when no exact key matches.

@@ -6,12 +6,16 @@ namespace Plunge.Sdk.Ads;
 
 /// <summary>
 /// Desktop stand-in for the rewarded-video SDK. Initialisation completes a moment later on the main thread; a
-/// load answers after a short delay drawn from the seeded <see cref="Rand"/>, and fails at
-/// <see cref="FailureRate"/>; a shown ad is played by the installed <see cref="Player"/>. Every answer reaches
-/// the game on the main thread on a later frame.
+/// load answers after a short delay drawn from the SDK's own seeded sequence (so loading adverts never moves the
+/// game's <see cref="Rand"/>, nor a seeded race), and fails at <see cref="FailureRate"/>; a shown ad is played by
+/// the installed <see cref="Player"/>. Every answer reaches the game on the main thread on a later frame.
 /// </summary>
 public static class RewardedVideoSdk
 {
+    /// <summary>Seed of the SDK's own draws at the start of a run.</summary>
+    public const int DRAW_SEED = 7;
+
+    private static readonly RandStream Draws = new(DRAW_SEED);
     private static AdDispatcher? dispatcher;
     private static bool initializing;
     private static float failureRate;
@@ -64,6 +68,7 @@ public static class RewardedVideoSdk
         MinLoadSeconds = 0.5f;
         MaxLoadSeconds = 1.5f;
         failureRate = 0f;
+        Draws.Seed(DRAW_SEED);
     }
 
     internal static void CompleteInit(Action onComplete)
@@ -75,8 +80,8 @@ public static class RewardedVideoSdk
 
     internal static void RequestLoad(RewardedAd ad)
     {
-        float delay = Rand.Range(MinLoadSeconds, Math.Max(MinLoadSeconds, MaxLoadSeconds));
-        bool fails = !IsInitialized || (failureRate > 0f && Rand.Value < failureRate);
+        float delay = Draws.Range(MinLoadSeconds, Math.Max(MinLoadSeconds, MaxLoadSeconds));
+        bool fails = !IsInitialized || (failureRate > 0f && Draws.Value < failureRate);
         Dispatcher().Schedule(delay, ad, !fails);
     }
 

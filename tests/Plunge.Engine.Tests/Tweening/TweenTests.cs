@@ -73,6 +73,41 @@ public sealed class TweenTests
     }
 
     [Fact]
+    public void A_finished_or_killed_path_starts_again_from_where_it_stands_without_allocating_and_never_while_playing()
+    {
+        using var host = new HeadlessHost();
+        var runner = new SceneObject("Runner");
+        int done = 0;
+        Action count = () => done++;
+        PathTween path = Tweens.Path(runner.Transform, [new Vector3(0f, 0f, 6f), new Vector3(0f, 0f, 12f)], 6f);
+        path.OnComplete(count);
+        Assert.Throws<InvalidOperationException>(() => Tweens.Path(path, [Vector3.One], 6f));
+        host.RunSeconds(2.1);
+        Assert.Equal(1, done);
+
+        Vector3[] longer = [new(3f, 0f, 12f), new(6f, 0f, 12f), new(9f, 0f, 12f)];
+        Tweens.Path(path, longer, 6f).OnComplete(count);
+        host.RunFrame();
+        // Killed the same frame it is started again: still listed, so it must not be listed a second time.
+        path.Kill();
+        Vector3[] back = [new(4f, 0f, 12f), new(0f, 0f, 12f)];
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        PathTween again = Tweens.Path(path, back, 4f);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Same(path, again);
+        Assert.Equal(Vector3.Distance(runner.Transform.Position, back[0]) + 4f, path.Length, 3);
+        Assert.Equal(0, allocated);
+        path.OnComplete(count);
+        // Half the time is about the turn at x 4; listed twice it would advance twice as fast and be back at x 0.
+        host.RunSeconds(path.Duration * 0.5);
+        Assert.InRange(runner.Transform.Position.X, 3f, 4.2f);
+        host.RunSeconds(path.Duration * 0.5 + 0.1);
+        Assert.True(Vector3.Distance(new Vector3(0f, 0f, 12f), runner.Transform.Position) < 1e-4f);
+        // The killed run never calls back; the last one does.
+        Assert.Equal(2, done);
+    }
+
+    [Fact]
     public void A_straight_path_measures_its_straight_length_and_can_face_along_it()
     {
         using var host = new HeadlessHost();

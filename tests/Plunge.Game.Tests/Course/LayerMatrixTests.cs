@@ -11,6 +11,7 @@ public sealed class LayerMatrixTests
     [InlineData(10, 14, true)]
     [InlineData(10, 15, true)]
     [InlineData(10, 17, true)]
+    [InlineData(10, 18, true)]
     [InlineData(10, 19, true)]
     [InlineData(10, 21, true)]
     [InlineData(10, 22, true)]
@@ -28,6 +29,7 @@ public sealed class LayerMatrixTests
     [InlineData(14, 14, true)]
     // Course pieces never test against each other.
     [InlineData(15, 15, false)]
+    [InlineData(18, 15, false)]
     [InlineData(15, 17, false)]
     [InlineData(22, 15, false)]
     [InlineData(9, 21, false)]

@@ -30,6 +30,9 @@ internal sealed class RingsScene
 
     public bool WithAnimator { get; init; } = true;
 
+    /// <summary>Whether the ring is a fire stage.</summary>
+    public bool FireStage { get; init; }
+
     /// <summary>Where the ring stands; the player's own flight meets it at the default height.</summary>
     public Vector3 At { get; init; } = RingAt;
 
@@ -58,7 +61,7 @@ internal sealed class RingsScene
             Course = () =>
             {
                 new SceneObject("GameplayPage").AddComponent<UIGamePlay>();
-                Ring = RingBuilder.Ring(null, At, RADIUS, RingMaterial);
+                Ring = RingBuilder.Ring(null, At, RADIUS, RingMaterial, FireStage);
                 if (!WithAnimator) Ring.GetComponent<TargetCircleView>()!.anim = null;
             },
         }.Boot(host);

@@ -54,7 +54,7 @@ public sealed class GameFlowTests
         AssertFlags(inGamePlay: false, gameOver: false, toMove: true);
         Assert.Equal("Gameplay", TestScene.CurrentPage!.Name);
         Assert.True(Controller.self.playerController.playerView.IsFlying);
-        Assert.All(Controller.self.opponentWeapointControllerList, o => Assert.True(o.IsRaceStarted));
+        Assert.All(Controller.self.opponentWeapointControllerList, o => Assert.True(o.currentBot!.IsRaceStarted));
 
         host.RunFrames(30);
         TestScene.Game.OnLevelFinish(false);
@@ -79,11 +79,11 @@ public sealed class GameFlowTests
         Assert.True(Controller.self.playerController.playerView.IsFlying);
 
         var late = new SceneObject("LateOpponent");
-        OpponenetWaypointController waypoints = late.AddComponent<OpponenetWaypointController>();
-        late.AddComponent<OpponentView>();
+        late.AddComponent<OpponenetWaypointController>();
+        OpponentView view = late.AddComponent<OpponentView>();
         host.RunFrames(3);
         Assert.Single(Controller.self.opponentWeapointControllerList);
-        Assert.False(waypoints.IsRaceStarted);
+        Assert.False(view.IsRaceStarted);
     }
 
     [Fact]

@@ -1,5 +1,7 @@
+using System.Numerics;
 using Plunge.Engine.Hosting;
 using Plunge.Engine.Persistence;
+using Plunge.Game.Flow;
 using Plunge.Game.Opponents;
 
 namespace Plunge.Game.Tests.Opponents;
@@ -41,5 +43,22 @@ public sealed class ScoreManagerTests
         string[] ranks = scores.GetFinalRankofPlayers();
         Assert.Equal(10, ranks.Length);
         Assert.Equal(["Red", "You", "", "", "", "", "", "", "", ""], ranks);
+    }
+
+    [Fact]
+    public void Final_ranks_follow_the_finishers_with_racers_still_out_nearest_first_and_knocked_out_ones_last()
+    {
+        using HeadlessHost host = GameRun.Start();
+        new TestScene { Opponents = 3 }.Boot(host);
+        host.RunFrames(2);
+        List<OpponentView> rivals = Controller.self.opponentViews;
+        rivals[0].Transform.Position = new Vector3(5f, 50f, 990f);
+        rivals[0].isDead = true;
+        rivals[2].Transform.Position = new Vector3(8f, 50f, 600f);
+        ScoreManager scores = ScoreManager.Instance;
+        scores.AddResult("Rival1");
+        scores.AddResult("You");
+
+        Assert.Equal(["Rival1", "You", "Rival2", "Rival0", "", "", "", "", "", ""], scores.GetFinalRankofPlayers());
     }
 }

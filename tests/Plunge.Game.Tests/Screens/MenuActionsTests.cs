@@ -42,7 +42,7 @@ public sealed class MenuActionsTests
     [Theory]
     [InlineData("Home/Leaderboard", "network")]
     [InlineData(Drawer + "Achievements", "network")]
-    [InlineData(Drawer + "Share", "message")]
+    [InlineData(Drawer + "Share", "consent")]
     [InlineData(Drawer + "More", CONSTANT.MORE)]
     [InlineData(Drawer + "Like", CONSTANT.LIKE_URL)]
     [InlineData(Drawer + "Rate", CONSTANT.RATE_URL)]
@@ -66,10 +66,10 @@ public sealed class MenuActionsTests
                 Assert.False(dialog.submit.ActiveSelf);
                 Assert.Equal("OK", dialog.cancelTextValue.Value);
                 break;
-            case "message":
-                Assert.True(UIMessage.Instance.textMessage.ActiveInHierarchy);
-                Assert.Equal(SocialService.SHARE_UNAVAILABLE, UIMessage.Instance.text.Value);
-                Assert.False(dialog.IsOpen());
+            case "consent":
+                // The first share asks before anything is saved to the pictures folder.
+                Assert.True(dialog.IsOpen());
+                Assert.Equal(SocialService.CONSENT, dialog.details.Value);
                 break;
             default:
                 Assert.Equal([outcome], Application.OpenedUrls);

@@ -12,6 +12,8 @@ public sealed class SaveStatusViewTests : IDisposable
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
+    private const string ProbeKey = "saveProbe";
+
     [Fact]
     public void The_player_is_told_once_when_saving_stops_and_once_when_it_works_again()
     {
@@ -23,13 +25,14 @@ public sealed class SaveStatusViewTests : IDisposable
         using var other = new SqliteConnection($"Data Source={Path.Combine(folder, SqliteSettingsStore.FileName)};Pooling=False");
         other.Open();
         SqliteTransaction held = other.BeginTransaction(deferred: false);
-        Settings.SetInt("coin", 12);
+        // A key of the test's own: the race may write the game's keys meanwhile.
+        Settings.SetInt(ProbeKey, 12);
         run.Host.RunFrame();
         Assert.True(view.IsShowing);
         Assert.Equal("Progress can't be saved: another program holds the settings file", view.label.Value);
         run.Host.RunFrames((int)(SaveStatusView.SHOW_TIME * 64) + 2);
         Assert.False(view.IsShowing);
-        Settings.SetInt("coin", 13);
+        Settings.SetInt(ProbeKey, 13);
         run.Host.RunFrames(60);
         Assert.False(view.IsShowing);
 
@@ -39,7 +42,7 @@ public sealed class SaveStatusViewTests : IDisposable
         Assert.True(view.IsShowing);
         Assert.Equal(SaveStatusView.SAVED_AGAIN, view.label.Value);
         using SqliteCommand read = other.CreateCommand();
-        read.CommandText = "SELECT value FROM settings WHERE key = 'coin'";
+        read.CommandText = $"SELECT value FROM settings WHERE key = '{ProbeKey}'";
         Assert.Equal(13L, read.ExecuteScalar());
     }
 }

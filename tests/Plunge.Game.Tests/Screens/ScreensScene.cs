@@ -2,10 +2,13 @@ using System.Numerics;
 using Plunge.Engine.Animation;
 using Plunge.Engine.Core;
 using Plunge.Engine.Hosting;
+using Plunge.Engine.Persistence;
 using Plunge.Engine.Rendering;
 using Plunge.Engine.UI;
 using Plunge.Game.Content.Audio;
 using Plunge.Game.Content.Pages;
+using Plunge.Game.Content.Services;
+using Plunge.Game.Content.Shop;
 using Plunge.Game.Flow;
 using Plunge.Game.Opponents;
 using Plunge.Game.Screens;
@@ -15,7 +18,8 @@ namespace Plunge.Game.Tests.Screens;
 
 /// <summary>
 /// Scene 0 with the real screens: the persistent root and the page manager from the page content, plus the
-/// smallest flow around them (hub, game flow, score, progression, player, camera rig, the sound manager, course).
+/// smallest flow around them (hub, game flow, score, progression, player, camera rig, the sound manager, the wallet,
+/// course).
 /// Clicks go through the scripted pointer at the centre of a widget's screen rectangle.
 /// </summary>
 internal static class ScreensScene
@@ -27,11 +31,12 @@ internal static class ScreensScene
 
     /// <summary>
     /// A fresh run with scene 0 booted and its first frame run; <paramref name="stored"/> seeds the settings first,
-    /// and <paramref name="width"/> × <paramref name="height"/>, when given, is the window's size.
+    /// kept in <paramref name="settings"/> when given, and <paramref name="width"/> × <paramref name="height"/>, when
+    /// given, is the window's size.
     /// </summary>
-    public static HeadlessHost Boot(Action? stored = null, int width = 0, int height = 0)
+    public static HeadlessHost Boot(Action? stored = null, ISettingsStore? settings = null, int width = 0, int height = 0)
     {
-        HeadlessHost host = GameRun.Start();
+        HeadlessHost host = GameRun.Start(settings: settings);
         if (width > 0)
         {
             host.NullWindow.Width = width;
@@ -84,7 +89,9 @@ internal static class ScreensScene
 
     private static void Build()
     {
-        PageContent.BuildPersistentRoot();
+        SceneObject root = PageContent.BuildPersistentRoot();
+        ServicesContent.Build(root.Transform);
+        StoreContent.Build(root.Transform);
 
         var states = new AnimatorController("Character");
         states.AddBool("Die");

@@ -21,8 +21,8 @@ namespace Plunge.Game.Content.Bots;
 /// </summary>
 public sealed class SteeringBot
 {
-    /// <summary>Layers the bot steers round: obstacles and attackable items.</summary>
-    public const int AVOID_MASK = (1 << LAYERS.OBSTACLE_LAYER) | (1 << LAYERS.ATTACKABLE_LAYER);
+    /// <summary>Layers the bot steers round: obstacles, attackable items and stones.</summary>
+    public const int AVOID_MASK = (1 << LAYERS.OBSTACLE_LAYER) | (1 << LAYERS.ATTACKABLE_LAYER) | (1 << LAYERS.HAZARD_LAYER);
 
     /// <summary>Layer of boost targets.</summary>
     public const int TARGET_MASK = 1 << LAYERS.BOOST_TARGET_LAYER;

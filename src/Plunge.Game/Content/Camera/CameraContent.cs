@@ -24,6 +24,12 @@ public static class CameraContent
     /// <summary>Degrees per second of the landing orbit.</summary>
     public const float ORBIT_SPEED = 20f;
 
+    /// <summary>Obstacles this close to the lens fade, so a lintel overhead or a pillar beside the camera never walls off the view.</summary>
+    public const float CLEAR_LENS_RADIUS = 24f;
+
+    /// <summary>Lintels and beams wholly above the camera fade this far ahead, so they never fill the top of the view behind the race display.</summary>
+    public const float CLEAR_OVERHEAD_REACH = 320f;
+
     /// <summary>Where "CoinEnd" sits in the camera's viewport (x, y) and how far in front of it.</summary>
     public static readonly Vector3 coinEndViewport = new(0.86f, 0.93f, 6f);
 
@@ -49,6 +55,10 @@ public static class CameraContent
         camera.FieldOfView = SELECTED_FOV;
         camera.Near = 0.3f;
         camera.Far = 900f;
+        // What stands between the camera and the diver fades: the diver is never hidden.
+        ClearSight sight = cameraObject.AddComponent<ClearSight>();
+        sight.lensRadius = CLEAR_LENS_RADIUS;
+        sight.overheadReach = CLEAR_OVERHEAD_REACH;
 
         var coinEnd = new SceneObject("CoinEnd", cameraObject.Transform);
         coinEnd.Transform.LocalPosition = CoinEndLocal(camera);

@@ -60,12 +60,14 @@ internal static class BarrierShapes
         var centre = new Vector3(0f, (bottom + TOP) * 0.5f, z);
         var size = new Vector3(HALF_SPAN * 2f, h, DEPTH);
         if (!kit.TryObstacle(centre, size)) return;
+        Lintel(kit, centre, size);
+        kit.CloseObstacle();
+        // The abutments stand in the side walls, never in the camera's way: they stay merged with the scenery.
         for (int side = -1; side <= 1; side += 2)
         {
             float x = side * (SceneryShapes.WALL_INNER + ABUTMENT_WIDTH * 0.5f);
-            if (kit.TryObstacle(new Vector3(x, bottom * 0.5f, z), new Vector3(ABUTMENT_WIDTH, bottom, DEPTH))) Abutment(kit, x, z, bottom);
+            if (kit.TryObstacle(new Vector3(x, bottom * 0.5f, z), new Vector3(ABUTMENT_WIDTH, bottom, DEPTH), fades: false)) Abutment(kit, x, z, bottom);
         }
-        Lintel(kit, centre, size);
     }
 
     private static void Lintel(PieceKit kit, Vector3 c, Vector3 size)

@@ -30,12 +30,18 @@ internal static class CourseAssets
 
     public static readonly Material Scenery = new("Course");
 
-    public static readonly Material CoinMaterial = new("Coin", Color.FromHex("FFC83D")) { Emission = Color.FromHex("5A3A00") };
+    /// <summary>The coin's colours are in its vertices; the material only lifts it out of the shade.</summary>
+    public static readonly Material CoinMaterial = new("Coin", Color.White) { Emission = Color.FromHex("4A3000") };
 
+    /// <summary>A coin: a darker milled rim round a bright face on both sides, a raised inner ring and a centre boss.</summary>
     private static Mesh CoinMesh()
     {
         var b = new MeshBuilder();
-        b.Add(MeshFactory.Cylinder(0.8f, 0.2f, 12, flat: true), System.Numerics.Matrix4x4.CreateRotationX(MathF.PI / 2f), Color.White);
+        var upright = System.Numerics.Matrix4x4.CreateRotationX(MathF.PI / 2f);
+        b.Add(MeshFactory.Cylinder(0.7f, 0.16f, 16, flat: true), upright, Color.FromHex("C98A12"));
+        b.Add(MeshFactory.Cylinder(0.58f, 0.2f, 16, flat: true), upright, Color.FromHex("FFD23F"));
+        b.Add(MeshFactory.Cylinder(0.44f, 0.22f, 16, flat: true), upright, Color.FromHex("F2B51E"));
+        b.Add(MeshFactory.Cylinder(0.3f, 0.26f, 8, flat: true), upright, Color.FromHex("FFE98A"));
         return b.Build("Coin");
     }
 }

@@ -21,6 +21,11 @@ internal static class CourseLayouts
     /// <summary>Where the start piece's barrier closes the sky, past the last ring of the dive.</summary>
     public const float START_BARRIER_Z = 160f;
 
+    /// <summary>Where the start piece's lava wall stands and how high its flames reach.</summary>
+    public const float START_LAVA_Z = 40f;
+
+    public const float START_LAVA_TOP = 40f;
+
     /// <summary>Distance from the finish piece's start to its gate.</summary>
     public const float GATE_Z = 86f;
 
@@ -63,6 +68,9 @@ internal static class CourseLayouts
             Vector3 p = line.At(z);
             ObstacleShapes.Column(kit, p.X + (i % 2 == 0 ? 1 : -1) * (s.Clearance + 6f), z, 3f, p.Y + 10f);
         }
+        // Where fire burns, lava blazes in the gorge under the take-off: far below the line, it catches a diver
+        // who plunges straight down.
+        if (s.FiresPerPiece > 0) kit.Hazard(HazardKind.Fire, new Vector3(0f, START_LAVA_TOP, START_LAVA_Z), SceneryShapes.WALL_INNER * 2f);
         SceneryShapes.Ground(kit, 0f, START_LENGTH, solid: true);
         SceneryShapes.Sides(kit);
         // The rings lead down under it: a diver who keeps the take-off height flies into it.
@@ -125,6 +133,7 @@ internal static class CourseLayouts
             }
         }
         if (pattern >= 3) Movers(kit, line, s, pattern == 4 ? Math.Min(5, s.MoversPerPiece * 2) : s.MoversPerPiece);
+        Hazards(kit, line);
         SceneryShapes.Ground(kit, 0f, size, solid: true);
         SceneryShapes.Sides(kit);
         // Closes the sky over the cruise band again, so height won at the start is never a way round the course.
@@ -142,7 +151,6 @@ internal static class CourseLayouts
         kit.Solid("LandingPlatform", new Vector3(0f, LANDING_TOP - 2.25f, LANDING_START + LANDING_LENGTH * 0.5f),
             new Vector3(SceneryShapes.GROUND_HALF_WIDTH * 2f, 4.5f, LANDING_LENGTH), LAYERS.PLATFORM_LAYER, false);
         SceneryShapes.Ground(kit, 0f, LANDING_START, solid: true);
-        SceneryShapes.Ground(kit, LANDING_START, FINISH_LENGTH, solid: false);
         Landing(kit);
         Arch(kit);
         SceneryShapes.Sides(kit);
@@ -178,6 +186,39 @@ internal static class CourseLayouts
             float z0 = pts[i - 1].Z, z1 = pts[i].Z;
             float from = z0 + (z1 - z0) * 0.3f, to = z0 + (z1 - z0) * 0.7f;
             for (int c = 0; c < perRow; c++) kit.Coin(line.At(from + (to - from) * c / (perRow - 1)));
+        }
+    }
+
+    /// <summary>
+    /// Stones and crates just off the line, where a loose weave clips them, a harmless boulder on the ground, and
+    /// walls of fire under the line that burn a diver who drops too low.
+    /// </summary>
+    private static void Hazards(PieceKit kit, RacingLine line)
+    {
+        EnvironmentStyle s = kit.Style;
+        Random r = kit.Random;
+        float size = kit.Size;
+        for (int i = 0; i < s.StonesPerPiece; i++)
+        {
+            float z = size * (i + 0.35f) / s.StonesPerPiece;
+            float stone = 2.2f + 1.2f * (float)r.NextDouble();
+            float angle = (float)(r.NextDouble() * Math.PI * 2.0);
+            float off = stone * 0.5f + 4.5f - 1.5f * s.Difficulty;
+            kit.Hazard(HazardKind.Stone, line.At(z) + new Vector3(MathF.Cos(angle) * off, MathF.Sin(angle) * off, 0f), stone);
+        }
+        for (int i = 0; i < s.ItemsPerPiece; i++)
+        {
+            float z = size * (i + 0.6f) / s.ItemsPerPiece;
+            int side = r.Next(2) == 0 ? -1 : 1;
+            kit.Hazard(HazardKind.Item, line.At(z) + new Vector3(side * (5f + 3f * (float)r.NextDouble()), 1f, 0f), 1.8f);
+        }
+        kit.Hazard(HazardKind.HarmlessStone, new Vector3((r.Next(2) == 0 ? -1 : 1) * 24f, 2.5f, size * (float)r.NextDouble()), 5f);
+        for (int i = 0; i < s.FiresPerPiece; i++)
+        {
+            float z = size * (i + 0.5f) / s.FiresPerPiece;
+            Vector3 p = line.At(z);
+            float top = p.Y - s.Clearance - 12f;
+            if (top > 8f) kit.Hazard(HazardKind.Fire, new Vector3(0f, top, z), SceneryShapes.WALL_INNER * 2f);
         }
     }
 

@@ -59,6 +59,15 @@ public sealed class EnvironmentStyle
     /// <summary>Side-to-side movers on one middle piece: none before level 4.</summary>
     public int MoversPerPiece => Level < 4 ? 0 : 1 + (Level - 4) / 2 + (Family == ObstacleFamily.Desert ? 1 : 0);
 
+    /// <summary>Stones that cost life, floating near the line of a middle piece: none on level 1, three by level 8.</summary>
+    public int StonesPerPiece => (Level + 1) / 3;
+
+    /// <summary>Loose crates beside the line of a middle piece.</summary>
+    public int ItemsPerPiece => 1 + Level / 3;
+
+    /// <summary>Walls of fire under the line of a middle piece: from level 5 on, and the volcano's own.</summary>
+    public int FiresPerPiece => Family == ObstacleFamily.Volcano ? 2 : Level >= 5 ? 1 : 0;
+
     /// <summary>Middle piece templates of the environment: four on the first levels, up to six later.</summary>
     public int PieceCount => 4 + (Level >= 4 ? 1 : 0) + (Level >= 7 ? 1 : 0);
 

@@ -62,6 +62,7 @@ internal static class ObstacleShapes
                 kit.Paint(CourseAssets.Ball, new Vector3(x, top, z), new Vector3(d * 0.9f), s.Family == ObstacleFamily.Storm ? s.Accent : s.Secondary);
                 break;
         }
+        kit.CloseObstacle();
     }
 
     /// <summary>A beam across the course at height <paramref name="y"/>, from <paramref name="x0"/> to <paramref name="x1"/>.</summary>
@@ -90,6 +91,7 @@ internal static class ObstacleShapes
                 kit.Paint(CourseAssets.Box, centre + new Vector3(0f, thickness * 0.5f, 0f), new Vector3(length, thickness * 0.2f, thickness * 1.1f), s.Secondary);
                 break;
         }
+        kit.CloseObstacle();
     }
 
     /// <summary>A floating block of about <paramref name="size"/> units across.</summary>
@@ -117,6 +119,7 @@ internal static class ObstacleShapes
                 kit.Paint(CourseAssets.Rocks[kit.Random.Next(CourseAssets.Rocks.Length)], at, new Vector3(size), s.Family == ObstacleFamily.Glacier ? s.Secondary : s.Primary);
                 break;
         }
+        kit.CloseObstacle();
     }
 
     /// <summary>The moving block's mesh for an environment (one per style, shared by its movers).</summary>

@@ -14,8 +14,6 @@ namespace Plunge.Game.Content.Environments;
 /// </summary>
 internal sealed class PieceBlueprint
 {
-    public const float COIN_RADIUS = 1.2f;
-
     public required string Name { get; init; }
 
     public required float Size { get; init; }
@@ -34,6 +32,8 @@ internal sealed class PieceBlueprint
 
     public required IReadOnlyList<MoverPlacement> Movers { get; init; }
 
+    public required IReadOnlyList<HazardPlacement> Hazards { get; init; }
+
     /// <summary>The racing line through the piece, in local coordinates.</summary>
     public required RacingLine Line { get; init; }
 
@@ -43,7 +43,7 @@ internal sealed class PieceBlueprint
     /// <summary>Where the object tagged "Finish" stands (finish piece only).</summary>
     public Vector3? FinishMark { get; init; }
 
-    /// <summary>The start piece carries the environment's sky, fog and sun.</summary>
+    /// <summary>The start piece carries the environment's sky, fog, sun and endless floor.</summary>
     public bool CarriesLook { get; init; }
 
     public required Material RingMaterial { get; init; }
@@ -52,9 +52,12 @@ internal sealed class PieceBlueprint
     {
         var root = new SceneObject(Name);
         root.AddComponent<PlatformView>().size = Size;
+        // The scenery parts merge into one mesh per material when the piece starts.
+        var scenery = new SceneObject("Scenery", root.Transform);
+        scenery.AddComponent<MeshCombine>();
         for (int i = 0; i < Scenery.Count; i++)
         {
-            MeshRenderer r = new SceneObject("Scenery", root.Transform).AddComponent<MeshRenderer>();
+            MeshRenderer r = new SceneObject("Part" + i, scenery.Transform).AddComponent<MeshRenderer>();
             r.Mesh = Scenery[i];
             r.SharedMaterial = CourseAssets.Scenery;
         }
@@ -63,8 +66,13 @@ internal sealed class PieceBlueprint
         AddRings(root.Transform);
         AddCoins(root.Transform);
         for (int i = 0; i < Movers.Count; i++) AddMover(root.Transform, Movers[i]);
+        if (Hazards.Count > 0)
+        {
+            var hazards = new SceneObject("Hazards", root.Transform);
+            for (int i = 0; i < Hazards.Count; i++) HazardBuilder.Build(hazards.Transform, Hazards[i]);
+        }
         if (StartMark is { } start) Mark(root.Transform, "TakeOff", "Start", start);
-        if (FinishMark is { } finish) Mark(root.Transform, "FinishLine", "Finish", finish);
+        if (FinishMark is { } finish) IndicatorContent.Finish(Mark(root.Transform, "FinishLine", "Finish", finish));
         if (CarriesLook) AddLook(root);
         return root;
     }
@@ -77,31 +85,29 @@ internal sealed class PieceBlueprint
         BoxCollider box = o.AddComponent<BoxCollider>();
         box.Size = placement.Size;
         box.IsTrigger = placement.IsTrigger;
+        if (placement.Mesh is null) return;
+        MeshRenderer r = o.AddComponent<MeshRenderer>();
+        r.Mesh = placement.Mesh;
+        r.SharedMaterial = CourseAssets.Scenery;
+        // Ready for the camera's line of sight, idle until something stands in the way.
+        o.AddComponent<AutoTransparent>().Enabled = false;
     }
 
     /// <summary>The piece's rings in one group, which takes a new sideways offset each time the piece is laid.</summary>
     private void AddRings(Transform parent)
     {
         Transform group = RingBuilder.Group(parent).Transform;
-        for (int i = 0; i < Rings.Count; i++) RingBuilder.Ring(group, Rings[i], RingRadius, RingMaterial);
+        // From the fifth level on, every third ring is a fire stage.
+        for (int i = 0; i < Rings.Count; i++) RingBuilder.Ring(group, Rings[i], RingRadius, RingMaterial, fireStage: Style.Level >= 5 && i % 3 == 2);
     }
 
+    /// <summary>The piece's coins in one group, which brings them all back whenever the piece is laid again.</summary>
     private void AddCoins(Transform parent)
     {
         var group = new SceneObject("Coins", parent);
-        for (int i = 0; i < Coins.Count; i++)
-        {
-            var coin = new SceneObject("Coin", group.Transform) { Layer = LAYERS.COIN_LAYER };
-            coin.Transform.LocalPosition = Coins[i];
-            SphereCollider touch = coin.AddComponent<SphereCollider>();
-            touch.Radius = COIN_RADIUS;
-            touch.IsTrigger = true;
-            var model = new SceneObject("Model", coin.Transform);
-            MeshRenderer r = model.AddComponent<MeshRenderer>();
-            r.Mesh = CourseAssets.Coin;
-            r.SharedMaterial = CourseAssets.CoinMaterial;
-            model.AddComponent<YRotation>().rotationSpeed = 180f;
-        }
+        var coins = new SceneObject[Coins.Count];
+        for (int i = 0; i < Coins.Count; i++) coins[i] = HazardBuilder.Coin(group.Transform, Coins[i]);
+        group.AddComponent<Coins>().coins = coins;
     }
 
     private static void AddMover(Transform parent, MoverPlacement placement)
@@ -115,16 +121,18 @@ internal sealed class PieceBlueprint
         MeshRenderer r = o.AddComponent<MeshRenderer>();
         r.Mesh = placement.Mesh;
         r.SharedMaterial = CourseAssets.Scenery;
+        o.AddComponent<AutoTransparent>().Enabled = false;
         SideToSideMover mover = o.AddComponent<SideToSideMover>();
         mover.amplitude = placement.Amplitude;
         mover.period = placement.Period;
         mover.phase = placement.Phase;
     }
 
-    private static void Mark(Transform parent, string name, string tag, Vector3 at)
+    private static SceneObject Mark(Transform parent, string name, string tag, Vector3 at)
     {
         var o = new SceneObject(name, parent) { Tag = tag };
         o.Transform.LocalPosition = at;
+        return o;
     }
 
     private void AddLook(SceneObject root)
@@ -138,5 +146,7 @@ internal sealed class PieceBlueprint
         var sun = new SceneObject("Sun", root.Transform);
         sun.Transform.Rotation = Plunge.Engine.MathUtil.Euler.LookRotation(new Vector3(-0.4f, -1f, 0.5f), Vector3.UnitY);
         sun.AddComponent<Light>().Color = Style.Sun;
+        FloorBuilder.Build(root.Transform, Style);
+        AtmosphereBuilder.Build(root.Transform, Style);
     }
 }

@@ -11,14 +11,15 @@ namespace Plunge.Game.Content.Environments;
 /// </summary>
 internal sealed class PieceKit(string name, float size, EnvironmentStyle style, Material ringMaterial)
 {
-    // Keep some room below the 16-bit index limit for the last shape added to a chunk.
-    private const int CHUNK_VERTICES = 60000;
-
-    private readonly List<MeshBuilder> chunks = [new MeshBuilder()];
+    private readonly MeshCombiner scenery = new();
     private readonly List<SolidPlacement> solids = [];
     private readonly List<Vector3> rings = [];
     private readonly List<Vector3> coins = [];
     private readonly List<MoverPlacement> movers = [];
+    private readonly List<HazardPlacement> hazards = [];
+    // The obstacle whose shapes are being painted into a mesh of its own, if any, and those meshes by solid.
+    private readonly Dictionary<int, MeshBuilder> own = [];
+    private int open = -1;
     private RacingLine line = new([Vector3.Zero]);
 
     public float Size => size;
@@ -37,16 +38,15 @@ internal sealed class PieceKit(string name, float size, EnvironmentStyle style, 
     /// <summary>A deterministic random source for this piece, so every instance and every run looks the same.</summary>
     public Random Random { get; } = new(StableHash(name));
 
-    /// <summary>Paints a static shape into the merged scenery.</summary>
+    /// <summary>Paints a static shape into the obstacle being built, or else into the merged scenery.</summary>
     public void Paint(Mesh mesh, Vector3 position, Vector3 scale, Color color, Quaternion? rotation = null)
     {
-        MeshBuilder chunk = chunks[^1];
-        if (chunk.VertexCount + mesh.VertexCount > CHUNK_VERTICES)
+        if (open >= 0)
         {
-            chunk = new MeshBuilder();
-            chunks.Add(chunk);
+            own[open].Add(mesh, position - solids[open].Centre, rotation ?? Quaternion.Identity, scale, color);
+            return;
         }
-        chunk.Add(mesh, position, rotation ?? Quaternion.Identity, scale, color);
+        scenery.Add(mesh, position, rotation ?? Quaternion.Identity, scale, color);
     }
 
     /// <summary>The line obstacles must keep clear of, and by how much (set by the layout before it places obstacles).</summary>
@@ -56,18 +56,32 @@ internal sealed class PieceKit(string name, float size, EnvironmentStyle style, 
 
     /// <summary>
     /// Adds a solid obstacle box (layer 15) unless it would come closer than <see cref="GuardClearance"/> to the
-    /// <see cref="Guard"/> line; the caller paints it only when this returns true.
+    /// <see cref="Guard"/> line; the caller paints it only when this returns true. With <paramref name="fades"/>
+    /// the shapes painted until <see cref="CloseObstacle"/> become the obstacle's own mesh, which can fade when it
+    /// stands in the camera's way.
     /// </summary>
-    public bool TryObstacle(Vector3 centre, Vector3 boxSize)
+    public bool TryObstacle(Vector3 centre, Vector3 boxSize, bool fades = true)
     {
+        open = -1;
         if (Guard is not null && Guard.DistanceTo(centre, boxSize) < GuardClearance) return false;
         solids.Add(new SolidPlacement("Obstacle", centre, boxSize, Quaternion.Identity, LAYERS.OBSTACLE_LAYER, false));
         Obstacles++;
+        if (fades)
+        {
+            open = solids.Count - 1;
+            own[open] = new MeshBuilder();
+        }
         return true;
     }
 
-    public void Solid(string solidName, Vector3 centre, Vector3 boxSize, int layer, bool trigger) =>
+    /// <summary>Later shapes go back into the merged scenery.</summary>
+    public void CloseObstacle() => open = -1;
+
+    public void Solid(string solidName, Vector3 centre, Vector3 boxSize, int layer, bool trigger)
+    {
+        open = -1;
         solids.Add(new SolidPlacement(solidName, centre, boxSize, Quaternion.Identity, layer, trigger));
+    }
 
     public void Ring(Vector3 position) => rings.Add(position);
 
@@ -76,16 +90,19 @@ internal sealed class PieceKit(string name, float size, EnvironmentStyle style, 
     public void Mover(Mesh mesh, Vector3 position, Vector3 boxSize, float amplitude, float period, float phase) =>
         movers.Add(new MoverPlacement(mesh, position, boxSize, amplitude, period, phase));
 
+    public void Hazard(HazardKind kind, Vector3 position, float hazardSize) => hazards.Add(new HazardPlacement(kind, position, hazardSize));
+
     /// <summary>Records the racing line the piece was laid around (for tests and tooling).</summary>
     public void RecordLine(RacingLine racingLine) => line = racingLine;
 
     public PieceBlueprint Build()
     {
-        var meshes = new List<Mesh>(chunks.Count);
-        for (int i = 0; i < chunks.Count; i++)
+        open = -1;
+        foreach ((int index, MeshBuilder b) in own)
         {
-            if (chunks[i].VertexCount > 0) meshes.Add(chunks[i].Build(name + "/Scenery" + i));
+            if (b.VertexCount > 0) solids[index] = solids[index] with { Name = "Obstacle" + index, Mesh = b.Build(name + "/Obstacle" + index) };
         }
+        List<Mesh> meshes = scenery.Build(name + "/Scenery");
         return new PieceBlueprint
         {
             Name = name,
@@ -97,6 +114,7 @@ internal sealed class PieceKit(string name, float size, EnvironmentStyle style, 
             RingRadius = style.RingRadius,
             Coins = coins,
             Movers = movers,
+            Hazards = hazards,
             Line = line,
             StartMark = StartMark,
             FinishMark = FinishMark,

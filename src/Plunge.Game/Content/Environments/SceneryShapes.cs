@@ -20,17 +20,13 @@ internal static class SceneryShapes
     /// <summary>Outer face of the side walls.</summary>
     public const float WALL_OUTER = WALL_INNER + WALL_DEPTH;
 
-    /// <summary>Ground from <paramref name="z0"/> to <paramref name="z1"/> (top at y 0), painted in bands; <paramref name="solid"/> adds its box.</summary>
+    /// <summary>
+    /// The solid ground from <paramref name="z0"/> to <paramref name="z1"/> (top at y 0) when <paramref name="solid"/>;
+    /// what the racer sees of it is the endless floor the start piece brings.
+    /// </summary>
     public static void Ground(PieceKit kit, float z0, float z1, bool solid)
     {
-        EnvironmentStyle s = kit.Style;
         if (solid) kit.Solid("Ground", new Vector3(0f, -2.5f, (z0 + z1) * 0.5f), new Vector3(GROUND_HALF_WIDTH * 2f, 5f, z1 - z0), Flow.LAYERS.OBSTACLE_LAYER, false);
-        int band = 0;
-        for (float z = z0; z < z1; z += 40f, band++)
-        {
-            float len = MathF.Min(40f, z1 - z);
-            kit.Paint(CourseAssets.Box, new Vector3(0f, -0.1f, z + len * 0.5f), new Vector3(440f, 0.2f, len), band % 2 == 0 ? s.Ground : s.GroundAlt);
-        }
     }
 
     /// <summary>Scenery walls on both sides along the whole piece, with their solid boxes.</summary>

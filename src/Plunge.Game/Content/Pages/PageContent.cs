@@ -78,7 +78,7 @@ public static class PageContent
 
     /// <summary>
     /// The scene's page manager: its canvas with the menu page as the current page, the loading panel on a canvas
-    /// above it, and the page templates. The shop page is a plain placeholder until the shop exists.
+    /// above it, and the page templates.
     /// </summary>
     public static UI BuildSceneUi()
     {
@@ -92,18 +92,11 @@ public static class PageContent
         ui.menuPrefab = new Template(MenuPage.NAME, MenuPage.Build);
         ui.gamePlayPrefab = new Template(GamePlayPage.NAME, GamePlayPage.Build);
         ui.gameOverPrefab = new Template(GameOverPage.NAME, GameOverPage.Build);
-        ui.purchasePrefab = new Template(PURCHASE_PAGE, BuildPurchasePlaceholder);
+        ui.purchasePrefab = new Template(PURCHASE_PAGE, PurchasePage.Build);
         ui.pages = [ui.menuPrefab, ui.gamePlayPrefab, ui.gameOverPrefab, ui.purchasePrefab];
 
         SceneObject menu = ui.menuPrefab.Instantiate(ui.UICanvas.Transform);
         ui.currentActivePage = menu;
         return ui;
-    }
-
-    private static SceneObject BuildPurchasePlaceholder()
-    {
-        RectTransform root = Fill(null, PURCHASE_PAGE);
-        Cover(root.Transform, "Background", PagePalette.Panel);
-        return root.Owner;
     }
 }

@@ -13,11 +13,11 @@ public static class LayerMatrix
     /// <summary>Layers that carry racers: the default layer, the player's layers and the floating players.</summary>
     private static readonly int[] Racers = [0, LAYERS.PLAYER_LAYER, LAYERS.RUBY_LAYER, LAYERS.FLOATING_PLAYERS_LAYER];
 
-    /// <summary>Layers of course content: landing platform, items, obstacles, coins, path zones, finish zone, boost targets.</summary>
+    /// <summary>Layers of course content: landing platform, items, obstacles, coins, stones, path zones, finish zone, boost targets.</summary>
     private static readonly int[] Course =
     [
-        LAYERS.PLATFORM_LAYER, LAYERS.ATTACKABLE_LAYER, LAYERS.OBSTACLE_LAYER, LAYERS.COIN_LAYER, LAYERS.PATH_ZONE_LAYER,
-        LAYERS.FINISH_LAYER, LAYERS.BOOST_TARGET_LAYER,
+        LAYERS.PLATFORM_LAYER, LAYERS.ATTACKABLE_LAYER, LAYERS.OBSTACLE_LAYER, LAYERS.COIN_LAYER, LAYERS.HAZARD_LAYER,
+        LAYERS.PATH_ZONE_LAYER, LAYERS.FINISH_LAYER, LAYERS.BOOST_TARGET_LAYER,
     ];
 
     /// <summary>Solid course layers a knocked-away item lands on or bounces off.</summary>

@@ -21,8 +21,14 @@ public static class ParachuteBuilder
     /// <summary>Height of the canopy's rim above the bag.</summary>
     public const float CANOPY_HEIGHT = 3.4f;
 
+    /// <summary>The collapse's last moment, when a bag that drops after landing switches itself off.</summary>
+    public const string DROP_EVENT = "Disable";
+
     /// <summary>The bag's root sits on its joint with a zero pose; its mesh is offset onto the back.</summary>
-    public static SceneObject Build(Transform parent, out Animator bagAnim)
+    public static SceneObject Build(Transform parent, out Animator bagAnim) => Build(parent, out bagAnim, dropsAfterLanding: false);
+
+    /// <summary>As <see cref="Build(Transform, out Animator)"/>; with <paramref name="dropsAfterLanding"/> the collapse ends in <see cref="DROP_EVENT"/>.</summary>
+    public static SceneObject Build(Transform parent, out Animator bagAnim, bool dropsAfterLanding)
     {
         var bag = new SceneObject("ParachuteBag", parent);
         var pack = new SceneObject("Pack", bag.Transform);
@@ -43,14 +49,16 @@ public static class ParachuteBuilder
         canopy.SetActive(false);
 
         bagAnim = bag.AddComponent<Animator>();
-        bagAnim.Controller = Controller;
+        bagAnim.Controller = dropsAfterLanding ? DroppingController : Controller;
         return bag;
     }
 
     /// <summary>Both faces of the canopy show: seen from below while hanging, from above by the orbiting camera.</summary>
     private static readonly Material CanopyMaterial = new("Canopy", Color.White) { DoubleSided = true };
 
-    private static readonly AnimatorController Controller = CreateController();
+    private static readonly AnimatorController Controller = CreateController(dropsAfterLanding: false);
+
+    private static readonly AnimatorController DroppingController = CreateController(dropsAfterLanding: true);
 
     private static Mesh Canopy()
     {
@@ -78,9 +86,9 @@ public static class ParachuteBuilder
         return Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), MathF.Acos(dot));
     }
 
-    private static AnimatorController CreateController()
+    private static AnimatorController CreateController(bool dropsAfterLanding)
     {
-        var c = new AnimatorController("ParachuteBag");
+        var c = new AnimatorController(dropsAfterLanding ? "DroppingParachuteBag" : "ParachuteBag");
         c.AddTrigger("OpenParachute");
         c.AddBool("Fall");
 
@@ -99,6 +107,7 @@ public static class ParachuteBuilder
         collapse.AddScale("Canopy", [(0f, Vector3.One), (0.35f, new Vector3(1.1f, 0.45f, 1.1f)), (0.7f, new Vector3(0.7f, 0.02f, 0.7f))], CurveInterpolation.Smooth);
         collapse.AddEulerRotation("Canopy", [(0f, Vector3.Zero), (0.7f, new Vector3(-70f, 0f, 0f))], CurveInterpolation.Smooth);
         collapse.AddActive("Canopy", [(0f, true), (0.7f, false)]);
+        if (dropsAfterLanding) collapse.AddEvent(0.7f, DROP_EVENT);
 
         AnimatorState packedState = c.AddState("Packed", packed);
         AnimatorState openState = c.AddState("OpenParachute", open);

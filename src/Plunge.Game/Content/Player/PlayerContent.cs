@@ -42,6 +42,8 @@ public static class PlayerContent
         controller.electricParticle1 = root.Transform.Find("Sparks1")?.Owner.GetComponent<ParticleSystem>();
         controller.electricParticle2 = root.Transform.Find("Sparks2")?.Owner.GetComponent<ParticleSystem>();
         controller.hitEffect = PlayerEffects.HitOverlay(controllerObject.Transform);
+        controller.targetIndicatorCanvas = Environments.IndicatorContent.Canvas(controllerObject.Transform);
+        controller.bamPool = Environments.BamContent.Pool(controllerObject.Transform);
         return root;
     }
 
@@ -69,21 +71,10 @@ public static class PlayerContent
         model.AddComponent<CharacterMeshView>().ragdollBodies = [.. diver.Limbs];
         model.AddComponent<PlayerAnimEvent>();
 
-        SceneObject bag = ParachuteBuilder.Build(model.Transform, out Animator bagAnim);
-        PlayerBagView bagView = model.AddComponent<PlayerBagView>();
-        bagView.jointName = "Chest";
-        bagView.bag = bag;
-
-        var trail = new SceneObject("Trail", model.Transform);
-        TrailRenderer streak = trail.AddComponent<TrailRenderer>();
-        streak.Time = 0.35f;
-        streak.WidthStart = 0.35f;
-        streak.WidthEnd = 0f;
+        DiverGear.Bag(model, dropsAfterLanding: false, out Animator bagAnim);
+        TrailRenderer streak = DiverGear.Trail(model, seconds: 0.35f, width: 0.35f);
         streak.ColorStart = PlayerPalette.Suit.WithAlpha(0.8f);
         streak.ColorEnd = PlayerPalette.Stripe.WithAlpha(0f);
-        PlayerTrail trailView = model.AddComponent<PlayerTrail>();
-        trailView.jointName = "Hips";
-        trailView.trail = trail;
 
         view.Name = PLAYER_NAME;
         view.normalSpeed = NORMAL_SPEED;
@@ -95,7 +86,7 @@ public static class PlayerContent
         view.LeftHand = diver.LeftHand;
         view.RightHand = diver.RightHand;
         view.RagdollBody = diver.Limbs;
-        view.CoinTakenEffect = PlayerEffects.CoinSparkle;
+        view.CoinTakenEffect = Environments.HazardBuilder.FlyingCoin;
         movement.pv = view;
 
         BuildFeetCollider(root.Transform);

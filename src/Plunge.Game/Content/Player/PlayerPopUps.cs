@@ -20,6 +20,9 @@ public static class PlayerPopUps
 
     public static readonly Template CoinPopUp = new("PopUpCoin", static () => Build("PopUpCoin", "+1", PlayerPalette.Gold, coin: true));
 
+    /// <summary>The "+5!" of a knocked-away item, kept apart so the coin pop-up keeps its own label.</summary>
+    public static readonly Template ItemPopUp = new("PopUpItem", static () => Build("PopUpItem", "+5!", PlayerPalette.Stripe, coin: false));
+
     private static readonly AnimatorController Controller = CreateController();
 
     /// <summary>The pool object named "PopUps", the game controller's pop-up source.</summary>
@@ -27,7 +30,7 @@ public static class PlayerPopUps
     {
         var popUps = new SceneObject("PopUps", parent);
         ObjectPool pool = popUps.AddComponent<ObjectPool>();
-        pool.prefabs = [ScorePopUp, CoinPopUp];
+        pool.prefabs = [ScorePopUp, CoinPopUp, ItemPopUp];
         // A coin row taken at speed shows its pop-ups together: enough that a race never grows the pool.
         pool.noOfPreloadObjects = 24;
         return popUps;

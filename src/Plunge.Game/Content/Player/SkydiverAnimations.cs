@@ -53,7 +53,7 @@ public static class SkydiverAnimations
         return c;
     }
 
-    private static AnimationClip Idle()
+    internal static AnimationClip Idle()
     {
         var clip = new AnimationClip("idle", 2f, loop: true);
         clip.AddEulerRotation(HIPS, [(0f, new Vector3(0f, 0f, 2f)), (1f, new Vector3(0f, 0f, -2f)), (2f, new Vector3(0f, 0f, 2f))], CurveInterpolation.Smooth);
@@ -67,7 +67,7 @@ public static class SkydiverAnimations
         return clip;
     }
 
-    private static AnimationClip Flying()
+    internal static AnimationClip Flying()
     {
         var clip = new AnimationClip("flying", 0.6f, loop: true);
         Pose(clip, HIPS, new Vector3(FLIGHT_PITCH, 0f, 0f));
@@ -81,7 +81,7 @@ public static class SkydiverAnimations
         return clip;
     }
 
-    private static AnimationClip Hanging()
+    internal static AnimationClip Hanging()
     {
         var clip = new AnimationClip("hanging", 1.6f, loop: true);
         clip.AddEulerRotation(HIPS, [(0f, new Vector3(4f, 0f, 0f)), (0.8f, new Vector3(-4f, 0f, 0f)), (1.6f, new Vector3(4f, 0f, 0f))], CurveInterpolation.Smooth);
@@ -94,7 +94,7 @@ public static class SkydiverAnimations
         return clip;
     }
 
-    private static AnimationClip Landing()
+    internal static AnimationClip Landing()
     {
         var clip = new AnimationClip("landing", 0.5f);
         clip.AddEulerRotation(HIPS, [(0f, new Vector3(-25f, 0f, 0f)), (0.5f, Vector3.Zero)], CurveInterpolation.Smooth);
@@ -120,7 +120,7 @@ public static class SkydiverAnimations
     }
 
     /// <summary>Slumped and limp: the body folds over, head and arms hang.</summary>
-    private static AnimationClip Limp(string name, float roll)
+    internal static AnimationClip Limp(string name, float roll)
     {
         var clip = new AnimationClip(name, 0.6f);
         clip.AddEulerRotation(HIPS, [(0f, Vector3.Zero), (0.6f, new Vector3(15f, 0f, roll * 0.5f))], CurveInterpolation.Smooth);

@@ -10,22 +10,25 @@ namespace Plunge.Game.Content.Player;
 /// <summary>
 /// A low-poly skydiver from primitives, standing with +y up and facing +z: Hips → Spine → Chest → Neck → Head,
 /// Chest → ShoulderL/R → ElbowL/R → HandL/R, Hips → KneeL/R → FootL/R. Each joint carries one merged mesh;
-/// the torso, head and limbs carry kinematic bodies (on the limb layer) for the ragdoll.
+/// the torso, head and limbs carry kinematic bodies (on the limb layer) for the ragdoll, unless asked to leave them out.
 /// </summary>
 public static class SkydiverBuilder
 {
     /// <summary>Layer of the ragdoll's limbs: not the player's layer 10, so pickups and rings ignore them.</summary>
     public const int LIMB_LAYER = LAYERS.PLAYER_LAYER;
 
-    public static Skydiver Build(Transform parent)
+    public static Skydiver Build(Transform parent) => Build(parent, SkydiverColors.Player, limbBodies: true);
+
+    /// <summary>A diver in <paramref name="colors"/>; without <paramref name="limbBodies"/> the model is one rigid whole.</summary>
+    public static Skydiver Build(Transform parent, SkydiverColors colors, bool limbBodies)
     {
         var model = new SceneObject("Model", parent);
-        var limbs = new List<RigidBody>();
+        List<RigidBody>? limbs = limbBodies ? [] : null;
 
-        Transform hips = Joint("Hips", model.Transform, Vector3.Zero, Hips());
+        Transform hips = Joint("Hips", model.Transform, Vector3.Zero, Hips(colors));
         Limb(hips, limbs, new Vector3(0.36f, 0.5f, 0.24f), new Vector3(0f, -0.12f, 0f));
-        Transform spine = Joint("Spine", hips, new Vector3(0f, 0.12f, 0f), Abdomen());
-        Transform chest = Joint("Chest", spine, new Vector3(0f, 0.22f, 0f), Chest());
+        Transform spine = Joint("Spine", hips, new Vector3(0f, 0.12f, 0f), Abdomen(colors));
+        Transform chest = Joint("Chest", spine, new Vector3(0f, 0.22f, 0f), Chest(colors));
         Limb(chest, limbs, new Vector3(0.44f, 0.34f, 0.26f), new Vector3(0f, 0.12f, 0f));
         Transform neck = Joint("Neck", chest, new Vector3(0f, 0.28f, 0f), MeshFactory.Cylinder(0.06f, 0.1f, 6, PlayerPalette.Skin));
         Transform head = Joint("Head", neck, new Vector3(0f, 0.08f, 0f), Head());
@@ -35,21 +38,21 @@ public static class SkydiverBuilder
         foreach (int side in (ReadOnlySpan<int>)[-1, 1])
         {
             string s = side < 0 ? "L" : "R";
-            Transform shoulder = Joint("Shoulder" + s, chest, new Vector3(side * 0.26f, 0.2f, 0f), Segment(0.07f, 0.28f, PlayerPalette.Suit, stripe: true));
+            Transform shoulder = Joint("Shoulder" + s, chest, new Vector3(side * 0.26f, 0.2f, 0f), Segment(0.07f, 0.28f, colors, stripe: true));
             LimbCapsule(shoulder, limbs, 0.07f, 0.28f);
-            Transform elbow = Joint("Elbow" + s, shoulder, new Vector3(0f, -0.28f, 0f), Segment(0.06f, 0.26f, PlayerPalette.Suit, stripe: false));
+            Transform elbow = Joint("Elbow" + s, shoulder, new Vector3(0f, -0.28f, 0f), Segment(0.06f, 0.26f, colors, stripe: false));
             LimbCapsule(elbow, limbs, 0.06f, 0.26f);
             Transform hand = Joint("Hand" + s, elbow, new Vector3(0f, -0.27f, 0f), MeshFactory.Sphere(0.065f, 4, 6, PlayerPalette.Boots, flat: true));
             SceneObject item = HandItem(side < 0 ? "LeftHand" : "RightHand", hand, side < 0 ? PlayerPalette.Canopy[0] : PlayerPalette.Canopy[1]);
             if (side < 0) leftItem = item;
             else rightItem = item;
 
-            Transform knee = Joint("Knee" + s, hips, new Vector3(side * 0.1f, -0.42f, 0f), Segment(0.075f, 0.4f, PlayerPalette.Suit, stripe: true));
+            Transform knee = Joint("Knee" + s, hips, new Vector3(side * 0.1f, -0.42f, 0f), Segment(0.075f, 0.4f, colors, stripe: true));
             LimbCapsule(knee, limbs, 0.075f, 0.4f);
-            Joint("Foot" + s, knee, new Vector3(0f, -0.4f, 0f), Boot());
+            Joint("Foot" + s, knee, new Vector3(0f, -0.4f, 0f), Boot(colors));
         }
 
-        return new Skydiver { Model = model, Hips = hips, LeftHand = leftItem!, RightHand = rightItem!, Limbs = limbs };
+        return new Skydiver { Model = model, Hips = hips, LeftHand = leftItem!, RightHand = rightItem!, Limbs = limbs ?? [] };
     }
 
     private static Transform Joint(string name, Transform parent, Vector3 localPosition, Mesh mesh)
@@ -73,24 +76,27 @@ public static class SkydiverBuilder
         return body;
     }
 
-    private static void Limb(Transform joint, List<RigidBody> limbs, Vector3 size, Vector3 center)
+    private static void Limb(Transform joint, List<RigidBody>? limbs, Vector3 size, Vector3 center)
     {
+        if (limbs is null) return;
         Body(joint, limbs);
         BoxCollider box = joint.Owner.AddComponent<BoxCollider>();
         box.Size = size;
         box.Center = center;
     }
 
-    private static void LimbSphere(Transform joint, List<RigidBody> limbs, float radius, Vector3 center)
+    private static void LimbSphere(Transform joint, List<RigidBody>? limbs, float radius, Vector3 center)
     {
+        if (limbs is null) return;
         Body(joint, limbs);
         SphereCollider sphere = joint.Owner.AddComponent<SphereCollider>();
         sphere.Radius = radius;
         sphere.Center = center;
     }
 
-    private static void LimbCapsule(Transform joint, List<RigidBody> limbs, float radius, float length)
+    private static void LimbCapsule(Transform joint, List<RigidBody>? limbs, float radius, float length)
     {
+        if (limbs is null) return;
         Body(joint, limbs);
         CapsuleCollider capsule = joint.Owner.AddComponent<CapsuleCollider>();
         capsule.Radius = radius;
@@ -100,38 +106,38 @@ public static class SkydiverBuilder
     }
 
     /// <summary>Pelvis and both thighs in one mesh: the knees bend, the hips carry the thighs.</summary>
-    private static Mesh Hips()
+    private static Mesh Hips(SkydiverColors colors)
     {
         var b = new MeshBuilder();
-        b.Add(MeshFactory.Box(new Vector3(0.36f, 0.2f, 0.22f)), Vector3.Zero, Quaternion.Identity, Vector3.One, PlayerPalette.SuitDark);
+        b.Add(MeshFactory.Box(new Vector3(0.36f, 0.2f, 0.22f)), Vector3.Zero, Quaternion.Identity, Vector3.One, colors.SuitDark);
         for (int side = -1; side <= 1; side += 2)
         {
-            b.Add(MeshFactory.Capsule(0.085f, 0.5f, 3, 8, flat: true), new Vector3(side * 0.1f, -0.22f, 0f), Quaternion.Identity, Vector3.One, PlayerPalette.Suit);
-            b.Add(MeshFactory.Box(new Vector3(0.03f, 0.36f, 0.06f)), new Vector3(side * 0.19f, -0.22f, 0f), Quaternion.Identity, Vector3.One, PlayerPalette.Stripe);
+            b.Add(MeshFactory.Capsule(0.085f, 0.5f, 3, 8, flat: true), new Vector3(side * 0.1f, -0.22f, 0f), Quaternion.Identity, Vector3.One, colors.Suit);
+            b.Add(MeshFactory.Box(new Vector3(0.03f, 0.36f, 0.06f)), new Vector3(side * 0.19f, -0.22f, 0f), Quaternion.Identity, Vector3.One, colors.Stripe);
         }
         return b.Build("SkydiverHips", flat: true);
     }
 
-    private static Mesh Abdomen()
+    private static Mesh Abdomen(SkydiverColors colors)
     {
         var b = new MeshBuilder();
-        b.Add(MeshFactory.Box(new Vector3(0.33f, 0.24f, 0.2f)), new Vector3(0f, 0.08f, 0f), Quaternion.Identity, Vector3.One, PlayerPalette.Suit);
-        b.Add(MeshFactory.Box(new Vector3(0.34f, 0.05f, 0.21f)), new Vector3(0f, 0.02f, 0f), Quaternion.Identity, Vector3.One, PlayerPalette.Stripe);
+        b.Add(MeshFactory.Box(new Vector3(0.33f, 0.24f, 0.2f)), new Vector3(0f, 0.08f, 0f), Quaternion.Identity, Vector3.One, colors.Suit);
+        b.Add(MeshFactory.Box(new Vector3(0.34f, 0.05f, 0.21f)), new Vector3(0f, 0.02f, 0f), Quaternion.Identity, Vector3.One, colors.Stripe);
         return b.Build("SkydiverAbdomen", flat: true);
     }
 
-    private static Mesh Chest()
+    private static Mesh Chest(SkydiverColors colors)
     {
         var b = new MeshBuilder();
-        b.Add(MeshFactory.Box(new Vector3(0.44f, 0.32f, 0.25f)), new Vector3(0f, 0.12f, 0f), Quaternion.Identity, Vector3.One, PlayerPalette.Suit);
+        b.Add(MeshFactory.Box(new Vector3(0.44f, 0.32f, 0.25f)), new Vector3(0f, 0.12f, 0f), Quaternion.Identity, Vector3.One, colors.Suit);
         // Two white chevrons across the chest and a zip down the middle.
         for (int side = -1; side <= 1; side += 2)
         {
             Quaternion tilt = Euler.ToQuaternion(0f, 0f, side * 25f);
-            b.Add(MeshFactory.Box(new Vector3(0.22f, 0.045f, 0.02f)), new Vector3(side * 0.1f, 0.16f, 0.13f), tilt, Vector3.One, PlayerPalette.Stripe);
-            b.Add(MeshFactory.Box(new Vector3(0.02f, 0.3f, 0.2f)), new Vector3(side * 0.222f, 0.12f, 0f), Quaternion.Identity, Vector3.One, PlayerPalette.Stripe);
+            b.Add(MeshFactory.Box(new Vector3(0.22f, 0.045f, 0.02f)), new Vector3(side * 0.1f, 0.16f, 0.13f), tilt, Vector3.One, colors.Stripe);
+            b.Add(MeshFactory.Box(new Vector3(0.02f, 0.3f, 0.2f)), new Vector3(side * 0.222f, 0.12f, 0f), Quaternion.Identity, Vector3.One, colors.Stripe);
         }
-        b.Add(MeshFactory.Box(new Vector3(0.025f, 0.3f, 0.02f)), new Vector3(0f, 0.12f, 0.128f), Quaternion.Identity, Vector3.One, PlayerPalette.SuitDark);
+        b.Add(MeshFactory.Box(new Vector3(0.025f, 0.3f, 0.02f)), new Vector3(0f, 0.12f, 0.128f), Quaternion.Identity, Vector3.One, colors.SuitDark);
         return b.Build("SkydiverChest", flat: true);
     }
 
@@ -151,19 +157,19 @@ public static class SkydiverBuilder
     }
 
     /// <summary>A limb segment hanging down from its joint, with an optional white stripe on the outside.</summary>
-    private static Mesh Segment(float radius, float length, Color color, bool stripe)
+    private static Mesh Segment(float radius, float length, SkydiverColors colors, bool stripe)
     {
         var b = new MeshBuilder();
-        b.Add(MeshFactory.Capsule(radius, length + radius, 3, 8, flat: true), new Vector3(0f, -length * 0.5f, 0f), Quaternion.Identity, Vector3.One, color);
-        if (stripe) b.Add(MeshFactory.Box(new Vector3(0.02f, length * 0.8f, radius)), new Vector3(0f, -length * 0.5f, radius * 0.9f), Quaternion.Identity, Vector3.One, PlayerPalette.Stripe);
+        b.Add(MeshFactory.Capsule(radius, length + radius, 3, 8, flat: true), new Vector3(0f, -length * 0.5f, 0f), Quaternion.Identity, Vector3.One, colors.Suit);
+        if (stripe) b.Add(MeshFactory.Box(new Vector3(0.02f, length * 0.8f, radius)), new Vector3(0f, -length * 0.5f, radius * 0.9f), Quaternion.Identity, Vector3.One, colors.Stripe);
         return b.Build("SkydiverSegment", flat: true);
     }
 
-    private static Mesh Boot()
+    private static Mesh Boot(SkydiverColors colors)
     {
         var b = new MeshBuilder();
         b.Add(MeshFactory.Box(new Vector3(0.13f, 0.09f, 0.22f)), new Vector3(0f, -0.04f, 0.04f), Quaternion.Identity, Vector3.One, PlayerPalette.Boots);
-        b.Add(MeshFactory.Box(new Vector3(0.135f, 0.02f, 0.225f)), new Vector3(0f, -0.085f, 0.04f), Quaternion.Identity, Vector3.One, PlayerPalette.Stripe);
+        b.Add(MeshFactory.Box(new Vector3(0.135f, 0.02f, 0.225f)), new Vector3(0f, -0.085f, 0.04f), Quaternion.Identity, Vector3.One, colors.Stripe);
         return b.Build("SkydiverBoot", flat: true);
     }
 

@@ -1,0 +1,8 @@
+namespace Plunge.Engine.UI;
+
+/// <summary>Direction of a snapping carousel.</summary>
+public enum ScrollType
+{
+    Horizontal = 0,
+    Verical = 1,
+}

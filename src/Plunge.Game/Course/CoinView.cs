@@ -1,0 +1,73 @@
+using System.Numerics;
+using Plunge.Engine.Core;
+using Plunge.Engine.Diagnostics;
+using Plunge.Engine.Physics;
+using Plunge.Game.Audio;
+using Plunge.Game.Flow;
+
+namespace Plunge.Game.Course;
+
+/// <summary>
+/// A coin on the course: it drifts toward the player once the player is within <see cref="MAGNET_RANGE"/>, spins
+/// its model (the first child), and rings the coin sound when the player's body touches it. Collecting it (the
+/// wallet, hiding the coin, the flying coin) is the player's own contact handler. A coin the player has already
+/// passed stays put: it could never catch a diver at race speed and would only trail in front of the camera.
+/// The drift is logged once as it begins, not every frame, so a coin row does not flood the log. Once the
+/// diver is past it the coin's model hides, so the following camera never flies through a giant coin; it shows
+/// again whenever the coin is enabled.
+/// </summary>
+public sealed class CoinView : Component, ITriggerHandler
+{
+    /// <summary>Below this distance the coin moves toward the player.</summary>
+    public const float MAGNET_RANGE = 20f;
+
+    /// <summary>Units a frame the magnet moves the coin; per frame, not per second, on purpose.</summary>
+    public const float MAGNET_STEP = 0.25f;
+
+    /// <summary>The object tagged "Player", looked up once at start.</summary>
+    public SceneObject? Player;
+
+    /// <summary>Spin rate: the model turns by a fifth of this in degrees every frame.</summary>
+    public float setSpeed = 10f;
+
+    /// <summary>How far behind the diver a coin goes before its model hides.</summary>
+    public const float PASSED = 2f;
+
+    private bool drifting;
+
+    protected override void OnStart() => Player = SceneObject.FindWithTag("Player");
+
+    protected override void OnEnable()
+    {
+        if (Transform.ChildCount > 0) Transform.GetChild(0).Owner.SetActive(true);
+    }
+
+    protected override void OnUpdate()
+    {
+        if (Player.Exists())
+        {
+            Vector3 target = Player!.Transform.Position, at = Transform.Position;
+            float distance = Vector3.Distance(target, at);
+            // Only during the race: a diver waiting on the take-off platform must not gather the first coins.
+            bool pulled = GlobalData.isInGamePlay && distance < MAGNET_RANGE && at.Z >= target.Z;
+            if (pulled && !drifting) Log.Debug("going towards player");
+            drifting = pulled;
+            if (pulled)
+            {
+                Transform.Position = distance <= MAGNET_STEP ? target : at + (target - at) / distance * MAGNET_STEP;
+            }
+        }
+        if (Transform.ChildCount == 0) return;
+        Transform model = Transform.GetChild(0);
+        model.Rotate(Vect.up, setSpeed * 0.2f, Space.Self);
+        bool passed = Player.Exists() && Transform.Position.Z < Player!.Transform.Position.Z - PASSED;
+        if (passed == model.Owner.ActiveSelf) model.Owner.SetActive(!passed);
+    }
+
+    public void OnTriggerEnter(Collider other)
+    {
+        if (other.Owner.Layer != LAYERS.RUBY_LAYER) return;
+        Log.Debug("Coin Hit");
+        if (SoundManager.Instance.Exists()) SoundManager.PlaySound(SoundManager.Instance.coin);
+    }
+}

@@ -1,0 +1,3 @@
+namespace Plunge.Sdk.Services;
+
+internal sealed record PushBatch(IReadOnlyList<PushMessage> Messages);

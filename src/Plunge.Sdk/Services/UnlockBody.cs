@@ -1,0 +1,3 @@
+namespace Plunge.Sdk.Services;
+
+internal sealed record UnlockBody(string PlayerId, string AchievementId);

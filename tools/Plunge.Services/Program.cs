@@ -1,0 +1,4 @@
+using Plunge.Services;
+
+WebApplication app = ServicesApp.Build(args);
+app.Run();
