@@ -25,6 +25,9 @@ public sealed class RateService : Component
     /// <summary>Settings key of the game's page in the application store.</summary>
     public const string STORE_PAGE_URL = "STORE_PAGE_URL";
 
+    /// <summary>The game's page in the application store, as the build's setting names it.</summary>
+    public static string StorePageUrl => GameSettings.GetString(STORE_PAGE_URL);
+
     private static readonly Vector3 Overshoot = new(1.1f, 1.1f, 0f);
 
     /// <summary>The first service created.</summary>
@@ -70,7 +73,7 @@ public sealed class RateService : Component
     public void Rate()
     {
         SetFlagToRate();
-        Application.OpenUrl(GameSettings.GetString(STORE_PAGE_URL));
+        Application.OpenUrl(StorePageUrl);
     }
 
     /// <summary>The close button: the prompt scales away.</summary>

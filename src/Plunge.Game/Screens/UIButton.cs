@@ -165,7 +165,7 @@ public sealed class UIButton : Component
     {
         AnalyticsService.Report(AnalyticsService.RATE_CLICKED);
         Click();
-        Application.OpenUrl(CONSTANT.RATE_URL);
+        Application.OpenUrl(RateService.StorePageUrl);
     }
 
     /// <summary>Reports the share; click; the share flow.</summary>

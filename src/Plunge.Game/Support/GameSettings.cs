@@ -36,7 +36,7 @@ public static class GameSettings
         ["AD_REWARDED_UNIT_ID"] = SettingRule.Text("plunge-desktop-rewarded-01"),
         ["AD_TEST_DEVICE_ID"] = SettingRule.Text("6A1F3C9E0B7D42E58C1A9F0D3B6E7C24"),
         ["AD_LOAD_FAILURE_RATE"] = SettingRule.Float(0f, 1f, 0f), // share of advert loads that fail
-        ["STORE_PAGE_URL"] = SettingRule.Text("https://store.plunge.example/app/plunge"),
+        ["STORE_PAGE_URL"] = SettingRule.Text(Flow.CONSTANT.RATE_URL), // the build's store page, unless set otherwise
         ["PlayerCategory"] = SettingRule.Text(), // the shop page's lists: the id last selected in each
         ["StickCategory"] = SettingRule.Text(),
     };

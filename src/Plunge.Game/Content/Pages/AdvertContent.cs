@@ -71,14 +71,7 @@ internal static class AdvertContent
 
         Image dial = Circle(root, "Countdown", TopRight, 170f, new Vector2(-130f, -150f), PagePalette.Pill);
         dial.RaycastTarget = false;
-        Image fill = Box(dial.Transform, "Fill", Center, new Vector2(170f), Vector2.Zero).Owner.AddComponent<Image>();
-        fill.Sprite = Ring;
-        fill.Type = ImageType.Filled;
-        fill.FillMethod = FillMethod.Radial360;
-        fill.FillOrigin = 2;
-        fill.Color = PagePalette.Gold;
-        fill.RaycastTarget = false;
-        advert.countdownRing = fill;
+        advert.countdownRing = CountdownRing(dial.Transform, 170f);
         advert.countdown = Label(dial.Transform, "Seconds", "", 80f, Center, new Vector2(130f, 110f), Vector2.Zero);
         Label(root, "AdBadge", "AD", 48f, TopLeft, new Vector2(120f, 70f), new Vector2(300f, -150f));
 
@@ -97,7 +90,8 @@ internal static class AdvertContent
         return cloud;
     }
 
-    private static RectTransform BuildDiver(Transform root)
+    /// <summary>A flat diver, arms spread, in the player's suit; also the character gift's card.</summary>
+    public static RectTransform BuildDiver(Transform root)
     {
         RectTransform diver = Box(root, "Diver", Center, new Vector2(360f, 320f), Vector2.Zero);
         Panel(diver.Transform, "Arms", Center, new Vector2(360f, 46f), new Vector2(0f, 30f), Suit, small: true).RaycastTarget = false;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Plunge.Engine.Core;
+using Plunge.Engine.Rendering;
 using Plunge.Engine.UI;
 using Plunge.Game.Rewards;
 using Plunge.Game.Screens;
@@ -43,10 +44,58 @@ internal static class GiftContent
         return gift;
     }
 
-    /// <summary>The menu's round gift button, on the right between the title and the play button.</summary>
-    public static void BuildMenuButton(Transform page)
+    /// <summary>
+    /// The character gift screen: a card with a new diver brings a gift box in; the box opens into a celebration
+    /// and the card's shop button leads to where divers are bought.
+    /// </summary>
+    public static UICharacterGift BuildCharacterScreen(Transform parent)
+    {
+        var holder = new SceneObject("CharacterGift", parent);
+        var gift = new UICharacterGift();
+        gift.canvas = Canvas("CharacterGiftCanvas", holder.Transform, SORT_ORDER);
+        Transform root = gift.canvas.Transform;
+        Cover(root, "Panel", PagePalette.Loading.WithAlpha(0.92f));
+        Label(root, "Title", "NEW DIVER!", 150f, Center, new Vector2(960f, 200f), new Vector2(0f, 700f));
+
+        Image card = Panel(root, "CharacterCard", Center, new Vector2(640f, 820f), new Vector2(gift.carStart.X, gift.carStart.Y), PagePalette.PanelLight);
+        gift.UICar = card.Owner;
+        AdvertContent.BuildDiver(card.Transform).AnchoredPosition = new Vector2(0f, 170f);
+        Label(card.Transform, "Caption", "A NEW LOOK FOR YOUR DIVE", 48f, Center, new Vector2(600f, 80f), new Vector2(0f, -60f));
+        gift.UIUseCoinButton = Button(card.Transform, "UseCoins", "SHOP", Bottom, new Vector2(420f, 150f), new Vector2(0f, 110f), PagePalette.Go, gift.UseCoins, "shop").Owner;
+
+        // The box rides the card's corner until it is tapped.
+        RectTransform box = Box(card.Transform, "GiftBox", Center, new Vector2(300f), new Vector2(250f, 360f));
+        gift.UIGiftBox = box.Owner;
+        Image boxBody = Panel(box.Transform, "Holder", Center, new Vector2(260f), Vector2.Zero, PagePalette.Play);
+        boxBody.Owner.AddComponent<Button>().OnClick.AddListener(gift.OpenGiftBox);
+        Panel(boxBody.Transform, "Ribbon", Center, new Vector2(54f, 260f), Vector2.Zero, PagePalette.Gold, small: true).RaycastTarget = false;
+        Panel(boxBody.Transform, "Band", Center, new Vector2(260f, 54f), new Vector2(0f, 34f), PagePalette.Gold, small: true).RaycastTarget = false;
+        Icon(boxBody.Transform, "Bow", "gift", Center, 120f, new Vector2(0f, 150f), PagePalette.Gold);
+        gift.UIGiftBoxHolder = boxBody.Owner;
+
+        RectTransform burst = Fill(root, "Celebration");
+        ReadOnlySpan<Vector3> spots = [new(-300f, 260f, 110f), new(280f, 320f, 90f), new(-360f, -120f, 80f), new(340f, -80f, 120f), new(0f, 420f, 70f), new(0f, -300f, 90f)];
+        for (int i = 0; i < spots.Length; i++)
+        {
+            Icon(burst.Transform, "Star" + i, "star", Center, spots[i].Z, new Vector2(spots[i].X, spots[i].Y), i % 2 == 0 ? PagePalette.Gold : Color.White);
+        }
+        Label(burst.Transform, "Shop", "FIND IT IN THE SHOP", 72f, Center, new Vector2(960f, 120f), new Vector2(0f, 60f));
+        gift.particle = burst.Owner;
+
+        gift.UIBackButton = Button(root, "Back", "BACK", Center, new Vector2(420f, 160f), new Vector2(0f, -700f), PagePalette.Neutral, gift.Back, "back").Owner;
+        holder.AddComponent(gift);
+        return gift;
+    }
+
+    /// <summary>
+    /// The menu's round gift buttons, on either side between the title and the play button: the free gift on the
+    /// right (while one is due), the character gift on the left.
+    /// </summary>
+    public static void BuildMenuButtons(Transform page, UIButton actions)
     {
         FreeGiftOffer offer = page.Owner.AddComponent<FreeGiftOffer>();
         offer.button = RoundButton(page, "FreeGift", "gift", Right, 150f, new Vector2(-120f, 0f), PagePalette.Play, offer.Open).Owner;
+        Button character = RoundButton(page, "CharacterGift", "star", Left, 150f, new Vector2(120f, 0f), PagePalette.Retry, actions.OpenCharacterGiftPanel);
+        character.OnClick.AddListener(UICharacterGift.OpenPanel);
     }
 }

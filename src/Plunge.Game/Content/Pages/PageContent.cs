@@ -58,6 +58,7 @@ public static class PageContent
         RewardContent.BuildMessage(root.Transform);
         RatingContent.Build(root.Transform);
         GiftContent.BuildScreen(root.Transform);
+        GiftContent.BuildCharacterScreen(root.Transform);
         AdvertContent.Build(root.Transform);
 
         Canvas pulseCanvas = Canvas("PulseCanvas", root.Transform, PULSE_SORT_ORDER);
