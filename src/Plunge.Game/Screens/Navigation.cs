@@ -94,6 +94,12 @@ public sealed class Navigation : Component
             gift.Back();
             return;
         }
+        UICharacterGift? characterGift = UICharacterGift.Instance;
+        if (characterGift.Exists() && characterGift!.IsShown)
+        {
+            characterGift.Back();
+            return;
+        }
         RateService? rating = RateService.Instance;
         if (rating.Exists() && rating!.IsOpen())
         {

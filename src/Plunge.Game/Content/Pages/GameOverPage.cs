@@ -82,7 +82,7 @@ internal static class GameOverPage
         RectTransform holder = Box(panel, "Revive", Bottom, new Vector2(860f, 170f), new Vector2(0f, 130f));
         UIVideoOffer offer = holder.Owner.AddComponent<UIVideoOffer>();
         offer.reward = UIButton.REVIVE_REWARD;
-        Button(holder.Transform, "Watch", "REVIVE", Center, new Vector2(520f, 170f), Vector2.Zero, PagePalette.Neutral, offer.Click, "video");
+        Button(holder.Transform, "ReviveVideo", "REVIVE", Center, new Vector2(520f, 170f), Vector2.Zero, PagePalette.Neutral, offer.Click, "video");
         Image dial = Circle(holder.Transform, "Countdown", Left, 130f, new Vector2(75f, 0f), PagePalette.Pill);
         dial.RaycastTarget = false;
         offer.fillImage = CountdownRing(dial.Transform, 130f);
