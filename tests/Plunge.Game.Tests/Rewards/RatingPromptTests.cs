@@ -83,5 +83,13 @@ public sealed class RatingPromptTests
         Assert.Empty(Application.OpenedUrls);
         Assert.Equal(1, host.LogLines.Count("Refused to open"));
         Assert.Equal(1, Settings.GetInt(RateService.ALREADY_RATED));
+
+        // The settings drawer's rate button opens the same setting's address.
+        ClickInBox(host, "Close");
+        host.RunFrames(Frames(2 * IncentivePopUp.STEP_TIME) + 1);
+        Click(host, Widget("Settings"));
+        Click(host, Widget(SettingsDrawer.NAME + "/" + SettingsDrawer.ROWS + "/Rate"));
+        Assert.Empty(Application.OpenedUrls);
+        Assert.Equal(2, host.LogLines.Count("Refused to open"));
     }
 }

@@ -70,6 +70,23 @@ public sealed class RewardedVideoTests
     }
 
     [Fact]
+    public void The_wallets_start_up_starts_advertising_once_a_run_with_one_test_device_and_a_reload_keeps_the_loaded_video()
+    {
+        using HeadlessHost host = Boot();
+        Assert.True(StoreManager.IsInitialized);
+        Assert.Matches("^[0-9A-F]{32}$", Assert.Single(RewardedVideoSdk.Configuration!.TestDeviceIds));
+        Assert.True(host.RunUntil(AdService.IsVideoAvailable, Frames(3)));
+        RewardedAd loaded = Ads.rewardedAd!;
+
+        int loads = Engine.Core.Scenes.LoadCount;
+        Navigation.LoadScene(0, true);
+        Assert.True(host.RunUntil(() => Engine.Core.Scenes.LoadCount > loads && Page.Name == MenuPage.NAME, Frames(3)));
+        host.RunSeconds(1.0);
+        Assert.Same(loaded, Ads.rewardedAd);
+        Assert.True(AdService.IsVideoAvailable());
+    }
+
+    [Fact]
     public void The_house_advert_counts_down_offers_its_close_button_after_5_seconds_and_holds_the_music_while_it_plays()
     {
         using HeadlessHost host = Boot();
