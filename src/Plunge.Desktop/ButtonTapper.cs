@@ -3,12 +3,13 @@ using Plunge.Engine.Diagnostics;
 using Plunge.Engine.Inputs;
 using Plunge.Engine.UI;
 using Plunge.Game.Content.Bots;
+using Plunge.Game.Content.Pages;
 using Plunge.Game.Screens;
 
 namespace Plunge.Desktop;
 
 /// <summary>
-/// Taps named buttons of the current page through the scripted pointer, one after another, each once it is on
+/// Taps named buttons of the current page (or of a screen over it) through the scripted pointer, one after another, each once it is on
 /// screen and a moment after the last tap (for looking at what the buttons open). A button is found by a word of
 /// its object's name.
 /// </summary>
@@ -31,7 +32,9 @@ internal sealed class ButtonTapper
     {
         if (next >= words.Length || Time.FrameCount - lastTapFrame < DELAY_FRAMES) return;
         if (!UI.Instance.Exists() || !UI.Instance.currentActivePage.Exists()) return;
+        // The page first, then the screens over it (the gift screens and pop-ups on the persistent root).
         RectTransform? button = SteeringBot.FindButton(UI.Instance.currentActivePage!.Transform, words[next]);
+        if (button is null && SceneObject.Find(PageContent.PERSISTENT_ROOT) is SceneObject root) button = SteeringBot.FindButton(root.Transform, words[next]);
         if (button is null) return;
         Log.Info($"Tapping '{button.Owner.Name}'.");
         s.Click(button.ScreenRect.Center);

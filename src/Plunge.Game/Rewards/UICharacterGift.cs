@@ -83,6 +83,7 @@ public sealed class UICharacterGift : Component
         UIGiftBox.Transform.LocalPosition = boxHomePosition;
         UIGiftBoxHolder.Transform.LocalScale = Vector3.One;
         UICar.Transform.LocalPosition = carStart;
+        UICar.SetActive(true);
         UIBackButton.SetActive(true);
         UIUseCoinButton.SetActive(true);
         particle.SetActive(false);
@@ -139,6 +140,8 @@ public sealed class UICharacterGift : Component
         StartRoutine(Actions.Move(UIGiftBox, Vector3.Zero, MOVE_SECONDS));
         StartRoutine(Actions.ZoomTo(UIGiftBoxHolder, Grown, MOVE_SECONDS));
         yield return Actions.Move(UICar, Away, MOVE_SECONDS);
+        // Off to the side is off screen only in a tall window; a wide one would keep showing it.
+        UICar.SetActive(false);
         UIGiftBoxAnimator?.SetTrigger("triggerToOpen");
         StartRoutine(Actions.DoShake(UIGiftBox, OPEN_SECONDS, 18f, 30f));
         yield return OpenWait;

@@ -66,7 +66,7 @@ internal static class GiftContent
         // The box rides the card's corner until it is tapped.
         RectTransform box = Box(card.Transform, "GiftBox", Center, new Vector2(300f), new Vector2(250f, 360f));
         gift.UIGiftBox = box.Owner;
-        Image boxBody = Panel(box.Transform, "Holder", Center, new Vector2(260f), Vector2.Zero, PagePalette.Play);
+        Image boxBody = Panel(box.Transform, "CharacterBox", Center, new Vector2(260f), Vector2.Zero, PagePalette.Play);
         boxBody.Owner.AddComponent<Button>().OnClick.AddListener(gift.OpenGiftBox);
         Panel(boxBody.Transform, "Ribbon", Center, new Vector2(54f, 260f), Vector2.Zero, PagePalette.Gold, small: true).RaycastTarget = false;
         Panel(boxBody.Transform, "Band", Center, new Vector2(260f, 54f), new Vector2(0f, 34f), PagePalette.Gold, small: true).RaycastTarget = false;
@@ -88,14 +88,14 @@ internal static class GiftContent
     }
 
     /// <summary>
-    /// The menu's round gift buttons, on either side between the title and the play button: the free gift on the
-    /// right (while one is due), the character gift on the left.
+    /// The menu's round gift buttons, on the right between the title and the play button: the free gift (while
+    /// one is due) above the character gift.
     /// </summary>
     public static void BuildMenuButtons(Transform page, UIButton actions)
     {
         FreeGiftOffer offer = page.Owner.AddComponent<FreeGiftOffer>();
         offer.button = RoundButton(page, "FreeGift", "gift", Right, 150f, new Vector2(-120f, 0f), PagePalette.Play, offer.Open).Owner;
-        Button character = RoundButton(page, "CharacterGift", "star", Left, 150f, new Vector2(120f, 0f), PagePalette.Retry, actions.OpenCharacterGiftPanel);
+        Button character = RoundButton(page, "CharacterGift", "star", Right, 150f, new Vector2(-120f, -190f), PagePalette.Retry, actions.OpenCharacterGiftPanel);
         character.OnClick.AddListener(UICharacterGift.OpenPanel);
     }
 }
