@@ -52,6 +52,9 @@ public sealed class UIFreeGift : Component
 
     public Animator? UIGiftBoxAnimator;
 
+    /// <summary>The coins that burst out as the gift is given.</summary>
+    public SceneObject coinParticleSystem = null!;
+
     /// <summary>What a gift may pay; one is drawn at each opening.</summary>
     public readonly List<int> giftvalues = [20, 20];
 
@@ -73,6 +76,7 @@ public sealed class UIFreeGift : Component
         isToClose = true;
         tutorial.SetActive(true);
         backButton.SetActive(true);
+        coinParticleSystem.SetActive(false);
         canvas.Owner.SetActive(true);
         StartRoutine(DropIn());
     }
@@ -123,6 +127,7 @@ public sealed class UIFreeGift : Component
         StoreManager.GiveProduct(StoreManager.VIRTUAL_CURRENCY, value);
         UIGiftValue.Value = value.ToString(CultureInfo.InvariantCulture);
         UIGiftValue.Owner.SetActive(true);
+        coinParticleSystem.SetActive(true);
         backButton.SetActive(true);
         isToClose = true;
         OnGiftGiven?.Invoke();

@@ -33,6 +33,7 @@ public sealed class FreeGiftTests
         Assert.Equal(1, device.StartsOf("celebrate"));
         Assert.Equal("20", Gift.UIGiftValue.Value);
         Assert.True(Gift.UIGiftValue.Owner.ActiveInHierarchy);
+        Assert.True(Gift.coinParticleSystem.ActiveSelf);
         Assert.False(Gift.UIGiftBox.ActiveSelf);
         Assert.Equal("2026_1_1_12_0_0", Settings.GetString(IncentiveService.DAILY_OFFER_TIME));
         Assert.Equal(1, Settings.GetInt(IncentiveService.FIRST_TIME_OFFER));

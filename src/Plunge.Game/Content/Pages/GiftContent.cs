@@ -39,6 +39,7 @@ internal static class GiftContent
         gift.UIGiftValue = Label(boxHolder.Transform, "Amount", "", 260f, Center, new Vector2(520f, 300f), new Vector2(60f, 0f));
         Icon(gift.UIGiftValue.Transform, "Coin", "coin", Center, 200f, new Vector2(-280f, 0f), PagePalette.Gold);
 
+        gift.coinParticleSystem = Burst(root, "CoinBurst", "coin");
         gift.backButton = Button(root, "Back", "BACK", Center, new Vector2(420f, 160f), new Vector2(0f, -640f), PagePalette.Neutral, gift.Back, "back").Owner;
         holder.AddComponent(gift);
         return gift;
@@ -73,18 +74,25 @@ internal static class GiftContent
         Icon(boxBody.Transform, "Bow", "gift", Center, 120f, new Vector2(0f, 150f), PagePalette.Gold);
         gift.UIGiftBoxHolder = boxBody.Owner;
 
-        RectTransform burst = Fill(root, "Celebration");
-        ReadOnlySpan<Vector3> spots = [new(-300f, 260f, 110f), new(280f, 320f, 90f), new(-360f, -120f, 80f), new(340f, -80f, 120f), new(0f, 420f, 70f), new(0f, -300f, 90f)];
-        for (int i = 0; i < spots.Length; i++)
-        {
-            Icon(burst.Transform, "Star" + i, "star", Center, spots[i].Z, new Vector2(spots[i].X, spots[i].Y), i % 2 == 0 ? PagePalette.Gold : Color.White);
-        }
-        Label(burst.Transform, "Shop", "FIND IT IN THE SHOP", 72f, Center, new Vector2(960f, 120f), new Vector2(0f, 60f));
-        gift.particle = burst.Owner;
+        gift.particle = Burst(root, "Celebration", "star");
+        Label(gift.particle.Transform, "Shop", "FIND IT IN THE SHOP", 72f, Center, new Vector2(960f, 120f), new Vector2(0f, 60f));
 
         gift.UIBackButton = Button(root, "Back", "BACK", Center, new Vector2(420f, 160f), new Vector2(0f, -700f), PagePalette.Neutral, gift.Back, "back").Owner;
         holder.AddComponent(gift);
         return gift;
+    }
+
+    /// <summary>A burst of icons scattered round the middle, gold and white by turns; shown as a celebration.</summary>
+    private static SceneObject Burst(Transform root, string name, string icon)
+    {
+        RectTransform burst = Fill(root, name);
+        ReadOnlySpan<Vector3> spots = [new(-300f, 260f, 110f), new(280f, 320f, 90f), new(-360f, -120f, 80f), new(340f, -80f, 120f), new(0f, 420f, 70f), new(0f, -300f, 90f)];
+        for (int i = 0; i < spots.Length; i++)
+        {
+            Icon(burst.Transform, icon + i, icon, Center, spots[i].Z, new Vector2(spots[i].X, spots[i].Y), i % 2 == 0 ? PagePalette.Gold : Color.White);
+        }
+        burst.Owner.SetActive(false);
+        return burst.Owner;
     }
 
     /// <summary>
