@@ -149,5 +149,29 @@ public sealed class RewardedVideoTests
         Assert.True(IncentivePopUp.Instance.IsOpen());
         Assert.Equal("50 COINS!", IncentivePopUp.Instance.details.Value);
         Assert.Equal(GameOverPage.NAME, Page.Name);
+        Assert.Equal(2, Reported("coin_video_taken_from_gameover"));
+        Assert.Equal(0, Reported("coin_video_offered_from_purchase_page"));
     }
+
+    [Fact]
+    public void The_shops_coin_video_pays_50_into_the_wallet_it_shows_and_is_reported_as_offered_from_the_shop()
+    {
+        using HeadlessHost host = Boot(static () => Settings.SetInt(StoreManager.VIRTUAL_CURRENCY, 7));
+        Click(host, Widget("Home/Shop"));
+        Assert.True(host.RunUntil(static () => Page.Name == PageContent.PURCHASE_PAGE, Frames(2)));
+        host.RunSeconds(0.5);
+        Assert.True(host.RunUntil(AdService.IsVideoAvailable, Frames(3)));
+
+        Click(host, Widget("Top/WatchAd"));
+        Assert.True(Advert.IsPlaying);
+        WatchToTheEnd(host);
+
+        Assert.Equal(57, Settings.GetInt(StoreManager.VIRTUAL_CURRENCY));
+        Assert.Equal("57", Widget("Top/Coins/CoinRoot/Wallet/Value").GetComponent<Engine.UI.Text>()!.Value);
+        Assert.Equal("50 COINS!", IncentivePopUp.Instance.details.Value);
+        Assert.Equal(1, Reported("coin_video_offered_from_purchase_page"));
+        Assert.Equal(0, Reported("coin_video_taken_from_gameover"));
+    }
+
+    private static int Reported(string name) => Plunge.Sdk.Analytics.EventJournal.Events.Count(e => e.Name == name);
 }
