@@ -2,15 +2,18 @@ using System.Globalization;
 using System.Numerics;
 using Plunge.Engine.Audio;
 using Plunge.Engine.Core;
+using Plunge.Engine.MathUtil;
 using Plunge.Engine.Rendering;
 using Plunge.Engine.UI;
+using Plunge.Game.Opponents;
 using Plunge.Sdk.Ads;
 
 namespace Plunge.Game.Rewards;
 
 /// <summary>
 /// The desktop's rewarded video: a 15-second attract clip of a dive played over everything, captioned with the
-/// reward and counting down. Its close button appears after 5 s; closing before the end earns nothing, reaching
+/// reward and counting down. Over a laid course the clip is the live course, flown down from the take-off by a
+/// camera of its own; elsewhere it is a painted sky. Its close button appears after 5 s; closing before the end earns nothing, reaching
 /// the end earns the reward and closes the clip. The game's sounds hold still while it plays. It runs on real
 /// time, so a paused race does not freeze it.
 /// </summary>
@@ -21,6 +24,12 @@ public sealed class HouseAdvert : Component, IRewardedVideoPlayer
 
     // Seconds a ring takes to come from the distance and pass the diver.
     private const float RING_CYCLE = 3f;
+
+    // The flight over a course: a little above a racing line, over this share of it, looking a few points ahead.
+    private const float FLY_HEIGHT = 4f;
+    private const float FLY_SHARE = 0.85f;
+    private const float FLY_SWAY = 3f;
+    private const float FLY_LOOK_AHEAD = 3f;
 
     private static readonly string[] SecondsLeft = BuildSecondsLeft();
 
@@ -44,11 +53,22 @@ public sealed class HouseAdvert : Component, IRewardedVideoPlayer
 
     public RectTransform[] clouds = [];
 
+    /// <summary>The cover behind the clip; clear while the clip flies the course, so the world shows through.</summary>
+    public Image sky = null!;
+
+    /// <summary>The painted sky, clouds and rings, for a clip with no course to fly over.</summary>
+    public SceneObject backdrop = null!;
+
+    /// <summary>Flies the course while a clip plays over one (scene setup).</summary>
+    public Camera? attractCamera;
+
     private readonly List<AudioSource> scratch = new(64);
     private readonly List<AudioSource> held = new(16);
     private RewardedAd? ad;
     private float elapsed;
     private int shownSecond = -1;
+    private bool flying;
+    private Transform? line;
 
     /// <summary>Seconds the current clip has played; 0 when none plays.</summary>
     public float Elapsed => ad is null ? 0f : elapsed;
@@ -71,6 +91,7 @@ public sealed class HouseAdvert : Component, IRewardedVideoPlayer
         shownSecond = -1;
         caption.Value = rewardLabel.Length == 0 ? "WATCH TO THE END" : "WATCH TO THE END: " + rewardLabel;
         closeButton.SetActive(false);
+        FlyOverCourse();
         canvas.Owner.SetActive(true);
         HoldSounds();
         Animate();
@@ -107,6 +128,7 @@ public sealed class HouseAdvert : Component, IRewardedVideoPlayer
         countdownRing.FillAmount = 1f - elapsed / DURATION;
         // The diver carves gently from side to side and leans into each turn.
         float sway = MathF.Sin(elapsed * 1.4f);
+        if (flying) Fly(sway);
         diver.AnchoredPosition = new Vector2(sway * 240f, -120f + MathF.Sin(elapsed * 2.8f) * 20f);
         diver.Transform.LocalEulerAngles = new Vector3(0f, 0f, -MathF.Cos(elapsed * 1.4f) * 18f);
         for (int i = 0; i < rings.Length; i++)
@@ -133,9 +155,44 @@ public sealed class HouseAdvert : Component, IRewardedVideoPlayer
         RewardedAd finished = ad!;
         ad = null;
         canvas.Owner.SetActive(false);
+        if (attractCamera is not null) attractCamera.Owner.SetActive(false);
         ReleaseSounds();
         if (earned) finished.ReportEarned();
         finished.ReportClosed();
+    }
+
+    /// <summary>
+    /// Over a laid course the clip is the course itself, flown down a rival's racing line from the take-off
+    /// toward the finish; without one it is the painted sky.
+    /// </summary>
+    private void FlyOverCourse()
+    {
+        line = SceneObject.FindWithTag(OpponentController.WAYPOINTS_TAG)?.Transform;
+        // The chain's last point only marks its end.
+        flying = attractCamera is not null && line is not null && line.ChildCount > 2;
+        backdrop.SetActive(!flying);
+        Color c = sky.Color;
+        sky.Color = new Color(c.R, c.G, c.B, flying ? 0f : 1f);
+        attractCamera?.Owner.SetActive(flying);
+    }
+
+    private void Fly(float sway)
+    {
+        float t = elapsed / DURATION;
+        float along = t * FLY_SHARE * (line!.ChildCount - 2);
+        Vector3 at = PointOnLine(along) + new Vector3(sway * FLY_SWAY, FLY_HEIGHT, 0f);
+        Vector3 ahead = PointOnLine(along + FLY_LOOK_AHEAD);
+        Transform view = attractCamera!.Transform;
+        view.Position = at;
+        view.Rotation = Euler.LookRotation(ahead - at, Vector3.UnitY);
+    }
+
+    private Vector3 PointOnLine(float along)
+    {
+        int last = line!.ChildCount - 2;
+        float f = Math.Clamp(along, 0f, last);
+        int i = Math.Min((int)f, last - 1);
+        return Vector3.Lerp(line.GetChild(i).Position, line.GetChild(i + 1).Position, f - i);
     }
 
     private void HoldSounds()

@@ -24,10 +24,19 @@ public sealed class ReviveRaceTests
         // The video loaded during the race, so the page offers the revive; the whole video pays it.
         run.Host.RunSeconds(1.0);
         Assert.True(run.ClickButton("ReviveVideo"), "the game-over page offers no revive");
-        Assert.True(HouseAdvert.Instance.IsPlaying);
-        run.Host.RunSeconds(HouseAdvert.DURATION + 0.1);
+        HouseAdvert advert = HouseAdvert.Instance;
+        Assert.True(advert.IsPlaying);
+        // The clip flies the laid course down a racing line, from a camera of its own.
+        run.Host.RunFrame();
+        Assert.Same(advert.attractCamera, Engine.Rendering.Camera.Main);
+        Assert.False(advert.backdrop.ActiveSelf);
+        float z = advert.attractCamera!.Transform.Position.Z;
+        run.Host.RunSeconds(HouseAdvert.DURATION / 2);
+        Assert.True(advert.attractCamera.Transform.Position.Z > z + 100f, "the clip's camera hardly moved down the course");
+        run.Host.RunSeconds(HouseAdvert.DURATION / 2 + 0.1);
         Assert.True(GlobalData.isReviveTaken);
         Assert.True(run.RunUntilRacing(), "the revived race never went on");
+        Assert.NotSame(advert.attractCamera, Engine.Rendering.Camera.Main);
         Assert.Equal(crashScore, ScoreManager.score);
 
         run.Bot.Steers = true;

@@ -100,6 +100,9 @@ public sealed class RewardedVideoTests
         Assert.Equal("15", Advert.countdown.Value);
         Assert.False(Advert.closeButton.ActiveSelf);
         Assert.True(music.IsPaused);
+        // With no racing line laid to fly, the clip is the painted sky.
+        Assert.True(Advert.backdrop.ActiveSelf);
+        Assert.False(Advert.attractCamera!.Owner.ActiveSelf);
 
         // An early tap where the close button will be, and the back key, leave the video playing.
         host.RunFrames(Frames(HouseAdvert.CLOSE_AFTER - 1));

@@ -9,12 +9,16 @@ namespace Plunge.Game.Content.Pages;
 
 /// <summary>
 /// The persistent root's rewarded videos: the ad service and the house advert, a full-window clip of a diver
-/// falling through rings past rushing clouds under the reward's caption, a countdown ring and a close button.
+/// flying the live course (or, with none laid, falling through painted rings past rushing clouds) under the
+/// reward's caption, a countdown ring and a close button.
 /// </summary>
 internal static class AdvertContent
 {
     /// <summary>Above every page, pop-up and toast; only the loading fades cover it.</summary>
     public const int SORT_ORDER = 80;
+
+    /// <summary>Below every game camera's depth.</summary>
+    public const int ATTRACT_CAMERA_DEPTH = -100;
 
     private const int SKY_BANDS = 8;
     private const float BAND_HEIGHT = 160f;
@@ -31,31 +35,42 @@ internal static class AdvertContent
         // The service sits beside the clip's canvas, so hiding the clip never stops its retry routine.
         holder.AddComponent<AdService>();
         var advert = new HouseAdvert();
+        // Switched on only while a clip flies the course: the lowest depth makes it the camera the world is drawn from.
+        var flyer = new SceneObject("AttractCamera", holder.Transform);
+        advert.attractCamera = flyer.AddComponent<Engine.Rendering.Camera>();
+        advert.attractCamera.Depth = ATTRACT_CAMERA_DEPTH;
+        advert.attractCamera.FieldOfView = 70f;
+        advert.attractCamera.Far = 1500f;
+        flyer.SetActive(false);
         Canvas canvas = Canvas("AdvertCanvas", holder.Transform, SORT_ORDER);
+        canvas.HidesBelow = true;
         advert.canvas = canvas;
         Transform root = canvas.Transform;
-        // The sky deepens toward the top in soft bands; the cover behind them also takes every tap.
-        Cover(root, "Sky", SkyHigh);
+        // The cover takes every tap; over a course it turns clear and the clip flies the course itself.
+        advert.sky = Cover(root, "Sky", SkyHigh);
+        Transform backdrop = Fill(root, "Backdrop").Transform;
+        advert.backdrop = backdrop.Owner;
+        // The painted sky deepens toward the top in soft bands.
         for (int i = 0; i < SKY_BANDS; i++)
         {
             float t = (float)i / (SKY_BANDS - 1);
-            RectTransform band = Strip(root, "Band" + i, false, BAND_HEIGHT, i * BAND_HEIGHT);
+            RectTransform band = Strip(backdrop, "Band" + i, false, BAND_HEIGHT, i * BAND_HEIGHT);
             Image img = band.Owner.AddComponent<Image>();
             img.Color = Color.Lerp(SkyLow, SkyHigh, t);
             img.RaycastTarget = false;
         }
-        Circle(root, "Sun", TopRight, 260f, new Vector2(-200f, -420f), PagePalette.Gold).RaycastTarget = false;
+        Circle(backdrop, "Sun", TopRight, 260f, new Vector2(-200f, -420f), PagePalette.Gold).RaycastTarget = false;
 
         advert.clouds = new RectTransform[5];
         for (int i = 0; i < advert.clouds.Length; i++)
         {
             float x = ((i * 397) % 900) - 450f;
-            advert.clouds[i] = BuildCloud(root, "Cloud" + i, x, 1f + (i % 3 * 0.25f));
+            advert.clouds[i] = BuildCloud(backdrop, "Cloud" + i, x, 1f + (i % 3 * 0.25f));
         }
         advert.rings = new Image[3];
         for (int i = 0; i < advert.rings.Length; i++)
         {
-            Image ring = Box(root, "Ring" + i, Center, new Vector2(320f), Vector2.Zero).Owner.AddComponent<Image>();
+            Image ring = Box(backdrop, "Ring" + i, Center, new Vector2(320f), Vector2.Zero).Owner.AddComponent<Image>();
             ring.Sprite = Ring;
             ring.Color = PagePalette.Gold;
             ring.RaycastTarget = false;
