@@ -36,6 +36,7 @@ internal sealed class DesktopApp : IDisposable
     private readonly ReplayInput? replay;
     private readonly bool autoplay;
     private readonly ButtonTapper? tapper;
+    private readonly OverlayOpener? overlay;
     private readonly string? servicesScreen;
     private readonly bool openShop;
 
@@ -66,6 +67,8 @@ internal sealed class DesktopApp : IDisposable
             tapper = new ButtonTapper(script, words);
             source = script;
         }
+        // The coin video and the rating prompt open from the game's own state; pause and options at a set frame.
+        if (options.Show is "advert" or "rating") overlay = new OverlayOpener(options.Show);
         // Stored before a recording takes the starting settings, so its replay plays the same level.
         if (options.Level is int level) settings.SetInt(GameController.LEVEL_KEY, level);
         int seed = replay?.Seed ?? options.Seed ?? Environment.TickCount;
@@ -148,13 +151,14 @@ internal sealed class DesktopApp : IDisposable
         int i = 0;
         for (; i < limit && !window.CloseRequested && !Application.QuitRequested; i++)
         {
-            if (show is not null && i == (show == "pause" ? limit - 5 : 60)) ShowOverlay(show);
+            if (show is "pause" or "options" && i == (show == "pause" ? limit - 5 : 60)) ShowOverlay(show);
             double now = clock.Elapsed.TotalSeconds;
             if (replay is { Finished: true }) break;
             // Autoplay steps a fixed frame, so a run (and its screenshots) repeats for a seed; a replay steps the recorded ones.
-            double dt = replay is not null ? replay.FrameSeconds : i == 0 || autoplay || tapper is not null ? 1.0 / 60.0 : now - last;
+            double dt = replay is not null ? replay.FrameSeconds : i == 0 || autoplay || tapper is not null || overlay is not null ? 1.0 / 60.0 : now - last;
             last = now;
             if (i == limit - 1 && screenshotPath is not null) Renderer.RequestCapture(screenshotPath);
+            overlay?.Poll();
             if (i == ServicesScreenFrame) OpenServicesScreen();
             Host.RunFrame(dt);
             // The shop opens once the scene has run its first frame, the way its button would open it.
