@@ -34,7 +34,7 @@ internal sealed class DesktopApp : IDisposable
     private readonly UiRenderer ui;
     private readonly SteeringBot? bot;
     private readonly TimedRenderer timed;
-    private readonly PerfOverlay overlay;
+    private readonly PerfOverlay perfOverlay;
     private readonly PerfTrace? trace;
     private readonly RenderScaleSetting scaleSetting = new();
     private readonly int? scaleOption;
@@ -42,6 +42,7 @@ internal sealed class DesktopApp : IDisposable
     private readonly ReplayInput? replay;
     private readonly bool autoplay;
     private readonly ButtonTapper? tapper;
+    private readonly OverlayOpener? overlay;
     private readonly string? servicesScreen;
     private readonly bool openShop;
 
@@ -59,7 +60,7 @@ internal sealed class DesktopApp : IDisposable
         font = new FontAtlas();
         Renderer = new RaylibRenderer(font);
         ui = new UiRenderer(font.Font);
-        overlay = new PerfOverlay(font.Font);
+        perfOverlay = new PerfOverlay(font.Font);
         Renderer.Overlay = DrawOverlays;
         timed = new TimedRenderer(Renderer);
         input = new RaylibInput(QuickClickWatcher.TryStart());
@@ -77,6 +78,8 @@ internal sealed class DesktopApp : IDisposable
             tapper = new ButtonTapper(script, words);
             source = script;
         }
+        // The coin video and the rating prompt open from the game's own state; pause and options at a set frame.
+        if (options.Show is "advert" or "rating") overlay = new OverlayOpener(options.Show);
         // Stored before a recording takes the starting settings, so its replay plays the same level.
         if (options.Level is int level) settings.SetInt(GameController.LEVEL_KEY, level);
         int seed = replay?.Seed ?? options.Seed ?? Environment.TickCount;
@@ -161,13 +164,14 @@ internal sealed class DesktopApp : IDisposable
         int i = 0;
         for (; i < limit && !window.CloseRequested && !Application.QuitRequested; i++)
         {
-            if (show is not null && i == (show == "pause" ? limit - 5 : 60)) ShowOverlay(show);
+            if (show is "pause" or "options" && i == (show == "pause" ? limit - 5 : 60)) ShowOverlay(show);
             double now = clock.Elapsed.TotalSeconds;
             if (replay is { Finished: true }) break;
             // Autoplay steps a fixed frame, so a run (and its screenshots) repeats for a seed; a replay steps the recorded ones.
-            double dt = replay is not null ? replay.FrameSeconds : i == 0 || autoplay || tapper is not null ? 1.0 / 60.0 : now - last;
+            double dt = replay is not null ? replay.FrameSeconds : i == 0 || autoplay || tapper is not null || overlay is not null ? 1.0 / 60.0 : now - last;
             last = now;
             if (i == limit - 1 && screenshotPath is not null) Renderer.RequestCapture(screenshotPath);
+            overlay?.Poll();
             if (i == ServicesScreenFrame) OpenServicesScreen();
             // Twice a second is soon enough to follow a change made on the options page.
             if (i % 30 == 0) Renderer.RenderScale = scaleOption is int percent ? percent / 100f : scaleSetting.Read();
@@ -176,7 +180,7 @@ internal sealed class DesktopApp : IDisposable
             Host.RunFrame(dt);
             Traced(i, Stopwatch.GetTimestamp() - t0, GC.GetAllocatedBytesForCurrentThread() - bytes);
             if (i == 0) LogStartTime();
-            if (Input.KeyDown(Key.F3)) overlay.Visible = !overlay.Visible;
+            if (Input.KeyDown(Key.F3)) perfOverlay.Visible = !perfOverlay.Visible;
             // The shop opens once the scene has run its first frame, the way its button would open it.
             if (i == 0 && openShop) UI.Instance.Show(UI.Instance.purchasePrefab, true, true);
             if (Input.KeyDown(Key.F11)) RaylibWindow.ToggleFullScreen();
@@ -194,7 +198,7 @@ internal sealed class DesktopApp : IDisposable
     private void DrawOverlays(int width, int height)
     {
         ui.Draw(width, height);
-        overlay.Draw();
+        perfOverlay.Draw();
     }
 
     private void Traced(int frame, long frameTicks, long bytes)
@@ -208,7 +212,7 @@ internal sealed class DesktopApp : IDisposable
             Renderer.DrawCalls,
             Renderer.Vertices + ui.Vertices,
             bytes);
-        overlay.Record(in sample);
+        perfOverlay.Record(in sample);
         trace?.Write(in sample);
     }
 

@@ -6,7 +6,7 @@ namespace Plunge.Desktop;
 /// <summary>Command-line options of the desktop program.</summary>
 internal sealed record DesktopOptions
 {
-    public const string Usage = "usage: plunge [--frames N] [--screenshot PATH] [--data-dir DIR] [--scene game|demo] [--bot steer|idle|keys] [--tap WORD[,WORD...]] [--show pause|options] [--seed N] [--level 1-9] [--size WxH] [--windowed|--fullscreen] [--page shop] [--msaa] [--services-screen leaderboard|achievements|share] [--record FILE|--replay FILE] [--validate-levels] [--perf-out FILE] [--render-scale PERCENT] [--help]";
+    public const string Usage = "usage: plunge [--frames N] [--screenshot PATH] [--data-dir DIR] [--scene game|demo] [--bot steer|idle|keys] [--tap WORD[,WORD...]] [--show pause|options|advert|rating] [--seed N] [--level 1-9] [--size WxH] [--windowed|--fullscreen] [--page shop] [--msaa] [--services-screen leaderboard|achievements|share] [--record FILE|--replay FILE] [--validate-levels] [--perf-out FILE] [--render-scale PERCENT] [--help]";
 
     /// <summary>Print the usage and exit.</summary>
     public bool Help { get; init; }
@@ -30,7 +30,10 @@ internal sealed record DesktopOptions
 
     public int? Seed { get; init; }
 
-    /// <summary>Open this overlay for the last frames ("pause", during the race) or from the menu ("options").</summary>
+    /// <summary>
+    /// Open this overlay for looking at it: "pause" for the last frames of a race, "options" from the menu, "advert" (the
+    /// coin video) once one has loaded, "rating" (the rating prompt) once the menu has settled.
+    /// </summary>
     public string? Show { get; init; }
 
     public bool Msaa { get; init; }
@@ -165,7 +168,9 @@ internal sealed record DesktopOptions
         value is "steer" or "idle" or "keys" ? value : throw new FormatException($"option '--bot' is 'steer', 'idle' or 'keys', not '{value}'");
 
     private static string ShowName(string value) =>
-        value is "pause" or "options" ? value : throw new FormatException($"option '--show' is 'pause' or 'options', not '{value}'");
+        value is "pause" or "options" or "advert" or "rating"
+            ? value
+            : throw new FormatException($"option '--show' is 'pause', 'options', 'advert' or 'rating', not '{value}'");
 
     private static string ServicesScreenName(string value) =>
         value is "leaderboard" or "achievements" or "share"

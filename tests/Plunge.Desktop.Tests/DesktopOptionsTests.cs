@@ -15,6 +15,7 @@ public sealed class DesktopOptionsTests
             DesktopOptions.Parse(["--windowed", "--fullscreen", "--record", "run.rec", "--validate-levels"]));
         Assert.Equal(new DesktopOptions { FullScreen = false, ReplayPath = "run.rec" }, DesktopOptions.Parse(["--fullscreen", "--windowed", "--replay", "run.rec"]));
         Assert.Equal(["Play", "FreeGift"], DesktopOptions.Parse(["--tap", "Play, FreeGift"]).Tap!);
+        Assert.Equal("rating", DesktopOptions.Parse(["--show", "pause", "--show", "rating"]).Show);
     }
 
     [Theory]
@@ -35,6 +36,7 @@ public sealed class DesktopOptionsTests
     [InlineData("--size", "-960x540")]
     [InlineData("--size", "99999x540")]
     [InlineData("--page", "race")]
+    [InlineData("--show", "shop")]
     [InlineData("--data-dir", "")]
     [InlineData("--data-dir", " ")]
     [InlineData("--perf-out", "")]

@@ -45,7 +45,7 @@ public sealed class UiRenderer : IDisposable
     /// </summary>
     public int Vertices { get; private set; }
 
-    /// <summary>Draws every active canvas, lowest sort order first. Call after the 3D pass, inside the frame.</summary>
+    /// <summary>Draws the active canvases, lowest sort order first, from the first one not hidden by a canvas above. Call after the 3D pass, inside the frame.</summary>
     public void Draw(int screenWidth, int screenHeight)
     {
         Vertices = 0;
@@ -54,7 +54,7 @@ public sealed class UiRenderer : IDisposable
         this.screenHeight = screenHeight;
         textures.BeginFrame();
         ReadOnlySpan<Canvas> canvases = ui.Canvases;
-        for (int c = 0; c < canvases.Length; c++)
+        for (int c = ui.FirstDrawnCanvas; c < canvases.Length; c++)
         {
             Canvas canvas = canvases[c];
             if (!canvas.IsAlive) continue;

@@ -20,6 +20,12 @@ public sealed class Canvas : Component
 
     public int SortOrder { get; set; }
 
+    /// <summary>
+    /// While shown, the canvases below it are not drawn: a full-window overlay that lets the world show through
+    /// but not the pages under it.
+    /// </summary>
+    public bool HidesBelow { get; set; }
+
     /// <summary>0 matches the reference width, 1 the height; in between blends them in log space.</summary>
     public float MatchWidthOrHeight { get; set; } = 0.5f;
 
