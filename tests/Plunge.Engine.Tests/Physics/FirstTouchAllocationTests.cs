@@ -12,6 +12,8 @@ public sealed class FirstTouchAllocationTests
 {
     private const int Crates = 12;
 
+    private const int WarmupRuns = 4;
+
     /// <summary>Counts solid contacts without allocating.</summary>
     private sealed class TouchCounter : Component, ICollisionHandler
     {
@@ -26,8 +28,9 @@ public sealed class FirstTouchAllocationTests
     [MemberData(nameof(Scenes))]
     public void First_touches_allocate_nothing(string scene)
     {
-        // The same scene once unweighed first, so what is built once per process (the JIT, type set-up) is not charged.
-        Run(scene);
+        // The same scene unweighed first, a few times over, so what is built once per process (the JIT and its later
+        // recompiling of hot code, type set-up) is not charged.
+        for (int i = 0; i < WarmupRuns; i++) Run(scene);
         Assert.Empty(Run(scene));
     }
 
