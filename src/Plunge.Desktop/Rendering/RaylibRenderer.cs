@@ -45,6 +45,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     private readonly List<DrawBatch> spareBatches = new(BatchCapacity);
     private readonly Texture2D softDot;
     private readonly Texture2D disc;
+    private readonly RingTextures rings = new();
     private float[] sortKeys = new float[64];
     private int[] sortItems = new int[64];
     private float[] batchKeys = new float[64];
@@ -530,7 +531,8 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     {
         if (sprite is null) return new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1 };
         if (sprite.Texture is EngineTexture t) return Upload(t);
-        return sprite.Shape is SpriteShape.Circle or SpriteShape.Ring or SpriteShape.Icon
+        if (sprite.Shape == SpriteShape.Ring) return rings.Get(sprite.Thickness);
+        return sprite.Shape is SpriteShape.Circle or SpriteShape.Icon
             ? disc
             : new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1 };
     }
@@ -633,6 +635,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         textures.Clear();
         Raylib.UnloadTexture(softDot);
         Raylib.UnloadTexture(disc);
+        rings.Dispose();
         foreach (DrawBatch b in batches) b.Dispose();
         foreach (DrawBatch b in spareBatches) b.Dispose();
         shader.Dispose();

@@ -28,7 +28,7 @@ internal static class RingBuilder
 
     public static readonly Material FireMaterial = new("FireCircle", Color.FromHex("FF7A1A"), MaterialMode.Unlit);
 
-    private static readonly Sprite PerfectSprite = new() { Name = "PerfectRing", Shape = SpriteShape.Ring, Thickness = 0.12f };
+    private static readonly Sprite PerfectSprite = new() { Name = "PerfectRing", Shape = SpriteShape.Ring, Thickness = 0.08f };
 
     public static readonly AnimatorController FireController = CreateController(fire: true);
 
@@ -38,8 +38,11 @@ internal static class RingBuilder
     /// <summary>The trigger covers this much of the ring's radius, so a pass near the rim still counts.</summary>
     public const float HOLE_FRACTION = 0.85f;
 
-    /// <summary>A white, unlit ring: reads as a flash against any sky.</summary>
-    public static readonly Material FlashMaterial = new("RingFlash", Color.White, MaterialMode.Unlit);
+    /// <summary>
+    /// A white, unlit, half-clear ring: reads as a flash against any sky, and the camera flying through it a moment
+    /// later sees the course through the band instead of a white screen.
+    /// </summary>
+    public static readonly Material FlashMaterial = new("RingFlash", Color.White.WithAlpha(0.5f), MaterialMode.Unlit);
 
     public static readonly AnimatorController Controller = CreateController(fire: false);
 
@@ -124,7 +127,7 @@ internal static class RingBuilder
         taken.AddActive(path, [(0f, true), (TAKEN_SECONDS, false)]);
         taken.AddActive(PERFECT, [(0f, true)]);
         if (fire) taken.AddEvent(0f, "Take");
-        taken.AddScale(path, [(0f, new Vector3(0.9f)), (0.08f, new Vector3(1.3f)), (TAKEN_SECONDS, new Vector3(1.7f, 1.7f, 0.4f))], CurveInterpolation.Smooth);
+        taken.AddScale(path, [(0f, new Vector3(0.9f)), (0.08f, new Vector3(1.2f)), (TAKEN_SECONDS, new Vector3(1.45f, 1.45f, 0.4f))], CurveInterpolation.Smooth);
         AnimatorState flash = c.AddState("Taken", taken);
         // A second pass during the flash starts it over.
         AnimatorTransition again = c.AddAnyStateTransition(flash).When("Taken");
