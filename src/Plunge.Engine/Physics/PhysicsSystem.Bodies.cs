@@ -75,6 +75,7 @@ public sealed partial class PhysicsSystem
         colliderScratch.Clear();
         colliderScratch.AddRange(pb.Colliders);
         for (int i = 0; i < colliderScratch.Count; i++) Detach(colliderScratch[i]);
+        UnbuildJoints(pb);
         pb.Body.BeginCollide -= onBegin;
         pb.Body.EndCollide -= onEnd;
         world.Remove(pb.Body);

@@ -89,6 +89,12 @@ public sealed class RigidBody : Component
         }
     }
 
+    /// <summary>Where gravity pulls, in the object's local space: the origin unless the mass sits elsewhere (a limb hanging from its joint).</summary>
+    public Vector3 CenterOfMass { get; set; }
+
+    /// <summary>Bodies sharing a non-zero group never push each other: a ragdoll's limbs and the body that carries them.</summary>
+    public int CollisionGroup { get; set; }
+
     /// <summary>True while the body rests and the simulation skips it.</summary>
     public bool IsSleeping => Body is not null && !Body.Body.IsActive;
 
