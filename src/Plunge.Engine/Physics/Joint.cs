@@ -15,6 +15,9 @@ public abstract class Joint : Component
 {
     private PhysicsSystem? system;
     private Quaternion restRelative = Quaternion.Identity;
+    // The pivot in each body's own frame, as the engine holds the bodies.
+    private Vector3 selfPivot;
+    private Vector3 connectedPivot;
 
     /// <summary>The body this one hangs from (the parent limb of a ragdoll).</summary>
     public RigidBody? ConnectedBody { get; set; }
@@ -38,14 +41,12 @@ public abstract class Joint : Component
         get
         {
             if (BuiltSelf is null || BuiltConnected is null) return 0f;
-            Vector3 mine = Transform.TransformPoint(Anchor);
-            Transform other = BuiltConnected.Follows;
-            return Vector3.Distance(mine, other.TransformPoint(ConnectedAnchor));
+            JRigidBody a = BuiltSelf.Body, b = BuiltConnected.Body;
+            Vector3 mine = (Vector3)a.Position + Vector3.Transform(selfPivot, (Quaternion)a.Orientation);
+            Vector3 theirs = (Vector3)b.Position + Vector3.Transform(connectedPivot, (Quaternion)b.Orientation);
+            return Vector3.Distance(mine, theirs);
         }
     }
-
-    /// <summary>The pivot in the connected body's local space, fixed at the rest pose.</summary>
-    internal Vector3 ConnectedAnchor { get; private set; }
 
     /// <summary>This body's turn away from its rest pose relative to the connected body, in this body's frame.</summary>
     protected Quaternion Bend
@@ -68,7 +69,8 @@ public abstract class Joint : Component
     internal void Build(World world, PhysicsBody self, PhysicsBody connected)
     {
         Vector3 pivot = Transform.TransformPoint(Anchor);
-        ConnectedAnchor = connected.Follows.InverseTransformPoint(pivot);
+        selfPivot = Vector3.Transform(pivot - (Vector3)self.Body.Position, Quaternion.Inverse(self.Body.Orientation));
+        connectedPivot = Vector3.Transform(pivot - (Vector3)connected.Body.Position, Quaternion.Inverse(connected.Body.Orientation));
         restRelative = Quaternion.Normalize(Quaternion.Inverse(connected.Follows.Rotation) * Transform.Rotation);
         Vector3 axis = Vector3.Normalize(Vector3.Transform(Axis, Transform.Rotation));
         CreateConstraints(world, connected.Body, self.Body, pivot, axis);

@@ -143,6 +143,7 @@ public sealed partial class PhysicsSystem
         jb.AffectedByGravity = rb.UseGravity;
         jb.MotionType = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         jb.SetMassInertia(rb.Mass);
+        if (rb.SleepThreshold != RigidBody.DefaultSleepThreshold) jb.DeactivationThreshold = (rb.SleepThreshold, rb.SleepThreshold);
         var pb = new PhysicsBody(jb, rb, t) { SeenVersion = t.Version, PreviousPosition = t.Position };
         jb.Tag = pb;
         jb.BeginCollide += onBegin;

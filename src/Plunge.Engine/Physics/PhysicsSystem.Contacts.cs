@@ -171,9 +171,9 @@ public sealed partial class PhysicsSystem
         for (int k = 0; k < candidates.Count; k++)
         {
             if (candidates[k] is not RigidBodyShape os || os == shape) continue;
-            if (!byShape.TryGetValue(os.ShapeId, out Collider? o) || o.Body is not { } ob || ob == body) continue;
+            if (!byShape.TryGetValue(os.ShapeId, out Collider? o) || o.Body is not { } ob || ob == body || SameGroup(body, ob)) continue;
             bool trigger = c.IsTrigger || o.IsTrigger;
-            if (!trigger && (dynamic || ob.Motion == MotionType.Dynamic || SameGroup(body, ob))) continue;
+            if (!trigger && (dynamic || ob.Motion == MotionType.Dynamic)) continue;
             if (!PhysicsLayers.Collides(c.Owner.Layer, o.Owner.Layer)) continue;
             long key = ContactPair.KeyOf(c, o);
             pairs.TryGetValue(key, out ContactPair? p);
