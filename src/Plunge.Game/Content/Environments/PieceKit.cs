@@ -24,6 +24,9 @@ internal sealed class PieceKit(string name, float size, EnvironmentStyle style, 
 
     public float Size => size;
 
+    /// <summary>Height over which forms go from shaded base to lit top.</summary>
+    private float ShadeSpan => style.WallHeight * 1.5f;
+
     public EnvironmentStyle Style => style;
 
     public Vector3? StartMark { get; set; }
@@ -58,14 +61,15 @@ internal sealed class PieceKit(string name, float size, EnvironmentStyle style, 
     /// Adds a solid obstacle box (layer 15) unless it would come closer than <see cref="GuardClearance"/> to the
     /// <see cref="Guard"/> line; the caller paints it only when this returns true. With <paramref name="fades"/>
     /// the shapes painted until <see cref="CloseObstacle"/> become the obstacle's own mesh, which can fade when it
-    /// stands in the camera's way.
+    /// stands in the camera's way. A second solid of the same obstacle (a tree's crown) passes <paramref name="part"/>,
+    /// so it does not count as one more obstacle.
     /// </summary>
-    public bool TryObstacle(Vector3 centre, Vector3 boxSize, bool fades = true)
+    public bool TryObstacle(Vector3 centre, Vector3 boxSize, bool fades = true, bool part = false)
     {
         open = -1;
         if (Guard is not null && Guard.DistanceTo(centre, boxSize) < GuardClearance) return false;
         solids.Add(new SolidPlacement("Obstacle", centre, boxSize, Quaternion.Identity, LAYERS.OBSTACLE_LAYER, false));
-        Obstacles++;
+        if (!part) Obstacles++;
         if (fades)
         {
             open = solids.Count - 1;
@@ -100,9 +104,13 @@ internal sealed class PieceKit(string name, float size, EnvironmentStyle style, 
         open = -1;
         foreach ((int index, MeshBuilder b) in own)
         {
-            if (b.VertexCount > 0) solids[index] = solids[index] with { Name = "Obstacle" + index, Mesh = b.Build(name + "/Obstacle" + index) };
+            if (b.VertexCount == 0) continue;
+            Mesh mesh = b.Build(name + "/Obstacle" + index);
+            HeightShading.Apply(mesh, solids[index].Centre.Y, ShadeSpan);
+            solids[index] = solids[index] with { Name = "Obstacle" + index, Mesh = mesh };
         }
         List<Mesh> meshes = scenery.Build(name + "/Scenery");
+        for (int i = 0; i < meshes.Count; i++) HeightShading.Apply(meshes[i], 0f, ShadeSpan);
         return new PieceBlueprint
         {
             Name = name,
