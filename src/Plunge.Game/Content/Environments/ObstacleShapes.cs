@@ -17,6 +17,8 @@ internal static class ObstacleShapes
     {
         EnvironmentStyle s = kit.Style;
         float d = radius * 2f;
+        // The whole column must keep clear of the line, whatever parts its solids come in.
+        if (!kit.ClaimObstacle(new Vector3(x, top * 0.5f, z), new Vector3(d * 0.85f, top, d * 0.85f))) return;
         switch (s.Family)
         {
             case ObstacleFamily.Meadow:
@@ -24,13 +26,13 @@ internal static class ObstacleShapes
                 Tree(kit, x, z, d, top, s.Primary, s.Secondary, s.Accent == Color.White ? Color.Lerp(s.Secondary, Color.White, 0.3f) : s.Accent);
                 return;
             case ObstacleFamily.Lagoon:
-                Palm(kit, x, z, d, top);
+                SeaStack(kit, x, z, d, top);
                 return;
             case ObstacleFamily.Glacier:
                 Spire(kit, x, z, d, top);
                 return;
         }
-        if (!kit.TryObstacle(new Vector3(x, top * 0.5f, z), new Vector3(d * 0.9f, top, d * 0.9f))) return;
+        kit.AddObstaclePart(new Vector3(x, top * 0.5f, z), new Vector3(d * 0.85f, top, d * 0.85f));
         switch (s.Family)
         {
             case ObstacleFamily.Canyon:
@@ -168,11 +170,12 @@ internal static class ObstacleShapes
         Vector3 box = s.Family switch
         {
             // A billboard is a thin panel, a floating log lies across: their boxes are as thin as they look.
-            ObstacleFamily.City => new Vector3(size * 1.3f, size * 0.8f, 1f),
-            ObstacleFamily.Forest => new Vector3(size * 1.1f, size * 0.65f, size * 0.65f),
+            ObstacleFamily.City => new Vector3(size * 0.8f, size * 0.55f, 1f),
+            ObstacleFamily.Forest => new Vector3(size * 0.8f, size * 0.55f, size * 0.55f),
             _ => new Vector3(size * 0.8f),
         };
-        if (!kit.TryObstacle(at, box)) return;
+        if (!kit.ClaimObstacle(at, new Vector3(size * 0.8f))) return;
+        kit.AddObstaclePart(at, box);
         switch (s.Family)
         {
             case ObstacleFamily.Lagoon:
@@ -182,13 +185,13 @@ internal static class ObstacleShapes
                 break;
             case ObstacleFamily.City:
                 // A billboard: a bright picture in a dark frame.
-                kit.Paint(CourseAssets.Box, at, new Vector3(size * 1.3f, size * 0.8f, 0.8f), s.Secondary);
-                kit.Paint(CourseAssets.Box, at - new Vector3(0f, 0f, 0.45f), new Vector3(size * 1.15f, size * 0.65f, 0.1f), s.Accent);
-                kit.Paint(CourseAssets.Box, at - new Vector3(size * 0.25f, 0f, 0.5f), new Vector3(size * 0.4f, size * 0.4f, 0.1f), Color.FromHex("FF5A8A"));
+                kit.Paint(CourseAssets.Box, at, new Vector3(size * 0.85f, size * 0.6f, 0.8f), s.Secondary);
+                kit.Paint(CourseAssets.Box, at - new Vector3(0f, 0f, 0.45f), new Vector3(size * 0.75f, size * 0.5f, 0.1f), s.Accent);
+                kit.Paint(CourseAssets.Box, at - new Vector3(size * 0.18f, 0f, 0.5f), new Vector3(size * 0.3f, size * 0.3f, 0.1f), Color.FromHex("FF5A8A"));
                 break;
             case ObstacleFamily.Forest:
-                kit.Paint(CourseAssets.Cylinder, at, new Vector3(size * 0.65f, size * 1.1f, size * 0.65f), s.Primary, Across);
-                kit.Paint(CourseAssets.Disc, at + new Vector3(size * 0.56f, 0f, 0f), new Vector3(0.2f, size * 0.55f, size * 0.55f), Color.FromHex("C9A26B"), Across);
+                kit.Paint(CourseAssets.Cylinder, at, new Vector3(size * 0.6f, size * 0.82f, size * 0.6f), s.Primary, Across);
+                kit.Paint(CourseAssets.Disc, at + new Vector3(size * 0.41f, 0f, 0f), new Vector3(0.2f, size * 0.5f, size * 0.5f), Color.FromHex("C9A26B"), Across);
                 break;
             case ObstacleFamily.Desert:
                 kit.Paint(CourseAssets.Box, at, new Vector3(size * 0.8f), s.Primary, Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.4f));
@@ -222,44 +225,35 @@ internal static class ObstacleShapes
     private static void Tree(PieceKit kit, float x, float z, float d, float top, Color bark, Color leaves, Color light)
     {
         float crownBottom = top * 0.45f;
-        if (kit.TryObstacle(new Vector3(x, crownBottom * 0.5f, z), new Vector3(d * 0.3f, crownBottom, d * 0.3f)))
-        {
-            kit.Paint(CourseAssets.Cylinder, new Vector3(x, crownBottom * 0.55f, z), new Vector3(d * 0.3f, crownBottom * 1.1f, d * 0.3f), Shade(bark, 0.3f));
-            kit.CloseObstacle();
-        }
+        kit.AddObstaclePart(new Vector3(x, crownBottom * 0.5f, z), new Vector3(d * 0.3f, crownBottom, d * 0.3f));
+        kit.Paint(CourseAssets.Cylinder, new Vector3(x, crownBottom * 0.55f, z), new Vector3(d * 0.3f, crownBottom * 1.1f, d * 0.3f), Shade(bark, 0.3f));
         float crown = top - crownBottom;
-        if (!kit.TryObstacle(new Vector3(x, crownBottom + crown * 0.5f, z), new Vector3(d * 0.9f, crown, d * 0.9f), part: true)) return;
+        kit.AddObstaclePart(new Vector3(x, crownBottom + crown * 0.5f, z), new Vector3(d * 0.85f, crown, d * 0.85f));
         kit.Paint(CourseAssets.Ball, new Vector3(x, crownBottom + crown * 0.5f, z), new Vector3(d, crown, d), Shade(leaves, 0.2f));
         kit.Paint(CourseAssets.Ball, new Vector3(x + d * 0.1f, crownBottom + crown * 0.7f, z - d * 0.1f), new Vector3(d * 0.7f, crown * 0.55f, d * 0.7f), light);
         kit.CloseObstacle();
     }
 
-    /// <summary>A palm as two solids: a thin trunk, and the crown of fronds at its top.</summary>
-    private static void Palm(PieceKit kit, float x, float z, float d, float top)
+    /// <summary>A sea stack: a banded rock pillar rising out of a coral ring, a small palm tuft on its flat top.</summary>
+    private static void SeaStack(PieceKit kit, float x, float z, float d, float top)
     {
         EnvironmentStyle s = kit.Style;
-        float crown = MathF.Max(3f, d * 0.45f);
-        float trunkTop = top - crown;
-        if (kit.TryObstacle(new Vector3(x, trunkTop * 0.5f, z), new Vector3(d * 0.3f, trunkTop, d * 0.3f)))
+        kit.AddObstaclePart(new Vector3(x, top * 0.5f, z), new Vector3(d * 0.85f, top, d * 0.85f));
+        float y = 0f;
+        for (int i = 0; y < top - 0.5f; i++)
         {
-            for (int i = 0; i < 4; i++)
-            {
-                float h = trunkTop / 4f;
-                kit.Paint(CourseAssets.Cylinder, new Vector3(x, h * (i + 0.5f), z), new Vector3(d * (0.3f - 0.03f * i), h * 1.02f, d * (0.3f - 0.03f * i)),
-                    i % 2 == 0 ? Color.FromHex("8A6A3C") : Color.FromHex("A5834E"));
-            }
-            kit.CloseObstacle();
+            float h = MathF.Min(top - y, top * 0.25f);
+            kit.Paint(CourseAssets.Hex, new Vector3(x, y + h * 0.5f, z), new Vector3(d * (0.95f - 0.04f * i), h, d * (0.95f - 0.04f * i)),
+                Shade(i % 2 == 0 ? s.Primary : Color.FromHex("D8C08A"), y / top), Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.3f * i));
+            y += h;
         }
-        var c = new Vector3(x, trunkTop + crown * 0.5f, z);
-        if (!kit.TryObstacle(c, new Vector3(d * 1.6f, crown, d * 1.6f), part: true)) return;
-        for (int i = 0; i < 6; i++)
+        kit.Paint(CourseAssets.Disc, new Vector3(x, 0.6f, z), new Vector3(d * 1.05f, 1.2f, d * 1.05f), s.Accent);
+        for (int i = 0; i < 5; i++)
         {
-            Quaternion turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, i * MathF.PI / 3f) * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -0.35f);
-            kit.Paint(CourseAssets.Box, c + Vector3.Transform(new Vector3(d * 0.45f, 0f, 0f), Quaternion.CreateFromAxisAngle(Vector3.UnitY, i * MathF.PI / 3f)),
-                new Vector3(d * 0.8f, crown * 0.35f, d * 0.35f), i % 2 == 0 ? s.Secondary : Shade(s.Secondary, 0f), turn);
+            Quaternion around = Quaternion.CreateFromAxisAngle(Vector3.UnitY, i * MathF.PI * 0.4f);
+            kit.Paint(CourseAssets.Box, new Vector3(x, top - 0.4f, z) + Vector3.Transform(new Vector3(d * 0.22f, 0f, 0f), around), new Vector3(d * 0.4f, 0.5f, d * 0.18f), s.Secondary,
+                around * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -0.3f));
         }
-        kit.Paint(CourseAssets.Ball, c, new Vector3(d * 0.45f, crown * 0.8f, d * 0.45f), Color.FromHex("6B4A2A"));
-        kit.CloseObstacle();
     }
 
     /// <summary>A blue ice spire as two solids: its wide base, and its narrow tip.</summary>
@@ -267,14 +261,11 @@ internal static class ObstacleShapes
     {
         EnvironmentStyle s = kit.Style;
         float split = top * 0.5f;
-        if (kit.TryObstacle(new Vector3(x, split * 0.5f, z), new Vector3(d * 0.85f, split, d * 0.85f)))
-        {
-            kit.Paint(CourseAssets.Hex, new Vector3(x, split * 0.5f, z), new Vector3(d, split, d), Shade(s.Primary, 0.2f));
-            kit.Paint(CourseAssets.Hex, new Vector3(x, split * 0.15f, z), new Vector3(d * 1.05f, split * 0.3f, d * 1.05f), Color.White);
-            kit.CloseObstacle();
-        }
+        kit.AddObstaclePart(new Vector3(x, split * 0.5f, z), new Vector3(d * 0.85f, split, d * 0.85f));
+        kit.Paint(CourseAssets.Hex, new Vector3(x, split * 0.5f, z), new Vector3(d, split, d), Shade(s.Primary, 0.2f));
+        kit.Paint(CourseAssets.Hex, new Vector3(x, split * 0.15f, z), new Vector3(d * 1.05f, split * 0.3f, d * 1.05f), Color.White);
         float tip = top - split;
-        if (!kit.TryObstacle(new Vector3(x, split + tip * 0.4f, z), new Vector3(d * 0.55f, tip * 0.8f, d * 0.55f), part: true)) return;
+        kit.AddObstaclePart(new Vector3(x, split + tip * 0.4f, z), new Vector3(d * 0.55f, tip * 0.8f, d * 0.55f));
         kit.Paint(CourseAssets.Cone, new Vector3(x, split + tip * 0.5f, z), new Vector3(d, tip, d), Shade(s.Accent, 0.8f));
         kit.CloseObstacle();
     }

@@ -61,21 +61,35 @@ internal sealed class PieceKit(string name, float size, EnvironmentStyle style, 
     /// Adds a solid obstacle box (layer 15) unless it would come closer than <see cref="GuardClearance"/> to the
     /// <see cref="Guard"/> line; the caller paints it only when this returns true. With <paramref name="fades"/>
     /// the shapes painted until <see cref="CloseObstacle"/> become the obstacle's own mesh, which can fade when it
-    /// stands in the camera's way. A second solid of the same obstacle (a tree's crown) passes <paramref name="part"/>,
-    /// so it does not count as one more obstacle.
+    /// stands in the camera's way.
     /// </summary>
-    public bool TryObstacle(Vector3 centre, Vector3 boxSize, bool fades = true, bool part = false)
+    public bool TryObstacle(Vector3 centre, Vector3 boxSize, bool fades = true)
+    {
+        if (!ClaimObstacle(centre, boxSize)) return false;
+        AddObstaclePart(centre, boxSize, fades);
+        return true;
+    }
+
+    /// <summary>
+    /// Counts one obstacle whose whole shape fits in the box at <paramref name="centre"/>, if that box keeps clear
+    /// of the <see cref="Guard"/> line; its solid parts then follow with <see cref="AddObstaclePart"/>.
+    /// </summary>
+    public bool ClaimObstacle(Vector3 centre, Vector3 boxSize)
     {
         open = -1;
         if (Guard is not null && Guard.DistanceTo(centre, boxSize) < GuardClearance) return false;
-        solids.Add(new SolidPlacement("Obstacle", centre, boxSize, Quaternion.Identity, LAYERS.OBSTACLE_LAYER, false));
-        if (!part) Obstacles++;
-        if (fades)
-        {
-            open = solids.Count - 1;
-            own[open] = new MeshBuilder();
-        }
+        Obstacles++;
         return true;
+    }
+
+    /// <summary>One solid box of a claimed obstacle (a tree's trunk, then its crown), painted like <see cref="TryObstacle"/>.</summary>
+    public void AddObstaclePart(Vector3 centre, Vector3 boxSize, bool fades = true)
+    {
+        open = -1;
+        solids.Add(new SolidPlacement("Obstacle", centre, boxSize, Quaternion.Identity, LAYERS.OBSTACLE_LAYER, false));
+        if (!fades) return;
+        open = solids.Count - 1;
+        own[open] = new MeshBuilder();
     }
 
     /// <summary>Later shapes go back into the merged scenery.</summary>
