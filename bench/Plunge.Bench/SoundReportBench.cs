@@ -41,7 +41,7 @@ public sealed class SoundReportBench : IBenchmark
             File.WriteAllBytes(Path.Combine(dir, name + ".wav"), AudioClip.FromSamples(name, s, 1, clip.SampleRate).ToWav());
             bool music = name.EndsWith("BG", StringComparison.Ordinal) || name.EndsWith("BG2", StringComparison.Ordinal);
             float loud = music ? Loudness.Average(s, clip.SampleRate) : Loudness.Max(s, clip.SampleRate);
-            Console.WriteLine(string.Create(inv, $"| {name} | {Db(Peak(s)):0.0} | {loud:0.0} | {Mean(s):0.0000} | {Spectrum.EnergyAbove(s, clip.SampleRate, 10000f):0.0} |"));
+            Console.WriteLine(string.Create(inv, $"| {name} | {Db(Peak(s)):0.0} | {loud:0.0} | {Mean(s):0.0000} | {FrequencyAnalysis.EnergyAbove(s, clip.SampleRate, 10000f):0.0} |"));
         }
         (AudioClip race1, float v1) = Find(m, "gameplayBG");
         (AudioClip race2, float v2) = Find(m, "gameplayBG2");
@@ -105,7 +105,7 @@ public sealed class SoundReportBench : IBenchmark
         for (int x = 0; x < width; x++)
         {
             int centre = (int)((long)x * s.Length / width);
-            double[] p = Spectrum.Power(s, centre - (size / 2), size);
+            double[] p = FrequencyAnalysis.Power(s, centre - (size / 2), size);
             for (int y = 0; y < height; y++)
             {
                 int lo = (height - 1 - y) * (p.Length - 1) / height, hi = Math.Max(lo + 1, (height - y) * (p.Length - 1) / height);

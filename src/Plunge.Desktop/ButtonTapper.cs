@@ -8,9 +8,9 @@ using Plunge.Game.Screens;
 namespace Plunge.Desktop;
 
 /// <summary>
-/// Taps named buttons of the current page through the scripted pointer, one after another, each once it is on
-/// screen and a moment after the last tap (for looking at what the buttons open). A button is found by a word of
-/// its object's name.
+/// Taps named buttons of the current page (of the options overlay while it is open) through the scripted
+/// pointer, one after another, each once it is on screen and a moment after the last tap (for looking at what
+/// the buttons open). A button is found by a word of its object's name.
 /// </summary>
 internal sealed class ButtonTapper
 {
@@ -30,8 +30,10 @@ internal sealed class ButtonTapper
     private void Poll(ScriptedInput s)
     {
         if (next >= words.Length || Time.FrameCount - lastTapFrame < DELAY_FRAMES) return;
-        if (!UI.Instance.Exists() || !UI.Instance.currentActivePage.Exists()) return;
-        RectTransform? button = SteeringBot.FindButton(UI.Instance.currentActivePage!.Transform, words[next]);
+        Transform? root = OptionsView.IsOpen ? OptionsView.Instance.overlay.Transform
+            : UI.Instance.Exists() && UI.Instance.currentActivePage.Exists() ? UI.Instance.currentActivePage!.Transform : null;
+        if (root is null) return;
+        RectTransform? button = SteeringBot.FindButton(root, words[next]);
         if (button is null) return;
         Log.Info($"Tapping '{button.Owner.Name}'.");
         s.Click(button.ScreenRect.Center);

@@ -11,7 +11,9 @@ using Plunge.Engine.Persistence;
 using Plunge.Engine.Platform;
 using Plunge.Game.Content;
 using Plunge.Game.Content.Bots;
+using Plunge.Game.Controls;
 using Plunge.Game.Flow;
+using Plunge.Game.Ghosts;
 using Plunge.Game.Screens;
 using Plunge.Game.Services;
 using Plunge.Sdk.Analytics;
@@ -30,12 +32,17 @@ internal sealed class DesktopApp : IDisposable
     private readonly RaylibInput input;
     private readonly UiRenderer ui;
     private readonly SteeringBot? bot;
+    private readonly RecordingInput? recorder;
+    private readonly ReplayInput? replay;
+    private readonly bool autoplay;
     private readonly ButtonTapper? tapper;
     private readonly string? servicesScreen;
     private readonly bool openShop;
 
-    public DesktopApp(DesktopOptions options, ISettingsStore settings)
+    public DesktopApp(DesktopOptions options, ISettingsStore settings, ReplayInput? replay = null)
     {
+        this.replay = replay;
+        autoplay = options.Bot is not null;
         servicesScreen = options.ServicesScreen;
         window = options.Size is { } size
             ? new RaylibWindow("Plunge", options.Msaa, size.Width, size.Height)
@@ -50,7 +57,7 @@ internal sealed class DesktopApp : IDisposable
         if (options.Bot is string mode)
         {
             var script = new ScriptedInput();
-            bot = new SteeringBot(script) { Steers = mode == "steer" };
+            bot = new SteeringBot(script) { Steers = mode != "idle", UsesKeys = mode == "keys" };
             source = script;
         }
         else if (options.Tap is string[] words)
@@ -59,19 +66,46 @@ internal sealed class DesktopApp : IDisposable
             tapper = new ButtonTapper(script, words);
             source = script;
         }
-        Host = new GameHost(window, Renderer, source, RaylibAudioDevice.Open(), settings, new SystemClock());
-        Rand.Seed(options.Seed ?? Environment.TickCount);
+        // Stored before a recording takes the starting settings, so its replay plays the same level.
+        if (options.Level is int level) settings.SetInt(GameController.LEVEL_KEY, level);
+        int seed = replay?.Seed ?? options.Seed ?? Environment.TickCount;
+        IClock clock = new SystemClock();
+        if (replay is not null)
+        {
+            // The recorded run's seed, clock and starting settings; nothing the player keeps is touched.
+            source = replay;
+            settings.Dispose();
+            settings = replay.Settings;
+            clock = new FrameClock(replay.ClockStart);
+        }
+        else if (options.RecordPath is string record)
+        {
+            clock = new FrameClock(DateTime.Now);
+            recorder = new RecordingInput(source, record, seed, ((FrameClock)clock).Start, settings);
+            source = recorder;
+        }
+        Host = new GameHost(window, Renderer, source, RaylibAudioDevice.Open(), settings, clock);
+        Rand.Seed(seed);
         if (options.Scene == "demo")
         {
             DemoScene.Register();
             Host.Boot(DemoScene.Number);
             return;
         }
+        // The stored window, unless this run's command line says otherwise (for this run only); then every change
+        // on the options page goes to the window at once.
+        DisplayOptions display = GameOptions.Display;
+        if (options.FullScreen is bool full) display = display with { FullScreen = full };
+        if (options.Size is not null && options.FullScreen is null) display = display with { FullScreen = false };
+        RaylibWindow.Apply(display);
+        GameOptions.DisplaySink = RaylibWindow.Apply;
+        GameOptions.FullScreenNow = RaylibWindow.IsFullScreen;
         EventJournal.UseDataFolder(DataFolder.Ensure());
+        // A replay shows the recorded run; it keeps no ghost of it.
+        GhostRunner.Folder = replay is null ? Path.Combine(DataFolder.Ensure(), "ghosts") : null;
         ConnectServices();
         GameContent.Register();
         openShop = options.Page == "shop";
-        if (options.Level is int level) Settings.SetInt(GameController.LEVEL_KEY, level);
         bot?.Attach();
         Host.Boot(GameContent.GAME_SCENE);
     }
@@ -106,7 +140,7 @@ internal sealed class DesktopApp : IDisposable
 
     /// <summary>Runs until the window closes, the game quits, or <paramref name="frames"/> have run.</summary>
     /// <returns>The number of frames run.</returns>
-    public int Run(int? frames, string? screenshotPath)
+    public int Run(int? frames, string? screenshotPath, string? show = null)
     {
         var clock = Stopwatch.StartNew();
         double last = 0;
@@ -114,9 +148,11 @@ internal sealed class DesktopApp : IDisposable
         int i = 0;
         for (; i < limit && !window.CloseRequested && !Application.QuitRequested; i++)
         {
+            if (show is not null && i == (show == "pause" ? limit - 5 : 60)) ShowOverlay(show);
             double now = clock.Elapsed.TotalSeconds;
-            // Autoplay steps a fixed frame, so a run (and its screenshots) repeats for a seed.
-            double dt = i == 0 || bot is not null || tapper is not null ? 1.0 / 60.0 : now - last;
+            if (replay is { Finished: true }) break;
+            // Autoplay steps a fixed frame, so a run (and its screenshots) repeats for a seed; a replay steps the recorded ones.
+            double dt = replay is not null ? replay.FrameSeconds : i == 0 || autoplay || tapper is not null ? 1.0 / 60.0 : now - last;
             last = now;
             if (i == limit - 1 && screenshotPath is not null) Renderer.RequestCapture(screenshotPath);
             if (i == ServicesScreenFrame) OpenServicesScreen();
@@ -129,12 +165,21 @@ internal sealed class DesktopApp : IDisposable
         return i;
     }
 
+    private static void ShowOverlay(string which)
+    {
+        if (which == "pause") PauseOverlay.Instance.Pause();
+        else OptionsView.Instance.Open();
+    }
+
     public void Dispose()
     {
         // Scene first (components release engine resources), then GPU objects, then the window: raylib crashes
         // on unloads after the window closed.
         bot?.Detach();
+        GameOptions.DisplaySink = null;
+        GameOptions.FullScreenNow = null;
         Host.Dispose();
+        recorder?.Dispose();
         input.Dispose();
         ui.Dispose();
         Renderer.Dispose();

@@ -6,7 +6,7 @@ namespace Plunge.Desktop;
 /// <summary>Command-line options of the desktop program.</summary>
 internal sealed record DesktopOptions
 {
-    public const string Usage = "usage: plunge [--frames N] [--screenshot PATH] [--data-dir DIR] [--scene game|demo] [--bot steer|idle] [--tap WORD[,WORD...]] [--seed N] [--level 1-9] [--size WxH] [--page shop] [--msaa] [--services-screen leaderboard|achievements|share] [--help]";
+    public const string Usage = "usage: plunge [--frames N] [--screenshot PATH] [--data-dir DIR] [--scene game|demo] [--bot steer|idle|keys] [--tap WORD[,WORD...]] [--show pause|options] [--seed N] [--level 1-9] [--size WxH] [--windowed|--fullscreen] [--page shop] [--msaa] [--services-screen leaderboard|achievements|share] [--record FILE|--replay FILE] [--validate-levels] [--help]";
 
     /// <summary>Print the usage and exit.</summary>
     public bool Help { get; init; }
@@ -22,13 +22,16 @@ internal sealed record DesktopOptions
     /// <summary>"game" (the default) or "demo".</summary>
     public string Scene { get; init; } = "game";
 
-    /// <summary>Autoplay instead of the mouse: "steer" flies for the rings, "idle" taps play and lets go.</summary>
+    /// <summary>Autoplay instead of the mouse: "steer" flies for the rings, "idle" taps play and lets go, "keys" plays like "steer" with Enter and the arrow keys.</summary>
     public string? Bot { get; init; }
 
     /// <summary>Instead of the mouse, tap the page's buttons whose names hold these words, in turn, each once it shows.</summary>
     public string[]? Tap { get; init; }
 
     public int? Seed { get; init; }
+
+    /// <summary>Open this overlay for the last frames ("pause", during the race) or from the menu ("options").</summary>
+    public string? Show { get; init; }
 
     public bool Msaa { get; init; }
 
@@ -41,6 +44,17 @@ internal sealed record DesktopOptions
     /// <summary>Window size in pixels for this run (null: the portrait default).</summary>
     public (int Width, int Height)? Size { get; init; }
 
+    /// <summary>This run in a window (false), in borderless full screen (true), or as the options say (null).</summary>
+    public bool? FullScreen { get; init; }
+
+    /// <summary>Write this run's input to this file.</summary>
+    public string? RecordPath { get; init; }
+
+    /// <summary>Play this recorded input back instead of the devices.</summary>
+    public string? ReplayPath { get; init; }
+
+    /// <summary>Race every level headlessly with the steering bot and an idle player, print a table and exit.</summary>
+    public bool ValidateLevels { get; init; }
     /// <summary>A page to open once the game has started instead of the menu: "shop" (null: the menu).</summary>
     public string? Page { get; init; }
 
@@ -58,17 +72,27 @@ internal sealed record DesktopOptions
                 "--data-dir" => o with { DataDir = Folder(a, Value(args, ref i)) },
                 "--scene" => o with { Scene = SceneName(Value(args, ref i)) },
                 "--bot" => o with { Bot = BotName(Value(args, ref i)) },
-                "--tap" => o with { Tap = Words(a, Value(args, ref i)) },
+                "--show" => o with { Show = ShowName(Value(args, ref i)) },
                 "--seed" => o with { Seed = Int(a, Value(args, ref i)) },
                 "--msaa" => o with { Msaa = true },
                 "--level" => o with { Level = LevelIndex(a, Value(args, ref i)) },
                 "--size" => o with { Size = WindowSize(Value(args, ref i)) },
+                "--windowed" => o with { FullScreen = false },
+                "--fullscreen" => o with { FullScreen = true },
+                "--record" => o with { RecordPath = Folder(a, Value(args, ref i)) },
+                "--replay" => o with { ReplayPath = Folder(a, Value(args, ref i)) },
+                "--validate-levels" => o with { ValidateLevels = true },
+                "--tap" => o with { Tap = Words(a, Value(args, ref i)) },
                 "--services-screen" => o with { ServicesScreen = ServicesScreenName(Value(args, ref i)) },
                 "--page" => o with { Page = PageName(Value(args, ref i)) },
                 "--help" or "-h" => o with { Help = true },
                 _ => throw new FormatException($"unknown option '{a}'"),
             };
         }
+        if (o.RecordPath is not null && o.ReplayPath is not null) throw new FormatException("options '--record' and '--replay' cannot be used together");
+        if (o.ReplayPath is not null && o.Bot is not null) throw new FormatException("options '--replay' and '--bot' cannot be used together");
+        // A recording carries the settings it started with, the level among them.
+        if (o.ReplayPath is not null && o.Level is not null) throw new FormatException("options '--replay' and '--level' cannot be used together");
         return o;
     }
 
@@ -89,7 +113,7 @@ internal sealed record DesktopOptions
     }
 
     private static string Folder(string option, string value) =>
-        string.IsNullOrWhiteSpace(value) ? throw new FormatException($"option '{option}' needs a folder, not an empty name") : value;
+        string.IsNullOrWhiteSpace(value) ? throw new FormatException($"option '{option}' needs a {(option == "--data-dir" ? "folder" : "file")}, not an empty name") : value;
 
     private static int PositiveInt(string option, string value)
     {
@@ -123,7 +147,10 @@ internal sealed record DesktopOptions
     }
 
     private static string BotName(string value) =>
-        value is "steer" or "idle" ? value : throw new FormatException($"option '--bot' is 'steer' or 'idle', not '{value}'");
+        value is "steer" or "idle" or "keys" ? value : throw new FormatException($"option '--bot' is 'steer', 'idle' or 'keys', not '{value}'");
+
+    private static string ShowName(string value) =>
+        value is "pause" or "options" ? value : throw new FormatException($"option '--show' is 'pause' or 'options', not '{value}'");
 
     private static string ServicesScreenName(string value) =>
         value is "leaderboard" or "achievements" or "share"

@@ -2,11 +2,13 @@ using Plunge.Desktop.Platform;
 using Plunge.Engine.Diagnostics;
 using Plunge.Engine.Persistence;
 using Plunge.Engine.Platform;
+using Plunge.Game.Content.Bots;
+using Plunge.Game.Controls;
 
 namespace Plunge.Desktop;
 
 /// <summary>Starts the desktop game. Exit codes: 0 done, 1 failed while running, 2 bad options or no display,
-/// 3 another copy of the game is using the data folder.</summary>
+/// 3 another copy of the game is using the data folder, 4 a level failed validation.</summary>
 public static class Program
 {
     public static int Main(string[] args)
@@ -27,6 +29,7 @@ public static class Program
             Console.WriteLine(DesktopOptions.Usage);
             return 0;
         }
+        if (options.ValidateLevels) return ValidateLevels(options.Seed ?? 1);
         if (DisplayPreflight.Problem() is string problem)
         {
             Console.Error.WriteLine($"plunge: cannot open a window: {problem}");
@@ -69,8 +72,21 @@ public static class Program
         Log.Info($"Plunge starting; data in {dataDir}");
         try
         {
-            using var app = new DesktopApp(options, SqliteSettingsStore.OpenIn(dataDir));
-            int ran = app.Run(options.Frames, options.ScreenshotPath);
+            ReplayInput? replay = null;
+            if (options.ReplayPath is string replayPath)
+            {
+                try
+                {
+                    replay = ReplayInput.Open(replayPath);
+                }
+                catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
+                {
+                    Log.Error($"Cannot replay {replayPath}: {e.Message}");
+                    return 2;
+                }
+            }
+            using var app = new DesktopApp(options, SqliteSettingsStore.OpenIn(dataDir), replay);
+            int ran = app.Run(options.Frames, options.ScreenshotPath, options.Show);
             Log.Info($"Stopped after {ran} frames");
             if (options.ScreenshotPath is string shot && !File.Exists(shot))
             {
@@ -88,5 +104,15 @@ public static class Program
         {
             Log.ClearSinks();
         }
+    }
+
+    /// <summary>Exit 0 when every level is won by the bot and lost idle, 4 otherwise.</summary>
+    private static int ValidateLevels(int seed)
+    {
+        List<LevelResult> results = LevelValidator.Run(seed);
+        Console.Write(LevelValidator.Table(results));
+        List<string> problems = LevelValidator.Problems(results);
+        foreach (string p in problems) Console.Error.WriteLine($"plunge: {p}");
+        return problems.Count == 0 ? 0 : 4;
     }
 }

@@ -10,6 +10,10 @@ public sealed class DesktopOptionsTests
         DesktopOptions o = DesktopOptions.Parse(["--frames", "120", "--screenshot", "a.png", "--data-dir", "/tmp/x", "--scene", "demo", "--seed", "-4", "--msaa", "--size", "960x540", "--page", "shop", "--level", "9"]);
         Assert.Equal(new DesktopOptions { Frames = 120, ScreenshotPath = "a.png", DataDir = "/tmp/x", Scene = "demo", Seed = -4, Msaa = true, Size = (960, 540), Page = "shop", Level = 9 }, o);
         Assert.Equal(new DesktopOptions(), DesktopOptions.Parse([]));
+        Assert.Equal(
+            new DesktopOptions { FullScreen = true, RecordPath = "run.rec", ValidateLevels = true },
+            DesktopOptions.Parse(["--windowed", "--fullscreen", "--record", "run.rec", "--validate-levels"]));
+        Assert.Equal(new DesktopOptions { FullScreen = false, ReplayPath = "run.rec" }, DesktopOptions.Parse(["--fullscreen", "--windowed", "--replay", "run.rec"]));
         Assert.Equal(["Play", "FreeGift"], DesktopOptions.Parse(["--tap", "Play, FreeGift"]).Tap!);
     }
 
@@ -20,7 +24,11 @@ public sealed class DesktopOptionsTests
     [InlineData("--services-screen", "shop")]
     [InlineData("--seed")]
     [InlineData("--screenshot", "--frames")]
-    [InlineData("--fullscreen")]
+    [InlineData("--record", "a", "--replay", "b")]
+    [InlineData("--replay", "a", "--bot", "steer")]
+    [InlineData("--replay", "a", "--level", "3")]
+    [InlineData("--record", "")]
+    [InlineData("--size", "960x540", "--fullscreen", "1")]
     [InlineData("--tap", ",")]
     [InlineData("--size", "960")]
     [InlineData("--size", "0x540")]

@@ -1,13 +1,8 @@
 using Plunge.Engine.Hosting;
 using Plunge.Engine.Persistence;
 using Plunge.Engine.Platform;
-using Plunge.Game.Flow;
-using Plunge.Game.Opponents;
-using Plunge.Game.Rewards;
-using Plunge.Game.Services;
+using Plunge.Game.Content.Bots;
 using Plunge.Sdk.Analytics;
-using Plunge.Sdk.Haptics;
-using Plunge.Sdk.Services;
 
 namespace Plunge.Game.Tests;
 
@@ -27,25 +22,7 @@ internal static class GameRun
         var host = new HeadlessHost(FrameSeconds, settings);
         // Every test starts from the same random state, so none depends on the draws of those run before it.
         Rand.Seed(seed);
-        GlobalData.ResetAll();
-        ScoreManager.score = 0;
-        GameController.currentLevelProgression = 0;
-        RateService.ResetRun();
-        StoreManager.ResetListeners();
-        PurchaseManager.ResetListeners();
-        SocialSdk.Reset();
-        MetricsSdk.Reset();
-        EventJournal.Reset();
-        HapticFeedback.Reset();
-        CrossPromotion.ResetRun();
-        SocialService.ResetRun();
-        NativeActivity.ResetRun();
-        PushNotification.ResetRun();
-        PushSdk.Reset();
-        GamesSdk.Reset();
-        PermissionSdk.Reset();
-        ShareSheet.Reset();
-        ServiceConfig.Current = null;
+        FreshRun.ResetStatics();
         if (socialReady) SocialSdk.InitDelaySeconds = 0f;
         return host;
     }

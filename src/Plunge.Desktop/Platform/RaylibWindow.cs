@@ -1,5 +1,6 @@
 using Plunge.Engine.Diagnostics;
 using Plunge.Engine.Hosting;
+using Plunge.Game.Controls;
 using Raylib_cs;
 
 namespace Plunge.Desktop.Platform;
@@ -41,7 +42,19 @@ internal sealed class RaylibWindow : IWindow, IDisposable
     /// <summary>Switches between the window and a borderless window covering the monitor.</summary>
     public static void ToggleFullScreen() => Raylib.ToggleBorderlessWindowed();
 
+    public static bool IsFullScreen() => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
     public static void SetTargetFrameRate(int fps) => Raylib.SetTargetFPS(fps);
+
+    /// <summary>Borderless full screen or a window, a frame cap (0: none) and vertical sync, applied at once.</summary>
+    public static void Apply(DisplayOptions d)
+    {
+        if (IsFullScreen() != d.FullScreen) Raylib.ToggleBorderlessWindowed();
+        Raylib.SetTargetFPS(d.FrameCap);
+        if (d.VSync) Raylib.SetWindowState(ConfigFlags.VSyncHint);
+        else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+        Log.Info($"Display: {(d.FullScreen ? "borderless full screen" : "windowed")}, {(d.FrameCap == 0 ? "no frame cap" : d.FrameCap + " fps")}, vsync {(d.VSync ? "on" : "off")}");
+    }
 
     public void Dispose()
     {

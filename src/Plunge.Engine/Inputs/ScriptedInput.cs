@@ -16,6 +16,9 @@ public sealed class ScriptedInput : IInputSource
     private bool up;
     private Vector2 position;
     private float wheel;
+    private readonly bool[] padHeld = new bool[(int)GamepadButton.Count];
+    private readonly bool[] padPressed = new bool[(int)GamepadButton.Count];
+    private Vector2 stick;
 
     /// <summary>Called at the start of every poll, before the script's state is read.</summary>
     public Action<ScriptedInput>? BeforePoll { get; set; }
@@ -57,6 +60,30 @@ public sealed class ScriptedInput : IInputSource
 
     public void Scroll(float notches) => wheel += notches;
 
+    /// <summary>A gamepad is connected from the next frame on (any pad call connects one).</summary>
+    public bool GamepadConnected { get; set; }
+
+    /// <summary>Holds the left stick at <paramref name="value"/> (each axis −1 … 1, y up).</summary>
+    public void SetLeftStick(Vector2 value)
+    {
+        GamepadConnected = true;
+        stick = value;
+    }
+
+    /// <summary>The pad button goes down during the next frame and up again after it.</summary>
+    public void PressPad(GamepadButton button)
+    {
+        GamepadConnected = true;
+        padPressed[(int)button] = true;
+    }
+
+    public void HoldPad(GamepadButton button, bool isHeld)
+    {
+        GamepadConnected = true;
+        if (isHeld && !padHeld[(int)button]) padPressed[(int)button] = true;
+        padHeld[(int)button] = isHeld;
+    }
+
     public void Poll(InputFrame frame)
     {
         BeforePoll?.Invoke(this);
@@ -73,6 +100,10 @@ public sealed class ScriptedInput : IInputSource
         }
         foreach (Key k in keyPresses) frame.SetKey(k, keysHeld.Contains(k), true);
         keyPresses.Clear();
+        frame.GamepadConnected = GamepadConnected;
+        frame.GamepadLeftStick = stick;
+        for (int b = 0; b < (int)GamepadButton.Count; b++) frame.SetGamepadButton((GamepadButton)b, padHeld[b], padPressed[b]);
+        Array.Clear(padPressed);
         down = up = false;
         wheel = 0f;
     }

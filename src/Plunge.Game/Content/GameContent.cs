@@ -22,6 +22,7 @@ public static class GameContent
     public static void Register()
     {
         if (Resources.Contains(REGISTERED_MARKER)) return;
+        ColorSafePalette.Clear();
         EnvironmentContent.RegisterAll();
         LayerMatrix.Apply();
         Scenes.Register(GAME_SCENE, GameScene.Build);

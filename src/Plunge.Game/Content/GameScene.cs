@@ -11,6 +11,7 @@ using Plunge.Game.Content.Player;
 using Plunge.Game.Content.Services;
 using Plunge.Game.Content.Shop;
 using Plunge.Game.Content.Tables;
+using Plunge.Game.Controls;
 using Plunge.Game.Course;
 using Plunge.Game.Flow;
 using Plunge.Game.Opponents;
@@ -43,7 +44,9 @@ public static class GameScene
     public const float TOTAL_LEVEL_PROGRESSION = 5f;
 
     /// <summary>The rank badge of each place 1st … 8th.</summary>
-    private static readonly Sprite[] RankBadges = BuildRankBadges();
+    private static readonly Sprite[] RankBadges = BuildRankBadges("Rank", [Color.FromHex("#FFC83D"), Color.FromHex("#C9D3DD"), Color.FromHex("#E0965A")], Color.FromHex("#4A90E2"));
+
+    private static readonly Sprite[] ColorSafeRankBadges = BuildRankBadges("SafeRank", ColorSafePalette.Podium, ColorSafePalette.OtherPlace);
 
     /// <summary>The burst drawn where a boost target is taken.</summary>
     private static readonly Template BoostBurst = new("BoostBurst", BuildBoostBurst);
@@ -85,8 +88,10 @@ public static class GameScene
         ScoreManager score = new SceneObject("ScoreManager").AddComponent<ScoreManager>();
         // The standings list only real racers: a place nobody reached stays empty.
         score.botname = [];
-        score.RanksSprites = RankBadges;
+        score.RanksSprites = GameOptions.ColorSafe ? ColorSafeRankBadges : RankBadges;
+        ColorSafePalette.ApplyToRings();
         OpponentContent.Build();
+        GhostContent.Build();
 
         // The sun comes with the course: every start piece carries its environment's coloured light.
         PageContent.BuildSceneUi();
@@ -138,13 +143,11 @@ public static class GameScene
     }
 
     /// <summary>Round badges with the place's number: gold, silver and bronze for the podium, blue below it.</summary>
-    private static Sprite[] BuildRankBadges()
+    private static Sprite[] BuildRankBadges(string name, Color[] fills, Color rest)
     {
         // 3 × 5 digit glyphs, one row of three bits per entry, top row first.
         ReadOnlySpan<int> glyphs = [0, 0b010_110_010_010_111, 0b111_001_111_100_111, 0b111_001_011_001_111, 0b101_101_111_001_001,
             0b111_100_111_001_111, 0b111_100_111_101_111, 0b111_001_010_010_010, 0b111_101_111_101_111];
-        Color[] fills = [Color.FromHex("#FFC83D"), Color.FromHex("#C9D3DD"), Color.FromHex("#E0965A")];
-        Color rest = Color.FromHex("#4A90E2");
         const int size = 64;
         var badges = new Sprite[ScoreManager.LAST_SHOWN_PLACE + 1];
         for (int place = 1; place <= badges.Length; place++)
@@ -170,7 +173,7 @@ public static class GameScene
                     pixels[i + 3] = 255;
                 }
             }
-            var texture = new Texture("Rank" + place, size, size);
+            var texture = new Texture(name + place, size, size);
             texture.SetPixels(pixels, size, size);
             badges[place - 1] = Sprite.FromTexture(texture);
         }

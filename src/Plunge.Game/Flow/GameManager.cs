@@ -135,8 +135,9 @@ public sealed class GameManager : Component
         Navigation.LoadScene(0, true);
     }
 
-    /// <summary>The back key during a race; pausing is not part of the game.</summary>
+    /// <summary>The back key during a race: pauses it, or resumes it when paused.</summary>
     public void DoPause()
     {
+        if (PauseOverlay.Instance.Exists()) PauseOverlay.Instance.Toggle();
     }
 }

@@ -80,6 +80,9 @@ public sealed class OpponentView : Component, ITriggerHandler, ICollisionHandler
     /// <summary>The body's solid collider: it meets the landing pad and carries the body once it is knocked out.</summary>
     public CapsuleCollider? bodyCol;
 
+    /// <summary>The floating name, shown from the jump on: standing in the menu it would crowd the page.</summary>
+    public SceneObject? nameTag;
+
     /// <summary>Seconds left in the start grace period.</summary>
     public int noCollisionTimer = 3;
 
@@ -143,6 +146,7 @@ public sealed class OpponentView : Component, ITriggerHandler, ICollisionHandler
             Log.Warning("Opponent \"" + Name + "\" has fewer trail colours than meshes; its trail keeps its own colours.");
         }
         if (skinnedMesh is not null && meshes.Length > 0) skinnedMesh.Mesh = meshes[0];
+        nameTag?.SetActive(false);
         PreparePaths();
     }
 
@@ -177,6 +181,7 @@ public sealed class OpponentView : Component, ITriggerHandler, ICollisionHandler
 
     public void Jump()
     {
+        nameTag?.SetActive(true);
         anim?.SetBool("start", true);
         anim?.SetBool("fall", false);
     }

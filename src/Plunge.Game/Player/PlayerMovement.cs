@@ -2,6 +2,7 @@ using System.Numerics;
 using Plunge.Engine.Core;
 using Plunge.Engine.Inputs;
 using Plunge.Engine.Rendering;
+using Plunge.Game.Controls;
 using Plunge.Game.Flow;
 
 namespace Plunge.Game.Player;
@@ -10,7 +11,8 @@ namespace Plunge.Game.Player;
 /// Turns the finger into motion: drives the root body forward at the body's speed each physics step, slides it
 /// in the drag's direction while the finger is held (faster the farther it is dragged), tilts and offsets the
 /// model inside the root to show the steering, and sinks the body steadily once the parachute is open.
-/// Reads the raw pointer, not the on-screen stick.
+/// Reads the raw pointer, not the on-screen stick. Without a drag, the "steer" actions (keys, pad) stand in for
+/// one: eased, then turned into the drag of <see cref="FULL_STEER_VIEWPORT"/> at full travel.
 /// </summary>
 public sealed class PlayerMovement : Component
 {
@@ -27,6 +29,9 @@ public sealed class PlayerMovement : Component
 
     /// <summary>Drag in pixels that gives the full tilt.</summary>
     public const float FULL_TILT_PIXELS = 30f;
+
+    /// <summary>Drag length, in viewport units, that full keyboard or stick travel stands for.</summary>
+    public const float FULL_STEER_VIEWPORT = 0.12f;
 
     public PlayerView pv = null!;
 
@@ -60,8 +65,12 @@ public sealed class PlayerMovement : Component
     /// <summary>Drag direction on screen: unit length, or zero without a drag.</summary>
     public Vector3 dir;
 
+    private readonly SteerEase steer = new();
+
     protected override void OnStart()
     {
+        // The key map is read from the store here, at load time, rather than in the race's first step.
+        _ = InputActions.Bindings;
         if (pv.Exists() && pv.rb.Exists()) position = pv.rb.Transform.Position;
     }
 
@@ -84,7 +93,11 @@ public sealed class PlayerMovement : Component
             touchX = touchY = 0f;
             return;
         }
-        if (!isDown) return;
+        if (!isDown)
+        {
+            if (steer.IsActive) Lean(steer.Value);
+            return;
+        }
         Tilt(pointer);
         Vector3 viewport = ViewportPointer(pointer);
         endPosition = new Vector3(viewport.X, viewport.Y, 0f);
@@ -93,6 +106,7 @@ public sealed class PlayerMovement : Component
     protected override void OnPhysicsStep()
     {
         if (!pv.Exists() || pv.IsDead || !pv.IsFlying || !pv.rb.Exists()) return;
+        if (!isDown && !pv.IsLanding && SteerWithActions()) return;
         Vector2 delta = Input.PointerPosition - new Vector2(prePos.X, prePos.Y);
         dir = delta == Vector2.Zero ? Vector3.Zero : new Vector3(Vector2.Normalize(delta), 0f);
         startPosition.Z = 0f;
@@ -117,15 +131,42 @@ public sealed class PlayerMovement : Component
         pv.rb.MovePosition(position);
     }
 
+    /// <summary>
+    /// Steering from the actions, the way a drag of the same length and direction steers; false when they ask
+    /// for none, so the pointer's own code runs untouched.
+    /// </summary>
+    private bool SteerWithActions()
+    {
+        Vector2 s = steer.Step(InputActions.SteerTarget(), Time.FixedDelta);
+        if (s == Vector2.Zero) return false;
+        dir = new Vector3(Vector2.Normalize(s), 0f);
+        distance = MathF.Min(1f, s.Length()) * FULL_STEER_VIEWPORT;
+        position += dir * (distance * pv.moveSpeed);
+        if (pv.currentPlayerObj.Exists())
+        {
+            Vector3 offset = dir * distance * movementSpeed;
+            offset.X = Math.Clamp(offset.X, -MODEL_OFFSET_LIMIT, MODEL_OFFSET_LIMIT);
+            offset.Y = Math.Clamp(offset.Y, -MODEL_OFFSET_LIMIT, MODEL_OFFSET_LIMIT);
+            pv.currentPlayerObj.Transform.LocalPosition = offset;
+        }
+        Vector3 body = pv.rb.Transform.Position;
+        position.Z = body.Z + pv.speed * Time.FixedDelta;
+        pv.rb.MovePosition(position);
+        return true;
+    }
+
     /// <summary>Leans the model against the drag: up to 5 degrees of pitch and 30 of roll.</summary>
     private void Tilt(Vector2 pointer)
     {
         Vector2 delta = pointer - new Vector2(prePos.X, prePos.Y);
-        if (delta != Vector2.Zero)
-        {
-            touchX = Math.Clamp(delta.X / FULL_TILT_PIXELS, -1f, 1f);
-            touchY = Math.Clamp(delta.Y / FULL_TILT_PIXELS, -1f, 1f);
-        }
+        if (delta != Vector2.Zero) Lean(new Vector2(delta.X / FULL_TILT_PIXELS, delta.Y / FULL_TILT_PIXELS));
+        else Lean(new Vector2(touchX, touchY));
+    }
+
+    private void Lean(Vector2 amount)
+    {
+        touchX = Math.Clamp(amount.X, -1f, 1f);
+        touchY = Math.Clamp(amount.Y, -1f, 1f);
         if (!pv.currentPlayerObj.Exists()) return;
         Quaternion target = Engine.MathUtil.Euler.ToQuaternion(touchY * -5f, 0f, touchX * -30f);
         Transform model = pv.currentPlayerObj.Transform;

@@ -124,8 +124,8 @@ public sealed class PlayerView : Component, ITriggerHandler, ICollisionHandler
         }
 #if DEBUG
         // A development aid. Release builds leave it out: on a desktop the key is in reach of every player, and a
-        // ragdoll that does not end the race leaves the race stuck.
-        if (Input.KeyDown(Key.A)) ActiveRagdoll();
+        // ragdoll that does not end the race leaves the race stuck. F9, because A steers left.
+        if (Input.KeyDown(Key.F9)) ActiveRagdoll();
 #endif
         speed = Math.Clamp(speed, normalSpeed, MathF.Max(normalSpeed, beastSpeed));
         RetireCoinEffects();

@@ -1,8 +1,8 @@
 using System.Collections;
 using Plunge.Engine.Core;
-using Plunge.Engine.Inputs;
 using Plunge.Engine.Platform;
 using Plunge.Engine.UI;
+using Plunge.Game.Controls;
 using Plunge.Game.Flow;
 using Plunge.Game.Rewards;
 using Plunge.Game.Support;
@@ -48,7 +48,7 @@ public sealed class Navigation : Component
 
     protected override void OnUpdate()
     {
-        if (Instance == this && Input.BackPressed) Back();
+        if (Instance == this && InputActions.Pressed(GameAction.Back)) Back();
     }
 
     /// <summary>
@@ -75,6 +75,13 @@ public sealed class Navigation : Component
     /// <summary>The back key: first matching situation wins.</summary>
     public static void Back()
     {
+        // The options overlay takes the back key for itself: while it waits for a key, and to close.
+        if (OptionsView.TakesKeys) return;
+        if (OptionsView.IsOpen)
+        {
+            OptionsView.Instance.Close();
+            return;
+        }
         // The games service's screen lies over the page: back closes it first.
         if (Services.SocialService.Instance?.screen is { IsOpen: true } board)
         {

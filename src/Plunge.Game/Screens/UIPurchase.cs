@@ -3,6 +3,7 @@ using Plunge.Engine.Inputs;
 using Plunge.Engine.Tweening;
 using Plunge.Engine.UI;
 using Plunge.Game.Audio;
+using Plunge.Game.Controls;
 using Plunge.Game.Rewards;
 using Plunge.Game.Services;
 using Plunge.Game.Support;
@@ -15,7 +16,7 @@ namespace Plunge.Game.Screens;
 /// the wallet cannot pay shakes the coin display. On the keyboard, up and down choose the list, left and right
 /// step through it and Enter or Space taps the centred item.
 /// </summary>
-public sealed class UIPurchase : Component, IPageController
+public sealed class UIPurchase : Component, IPageController, IKeyboardPage
 {
     /// <summary>Offsets of the not-enough-coins shake, each reached in <see cref="SHAKE_STEP_TIME"/>.</summary>
     public const float SHAKE_OFFSET = 9f;

@@ -33,6 +33,12 @@ public static class GameSettings
         ["CS_IS_LOGGED_IN"] = SettingRule.Flag,
         ["CROSS_PROMOTION_KEY_JSON_ARRAY"] = SettingRule.Text(),
         ["THUMBNAIL_INDEX_KEY"] = SettingRule.Count,
+        ["CONTROL_BINDINGS"] = SettingRule.Text(), // the key map; empty means the defaults
+        ["WINDOW_MODE"] = SettingRule.Int(0, 1, 0), // 0 windowed, 1 borderless full screen
+        ["FRAME_CAP"] = SettingRule.Int(0, 3, 1), // 30, 60, 120 frames a second, or no cap
+        ["VSYNC"] = SettingRule.Flag,
+        ["COLOR_SAFE_PALETTE"] = SettingRule.Flag,
+        ["GHOSTS_OFF"] = SettingRule.Flag, // 1 hides ghosts
         ["PlayerCategory"] = SettingRule.Text(), // the shop page's lists: the id last selected in each
         ["StickCategory"] = SettingRule.Text(),
     };

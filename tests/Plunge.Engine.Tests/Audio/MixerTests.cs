@@ -182,7 +182,7 @@ public sealed class MixerTests
         const int size = 16384, bin = 1300;
         float hz = bin * (float)Synth.SampleRate / size;
         AudioClip clip = Synth.Tone("t", new Tone(wave, hz, 1f) { Envelope = Envelope.Organ, Duty = duty });
-        double[] p = Spectrum.Power(clip.Samples, Synth.SampleRate / 5, size, window: false); // the held part
+        double[] p = FrequencyAnalysis.Power(clip.Samples, Synth.SampleRate / 5, size, window: false); // the held part
 
         double harmonic = 0, alias = 0;
         for (int k = 1; k < p.Length; k++)
@@ -205,7 +205,7 @@ public sealed class MixerTests
         AudioClip kick = Synth.Hit("kick", Drum.Kick);
         Assert.InRange(Mean(kick.Samples), -0.005, 0.005);
         AudioClip hat = Synth.Hit("hat", Drum.Hat);
-        Assert.True(Spectrum.EnergyAbove(hat.Samples, Synth.SampleRate, 15000f) < -20f, "the hat is band-limited, not raw white noise");
+        Assert.True(FrequencyAnalysis.EnergyAbove(hat.Samples, Synth.SampleRate, 15000f) < -20f, "the hat is band-limited, not raw white noise");
     }
 
     private static double Mean(float[] s)

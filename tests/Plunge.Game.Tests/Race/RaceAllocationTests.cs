@@ -1,5 +1,6 @@
 using Plunge.Engine.Core;
 using Plunge.Game.Flow;
+using Plunge.Game.Ghosts;
 
 namespace Plunge.Game.Tests.Race;
 
@@ -37,7 +38,24 @@ public sealed class RaceAllocationTests
     [InlineData(8, false)]
     [InlineData(9, false, Skip = "Jitter allocates its arbiter and island bookkeeping the first time new bodies touch mid-race; open fault, being fixed")]
     [InlineData(1, true)]
-    public void Steady_race_frames_allocate_nothing(int level, bool withAllocator)
+    [InlineData(3, false, true)]
+    public void Steady_race_frames_allocate_nothing(int level, bool withAllocator, bool ghost = false)
+    {
+        // With ghosts kept, the warm-up race is won and kept, so the weighed one records itself beside a ghost.
+        string? ghosts = ghost ? Directory.CreateTempSubdirectory("plunge-ghosts-").FullName : null;
+        GhostRunner.Folder = ghosts;
+        try
+        {
+            WeighRace(level, withAllocator);
+        }
+        finally
+        {
+            GhostRunner.Folder = null;
+            if (ghosts is not null) Directory.Delete(ghosts, recursive: true);
+        }
+    }
+
+    private static void WeighRace(int level, bool withAllocator)
     {
         // The same seeded race once unweighed first, so what is built once per run (the JIT, type set-up, lazily
         // synthesised sounds, cached number texts) is not charged; what a scene builds lazily still is.
@@ -45,6 +63,7 @@ public sealed class RaceAllocationTests
         using RaceRun run = RaceRun.Start(level: level, seed: Seed);
         Assert.True(run.RunUntilRacing(), "the bot never got the race started from the menu");
         run.Host.RunFrames(WarmupFrames);
+        if (GhostRunner.Folder is not null) Assert.True(SceneObject.FindObjectOfType<GhostRunner>()!.ghost.ActiveInHierarchy, "the weighed race flies no ghost");
         if (withAllocator) new SceneObject("Allocator").AddComponent<Allocator>();
         run.Host.RunFrame();
 

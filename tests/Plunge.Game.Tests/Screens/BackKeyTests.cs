@@ -90,7 +90,7 @@ public sealed class BackKeyTests
     }
 
     [Fact]
-    public void Back_during_a_race_does_nothing()
+    public void Back_during_a_race_pauses_it_without_a_dialog_or_a_load()
     {
         using HeadlessHost host = Boot();
         StartRace(host);
@@ -102,6 +102,7 @@ public sealed class BackKeyTests
         Assert.Same(race, Page);
         Assert.False(Navigation.Instance.IsLoading);
         Assert.False(Application.QuitRequested);
+        Assert.True(PauseOverlay.IsPaused);
     }
 
     [Fact]

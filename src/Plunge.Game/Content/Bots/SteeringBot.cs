@@ -17,6 +17,7 @@ namespace Plunge.Game.Content.Bots;
 /// player's position, the next boost target ahead, obstacles in the way) and moves the scripted pointer the way a
 /// finger would. On the menu it taps the play button where it is on screen; during the race it holds the pointer
 /// down and drags toward the next boost target, detouring round obstacles; it never calls the game's handlers.
+/// Set to use the keys, it presses Enter for play and holds the arrow keys toward the same aim instead.
 /// It survives scene reloads (it reads the current scene each frame).
 /// </summary>
 public sealed class SteeringBot
@@ -39,6 +40,12 @@ public sealed class SteeringBot
     /// <summary>Extra depth along z within which a mover counts as met.</summary>
     private const float MOVER_Z_MARGIN = 2.5f;
 
+    /// <summary>
+    /// Offset from the aim, per axis, inside which the keys bot lets go: about what the eased steering coasts on
+    /// after a key is released at full travel, so it settles instead of swinging past.
+    /// </summary>
+    private const float KEY_BAND = 2.5f;
+
     // Detour candidates round a blocked aim point: rings of growing radius, eight directions each.
     private static readonly Vector2[] DetourDirections = BuildDirections();
     private static readonly float[] DetourRadii = [5f, 10f, 16f, 24f, 34f];
@@ -55,6 +62,8 @@ public sealed class SteeringBot
     private int sceneStartFrame;
     private Vector3 detourFor;
     private Vector2 detour;
+    // The most one physics step slides the body this race: the drag's cap, or full key travel.
+    private float stepMove;
 
     public SteeringBot(ScriptedInput input)
     {
@@ -68,6 +77,9 @@ public sealed class SteeringBot
 
     /// <summary>Whether the bot taps the menu's play button.</summary>
     public bool TapsPlay { get; set; } = true;
+
+    /// <summary>Whether the bot plays with the keys (Enter for play, arrow keys to steer) instead of the pointer.</summary>
+    public bool UsesKeys { get; set; }
 
     /// <summary>How far ahead (along z) boost targets and obstacles are looked for.</summary>
     public float LookAhead { get; set; } = 170f;
@@ -98,6 +110,7 @@ public sealed class SteeringBot
     {
         if (input.BeforePoll == beforePoll) input.BeforePoll = null;
         input.Release();
+        HoldKeys(input, Vector2.Zero);
         pressFrame = -1;
     }
 
@@ -109,16 +122,19 @@ public sealed class SteeringBot
             lastSceneLoad = Scenes.LoadCount;
             sceneStartFrame = Time.FrameCount;
             s.Release();
+            HoldKeys(s, Vector2.Zero);
             pressFrame = -1;
         }
         Controller hub = Controller.self;
         if (!hub.Exists() || !hub.playerController.Exists()) return;
         if (GlobalData.isToMove)
         {
-            if (Steers) Steer(s, hub.playerController);
+            if (Steers && UsesKeys) SteerByKeys(s, hub.playerController);
+            else if (Steers) Steer(s, hub.playerController);
             return;
         }
         if (s.IsHeld) s.Release();
+        HoldKeys(s, Vector2.Zero);
         pressFrame = -1;
         if (TapsPlay && !GlobalData.isGameOver && !GlobalData.isInGamePlay) TapPlay(s);
     }
@@ -132,7 +148,9 @@ public sealed class SteeringBot
         if (button is null) return;
         lastTapFrame = Time.FrameCount;
         PlayTaps++;
-        s.Click(button.ScreenRect.Center);
+        // With nothing focused, confirm presses PLAY.
+        if (UsesKeys) s.PressKey(Key.Enter);
+        else s.Click(button.ScreenRect.Center);
     }
 
     private static RectTransform? FindPlayButton()
@@ -178,14 +196,41 @@ public sealed class SteeringBot
             s.MoveTo(anchor);
             return;
         }
+        stepMove = MaxStepMove;
         Vector3 p = pc.playerTransform.Position;
         Vector3 aim = ChooseAim(p, view);
         Aim = aim;
         var error = new Vector2(aim.X - p.X, aim.Y - p.Y);
         Vector2 move = error * Gain;
         float len = move.Length();
-        if (len > MaxStepMove) move *= MaxStepMove / len;
+        if (len > stepMove) move *= stepMove / len;
         s.MoveTo(anchor + DragFor(move, view.moveSpeed));
+    }
+
+    /// <summary>Holds the arrow keys toward the aim on each axis it is off by more than <see cref="KEY_BAND"/>.</summary>
+    private void SteerByKeys(ScriptedInput s, PlayerController pc)
+    {
+        PlayerView view = pc.playerView;
+        if (!view.Exists() || !view.IsFlying || view.IsDead)
+        {
+            HoldKeys(s, Vector2.Zero);
+            return;
+        }
+        stepMove = PlayerMovement.FULL_STEER_VIEWPORT * view.moveSpeed;
+        Vector3 p = pc.playerTransform.Position;
+        Vector3 aim = ChooseAim(p, view);
+        Aim = aim;
+        float x = aim.X - p.X, y = aim.Y - p.Y;
+        HoldKeys(s, new Vector2(MathF.Abs(x) > KEY_BAND ? MathF.Sign(x) : 0f, MathF.Abs(y) > KEY_BAND ? MathF.Sign(y) : 0f));
+    }
+
+    private void HoldKeys(ScriptedInput s, Vector2 way)
+    {
+        if (!UsesKeys) return;
+        s.HoldKey(Key.Right, way.X > 0f);
+        s.HoldKey(Key.Left, way.X < 0f);
+        s.HoldKey(Key.Up, way.Y > 0f);
+        s.HoldKey(Key.Down, way.Y < 0f);
     }
 
     /// <summary>
@@ -207,7 +252,7 @@ public sealed class SteeringBot
     {
         float speed = MathF.Max(view.speed, 1f);
         // Sideways reach per unit of forward travel, with a margin.
-        float reach = MaxStepMove / (speed * Time.FixedDelta) * 0.8f;
+        float reach = stepMove / (speed * Time.FixedDelta) * 0.8f;
         Vector3 aim = Vector3.Zero;
         bool haveTarget = false;
         float bestZ = float.MaxValue;
@@ -305,7 +350,7 @@ public sealed class SteeringBot
     /// <summary>
     /// For how many physics steps steering toward <paramref name="aim"/> keeps the body clear. The way the body
     /// will really go is played forward with the bot's own steering law (it closes a fraction of the offset per
-    /// physics step, at most <see cref="MaxStepMove"/>), and each short leg of it is checked with rays round the
+    /// physics step, at most the step cap: the drag's or full key travel), and each short leg of it is checked with rays round the
     /// body and against where the movers will be by then.
     /// </summary>
     private int StepsClear(Vector3 from, Vector3 aim, float speed)
@@ -318,7 +363,7 @@ public sealed class SteeringBot
         {
             Vector2 move = new Vector2(aim.X - pos.X, aim.Y - pos.Y) * Gain;
             float len = move.Length();
-            if (len > MaxStepMove) move *= MaxStepMove / len;
+            if (len > stepMove) move *= stepMove / len;
             pos += new Vector3(move.X, move.Y, speed * dt);
             if (step % LEG_STEPS != 0 && step != steps) continue;
             if (!LegClear(legStart, pos) || HitsMover(pos, step * dt)) return legFirst;

@@ -25,6 +25,7 @@ public static class EnvironmentContent
     public static void Register(EnvironmentStyle style)
     {
         var ringMaterial = new Material(style.Name + "/Ring", style.RingColor) { Emission = new Color(style.RingColor.R * 0.35f, style.RingColor.G * 0.35f, style.RingColor.B * 0.35f) };
+        ColorSafePalette.TrackRing(ringMaterial);
         string folder = Folder(style);
         Add(folder + "/Start", () => CourseLayouts.Start(style, ringMaterial));
         for (int k = 1; k <= style.PieceCount; k++)

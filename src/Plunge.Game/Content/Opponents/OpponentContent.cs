@@ -35,7 +35,7 @@ public static class OpponentContent
     /// <summary>Where each rival stands, flies and lands, in the order of <see cref="OpponentLook.All"/>.</summary>
     internal static readonly OpponentLane[] Lanes =
     [
-        new(new Vector2(0f, -1.5f), 3.5f, 4.2f, new Vector3(2.5f, 0f, -4f), new Vector2(0f, 100f)),
+        new(new Vector2(0f, -1.5f), 3.5f, 4.2f, new Vector3(2.5f, 0f, 3f), new Vector2(0f, 100f)),
         new(new Vector2(2f, -0.5f), 2.5f, 2.1f, new Vector3(5f, 0f, 0f), new Vector2(12f, 85f)),
         new(new Vector2(-2f, 1f), 2.5f, 0f, new Vector3(-5f, 0f, 0f), new Vector2(-12f, 70f)),
     ];
@@ -107,6 +107,7 @@ public static class OpponentContent
         view.anim = anim;
         view.bagAnim = bagAnim;
         view.bodyCol = capsule;
+        view.nameTag = tag;
         return root;
     }
 }

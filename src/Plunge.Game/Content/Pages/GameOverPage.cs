@@ -3,6 +3,7 @@ using Plunge.Engine.Animation;
 using Plunge.Engine.Core;
 using Plunge.Engine.Rendering;
 using Plunge.Engine.UI;
+using Plunge.Game.Controls;
 using Plunge.Game.Screens;
 using static Plunge.Game.Content.Pages.PageWidgets;
 
@@ -156,7 +157,8 @@ internal static class GameOverPage
             RectTransform row = Box(rows.Transform, "Row" + (i + 1), Center, new Vector2(760f, 92f), rowPosition);
             // The name must be the row's first child: the page writes the racer's name there.
             Label(row.Transform, "Name", "", 58f, Center, new Vector2(560f, 86f), new Vector2(70f, 0f), TextAnchor.MiddleLeft);
-            Image place = Circle(row.Transform, "Place", Center, 80f, new Vector2(-330f, 0f), PlaceColors[i]);
+            Color badge = GameOptions.ColorSafe ? ColorSafePalette.Place(i) : PlaceColors[i];
+            Image place = Circle(row.Transform, "Place", Center, 80f, new Vector2(-330f, 0f), badge);
             place.RaycastTarget = false;
             Label(place.Transform, "Number", (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 54f, Center, new Vector2(80f), Vector2.Zero);
         }

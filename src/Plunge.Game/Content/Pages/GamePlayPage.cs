@@ -2,6 +2,7 @@ using System.Numerics;
 using Plunge.Engine.Core;
 using Plunge.Engine.Rendering;
 using Plunge.Engine.UI;
+using Plunge.Game.Controls;
 using Plunge.Game.Screens;
 using static Plunge.Game.Content.Pages.PageWidgets;
 
@@ -67,14 +68,15 @@ internal static class GamePlayPage
         Icon(track.Transform, "FinishFlag", "star", new Vector2(1f, 0.5f), 72f, new Vector2(30f, 0f), PagePalette.Gold);
 
         // Opponents first, so the player's marker draws on top of theirs.
-        for (int i = MarkerColors.Length - 1; i >= 0; i--)
+        Color[] colors = GameOptions.ColorSafe ? ColorSafePalette.Markers : MarkerColors;
+        for (int i = colors.Length - 1; i >= 0; i--)
         {
             bool isPlayer = i == 0;
             RectTransform lane = Fill(track.Transform, isPlayer ? "PlayerMarker" : "OpponentMarker" + i);
             lane.Owner.Tag = isPlayer ? "PlayerProgess" : "OpponentProgress";
             Slider slider = lane.Owner.AddComponent<Slider>();
             float size = isPlayer ? 64f : 48f;
-            Image dot = Circle(lane.Transform, "Handle", new Vector2(0f, 0.5f), size, Vector2.Zero, MarkerColors[i]);
+            Image dot = Circle(lane.Transform, "Handle", new Vector2(0f, 0.5f), size, Vector2.Zero, colors[i]);
             dot.RaycastTarget = false;
             slider.HandleRect = dot.RectTransform;
             if (isPlayer) slider.FillRect = PlayerTrail(lane.Transform);

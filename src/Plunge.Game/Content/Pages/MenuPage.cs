@@ -62,6 +62,9 @@ internal static class MenuPage
 
         // Filled by the cross-promotion showcase; empty until it has a clip to show.
         Box(root.Transform, THUMBNAIL_SLOT, BottomRight, new Vector2(260f), new Vector2(-170f, 170f));
+
+        // The options overlay opens from the drawer, nearest the gear.
+        SettingsDrawer.AddRow(menu.settingsMoreButton, "Options", "OPTIONS", "settings", static () => OptionsView.Instance.Open());
         return page;
     }
 

@@ -92,6 +92,7 @@ public static class PageContent
         ui.purchasePrefab = new Template(PURCHASE_PAGE, PurchasePage.Build);
         ui.pages = [ui.menuPrefab, ui.gamePlayPrefab, ui.gameOverPrefab, ui.purchasePrefab];
 
+        ControlsContent.Build(holder.Transform);
         SceneObject menu = ui.menuPrefab.Instantiate(ui.UICanvas.Transform);
         ui.currentActivePage = menu;
         return ui;

@@ -1,7 +1,7 @@
 namespace Plunge.Engine.Audio;
 
 /// <summary>Power spectra of mono samples, for measuring sounds (brightness, aliasing, spectrograms).</summary>
-public static class Spectrum
+public static class FrequencyAnalysis
 {
     /// <summary>
     /// Power per frequency bin (bin k is k × rate / <paramref name="size"/> Hz, k up to size / 2) of one frame of
