@@ -60,6 +60,11 @@ public static class CameraContent
         sight.lensRadius = CLEAR_LENS_RADIUS;
         sight.overheadReach = CLEAR_OVERHEAD_REACH;
 
+        OrbitFraming framing = cameraObject.AddComponent<OrbitFraming>();
+        framing.spinner = spinner;
+        framing.flightOffset = cameraOffset;
+        framing.flightPitch = CAMERA_PITCH;
+
         var coinEnd = new SceneObject("CoinEnd", cameraObject.Transform);
         coinEnd.Transform.LocalPosition = CoinEndLocal(camera);
 
