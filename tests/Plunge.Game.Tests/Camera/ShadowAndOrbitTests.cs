@@ -47,6 +47,8 @@ public sealed class ShadowAndOrbitTests
         SceneObject? rig = null;
         Scenes.Register(0, () => rig = CameraContent.Build());
         host.Boot(0);
+        // The orbit turns after the landing, once the race is over.
+        GlobalData.isGameOver = true;
         host.RunFrame();
         Transform lens = rig!.Transform.FindDeep("Main Camera")!;
         OrbitFraming framing = lens.Owner.GetComponent<OrbitFraming>()!;
@@ -62,6 +64,27 @@ public sealed class ShadowAndOrbitTests
 
         spinner.Enabled = false;
         host.RunSeconds(4);
+        Assert.Equal(CameraContent.cameraOffset, lens.LocalPosition);
+    }
+
+    [Fact]
+    public void On_the_menu_the_camera_drifts_gently_and_is_back_in_place_when_the_race_starts()
+    {
+        using HeadlessHost host = GameRun.Start();
+        SceneObject? rig = null;
+        Scenes.Register(0, () => rig = CameraContent.Build());
+        host.Boot(0);
+        Transform lens = rig!.Transform.FindDeep("Main Camera")!;
+        float furthest = 0f;
+        for (int i = 0; i < 600; i++)
+        {
+            host.RunFrame();
+            furthest = MathF.Max(furthest, Vector3.Distance(lens.LocalPosition, CameraContent.cameraOffset));
+        }
+        Assert.InRange(furthest, 0.2f, 0.8f);
+
+        GlobalData.isToMove = true;
+        host.RunFrame();
         Assert.Equal(CameraContent.cameraOffset, lens.LocalPosition);
     }
 }

@@ -65,6 +65,8 @@ public static class CameraContent
         framing.flightOffset = cameraOffset;
         framing.flightPitch = CAMERA_PITCH;
 
+        cameraObject.AddComponent<MenuDrift>().rest = cameraOffset;
+
         var coinEnd = new SceneObject("CoinEnd", cameraObject.Transform);
         coinEnd.Transform.LocalPosition = CoinEndLocal(camera);
 
