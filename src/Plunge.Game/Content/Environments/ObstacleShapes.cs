@@ -53,7 +53,7 @@ internal static class ObstacleShapes
             case ObstacleFamily.City:
                 // A tower with rows of lit windows on its faces and a mast on the roof.
                 kit.Paint(CourseAssets.Box, new Vector3(x, top * 0.5f, z), new Vector3(d * 0.9f, top, d * 0.9f), Shade(s.Primary, 0.6f));
-                for (float wy = 4f; wy < top - 3f; wy += 5f)
+                for (float wy = 4f; wy < top - 3f; wy += 8f)
                 {
                     kit.Paint(CourseAssets.Box, new Vector3(x, wy, z), new Vector3(d * 0.92f, 1.4f, d * 0.6f), s.Accent);
                     kit.Paint(CourseAssets.Box, new Vector3(x, wy, z), new Vector3(d * 0.6f, 1.4f, d * 0.92f), s.Accent);

@@ -160,7 +160,8 @@ internal static class SceneryShapes
         switch (s.Family)
         {
             case ObstacleFamily.City:
-                Tower(kit, new Vector3(x, 0f, z), new Vector2(30f, 30f), h, far, Color.Lerp(s.Accent, s.Fog, 0.3f));
+                // Far towers show a few wide bands of light: their windows would cost vertices nobody sees.
+                Tower(kit, new Vector3(x, 0f, z), new Vector2(30f, 30f), h, far, Color.Lerp(s.Accent, s.Fog, 0.3f), rows: 30f);
                 break;
             case ObstacleFamily.Lagoon:
                 kit.Paint(CourseAssets.Disc, new Vector3(x, 1f, z), new Vector3(50f, 2f, 40f), Color.Lerp(s.Primary, s.Fog, 0.3f));
@@ -204,7 +205,7 @@ internal static class SceneryShapes
 
     private static void Fence(PieceKit kit, float x, float z, float length, Color paint)
     {
-        for (float pz = -length * 0.5f; pz < length * 0.5f; pz += 3.25f) kit.Paint(CourseAssets.Box, new Vector3(x, 1f, z + pz), new Vector3(0.35f, 2f, 0.35f), paint);
+        for (float pz = -length * 0.5f; pz < length * 0.5f; pz += 6.5f) kit.Paint(CourseAssets.Box, new Vector3(x, 1f, z + pz), new Vector3(0.35f, 2f, 0.35f), paint);
         kit.Paint(CourseAssets.Box, new Vector3(x, 1.5f, z), new Vector3(0.2f, 0.3f, length), paint);
         kit.Paint(CourseAssets.Box, new Vector3(x, 0.8f, z), new Vector3(0.2f, 0.3f, length), paint);
     }
@@ -238,11 +239,11 @@ internal static class SceneryShapes
         }
     }
 
-    private static void Tower(PieceKit kit, Vector3 foot, Vector2 footprint, float height, Color wall, Color windows)
+    private static void Tower(PieceKit kit, Vector3 foot, Vector2 footprint, float height, Color wall, Color windows, float rows = 18f)
     {
         kit.Paint(CourseAssets.Box, foot + new Vector3(0f, height * 0.5f, 0f), new Vector3(footprint.X, height, footprint.Y), ObstacleShapes.Shade(wall, 0.5f));
         // Rows of lit windows on every face, not round the corners, so the tower keeps its edges.
-        for (float wy = 5f; wy < height - 3f; wy += 6f)
+        for (float wy = 5f; wy < height - 3f; wy += rows)
         {
             kit.Paint(CourseAssets.Box, foot + new Vector3(0f, wy, 0f), new Vector3(footprint.X + 0.4f, 2f, footprint.Y * 0.7f), windows);
             kit.Paint(CourseAssets.Box, foot + new Vector3(0f, wy, 0f), new Vector3(footprint.X * 0.7f, 2f, footprint.Y + 0.4f), windows);
