@@ -7,6 +7,11 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        if (args is [AudioSynthBench.ColdArgument])
+        {
+            AudioSynthBench.RunCold();
+            return 0;
+        }
         var all = new SortedDictionary<string, IBenchmark>(StringComparer.OrdinalIgnoreCase);
         foreach (Type t in Assembly.GetExecutingAssembly().GetTypes())
         {

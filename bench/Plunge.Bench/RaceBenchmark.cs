@@ -13,7 +13,8 @@ namespace Plunge.Bench;
 /// <summary>
 /// The whole game headless, a bot race on each of the nine levels at 60 frames a second: simulated seconds per
 /// wall second, managed bytes per frame during the race (by loop phase, and the types allocated most, to find the
-/// culprits), and the wall time of a replay's scene reload.
+/// culprits), and the wall time of a replay's scene reload. The first race of the process is reported apart:
+/// its worst frame, frames over 16.7 ms, and bytes in its first frames.
 /// </summary>
 public sealed class RaceBenchmark : IBenchmark
 {
@@ -31,11 +32,14 @@ public sealed class RaceBenchmark : IBenchmark
         var phases = new RacePhaseProbe();
         double simTotal = 0, wallTotal = 0;
         long bytesTotal = 0, framesTotal = 0;
-        // One race first, unmeasured, so the JIT and the synthesised sounds are not charged to level 1.
-        RunLevel(1, phases, null);
+        // One race first, so the JIT and the synthesised sounds are not charged to level 1; its hitches and bytes
+        // are what a player's first race costs, reported on their own.
+        RaceFigures first = RunLevel(1, phases, null);
+        Console.WriteLine($"first race (level 1, cold): worst frame {first.WorstFrameMs:F1} ms, {first.FramesOver16} frames over 16.7 ms, " +
+                          $"{first.FirstFramesBytes} B in its first {WarmupFrames} frames, {first.SteadyBytes} B after them");
         phases.Clear();
         ResetEvents();
-        Console.WriteLine("level  result  frames  sim s  wall s  sim/wall  B/frame (steady)  worst frame B");
+        Console.WriteLine("level  result  frames  sim s  wall s  sim/wall  B/frame (steady)  worst frame B  ending frame B");
         for (int level = 1; level <= 9; level++)
         {
             RaceFigures f = RunLevel(level, phases, types);
@@ -43,7 +47,7 @@ public sealed class RaceBenchmark : IBenchmark
             wallTotal += f.WallSeconds;
             bytesTotal += f.SteadyBytes;
             framesTotal += f.SteadyFrames;
-            Console.WriteLine($"{level,5}  {f.Result,-6}  {f.Frames,6}  {f.Frames * FrameSeconds,5:F1}  {f.WallSeconds,6:F2}  {f.Frames * FrameSeconds / f.WallSeconds,8:F0}  {(double)f.SteadyBytes / Math.Max(1, f.SteadyFrames),16:F1}  {f.WorstFrameBytes,13}");
+            Console.WriteLine($"{level,5}  {f.Result,-6}  {f.Frames,6}  {f.Frames * FrameSeconds,5:F1}  {f.WallSeconds,6:F2}  {f.Frames * FrameSeconds / f.WallSeconds,8:F0}  {(double)f.SteadyBytes / Math.Max(1, f.SteadyFrames),16:F1}  {f.WorstFrameBytes,13}  {f.EndingFrameBytes,14}");
         }
         Console.WriteLine($"all    sim {simTotal:F1} s in {wallTotal:F2} s wall: {simTotal / wallTotal:F0} simulated seconds per wall second; {(double)bytesTotal / Math.Max(1, framesTotal):F1} B per race frame");
         phases.Print();
@@ -81,10 +85,24 @@ public sealed class RaceBenchmark : IBenchmark
             phases.Recording = steady;
             if (types is not null) types.Recording = steady;
             long before = GC.GetAllocatedBytesForCurrentThread();
+            long t0 = Stopwatch.GetTimestamp();
             host.RunFrame();
+            double ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
             long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
             f.Frames++;
-            if (!steady) continue;
+            f.WorstFrameMs = Math.Max(f.WorstFrameMs, ms);
+            if (ms > 1000.0 / 60.0) f.FramesOver16++;
+            if (!steady)
+            {
+                f.FirstFramesBytes += bytes;
+                continue;
+            }
+            // The frame that ends the race opens the game-over page: reported on its own, not as a race frame.
+            if (GlobalData.isGameOver)
+            {
+                f.EndingFrameBytes = bytes;
+                continue;
+            }
             f.SteadyFrames++;
             f.SteadyBytes += bytes;
             f.WorstFrameBytes = Math.Max(f.WorstFrameBytes, bytes);
@@ -161,7 +179,11 @@ public sealed class RaceBenchmark : IBenchmark
         public int Frames;
         public int SteadyFrames;
         public long SteadyBytes;
+        public long EndingFrameBytes;
         public long WorstFrameBytes;
+        public long FirstFramesBytes;
+        public double WorstFrameMs;
+        public int FramesOver16;
         public double WallSeconds;
         public string Result = "";
     }

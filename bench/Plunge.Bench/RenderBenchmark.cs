@@ -15,8 +15,9 @@ namespace Plunge.Bench;
 
 /// <summary>
 /// Frame cost of the desktop renderer at 540 × 960, uncapped: the demo scene, then the demo with 400 extra coins
-/// (the count a course shows at once). Reports wall time per frame, the time and managed bytes of the draw path
-/// (render and present), draw calls and vertices. Needs an X display: run under xvfb-run.
+/// (the count a course shows at once). Reports wall time per frame, the whole process's CPU per frame (the GL
+/// driver's threads included), the time and managed bytes of the draw path (render and present), draw calls and
+/// every vertex drawn (meshes, sky, effects, 3D text and UI). Needs an X display: run under xvfb-run.
 /// </summary>
 public sealed class RenderBenchmark : IBenchmark
 {
@@ -48,31 +49,33 @@ public sealed class RenderBenchmark : IBenchmark
             DemoScene.Build();
             AddCoins(400);
         });
-        Measure(host, measured, renderer, DemoScene.Number, "demo");
-        Measure(host, measured, renderer, DemoScene.Number + 1, "demo + 400 coins");
+        Measure(host, measured, renderer, ui, DemoScene.Number, "demo");
+        Measure(host, measured, renderer, ui, DemoScene.Number + 1, "demo + 400 coins");
     }
 
-    private static void Measure(GameHost host, MeasuredRenderer measured, RaylibRenderer renderer, int scene, string label)
+    private static void Measure(GameHost host, MeasuredRenderer measured, RaylibRenderer renderer, UiRenderer ui, int scene, string label)
     {
         host.Boot(scene);
         for (int i = 0; i < WarmUpFrames; i++) host.RunFrame(1.0 / 60.0);
         measured.Reset();
-        var frames = new double[MeasuredFrames];
+        var frames = new FrameFigures(MeasuredFrames);
+        frames.Start();
         for (int i = 0; i < MeasuredFrames; i++)
         {
-            long t0 = Stopwatch.GetTimestamp();
+            frames.BeginFrame();
             host.RunFrame(1.0 / 60.0);
-            frames[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+            frames.EndFrame();
         }
+        frames.Stop();
         long bytes = measured.Bytes;
         double drawMs = measured.Milliseconds;
-        int calls = renderer.DrawCalls, vertices = renderer.Vertices, culled = renderer.Culled;
+        int calls = renderer.DrawCalls, vertices = renderer.Vertices + ui.Vertices, culled = renderer.Culled;
         // One more frame, captured (outside the figures), so the measured picture can be looked at.
         string shot = Path.Combine(Path.GetTempPath(), $"plunge-render-{scene}.png");
         renderer.RequestCapture(shot);
         host.RunFrame(1.0 / 60.0);
-        Array.Sort(frames);
-        Console.WriteLine($"{label}: frame ms p50 {frames[MeasuredFrames / 2]:F2}, p95 {frames[MeasuredFrames * 95 / 100]:F2}; " +
+        Console.WriteLine(frames.Line(label));
+        Console.WriteLine($"{label}: " +
                           $"draw path ms {drawMs / MeasuredFrames:F2}; draw calls {calls}, vertices {vertices}, culled {culled}; " +
                           $"allocated in draw path {(double)bytes / MeasuredFrames:F1} bytes/frame ({bytes} total); picture {shot}");
     }

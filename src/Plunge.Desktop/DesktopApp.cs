@@ -3,6 +3,7 @@ using Plunge.Desktop.Audio;
 using Plunge.Desktop.Demo;
 using Plunge.Desktop.Platform;
 using Plunge.Desktop.Rendering;
+using Plunge.Desktop.Tracing;
 using Plunge.Desktop.Ui;
 using Plunge.Engine.Diagnostics;
 using Plunge.Engine.Hosting;
@@ -23,7 +24,7 @@ namespace Plunge.Desktop;
 
 /// <summary>
 /// The desktop game: window, renderer, input, audio and settings around one <see cref="GameHost"/>, run in real
-/// time. F11 toggles full screen, F12 saves a screenshot to the pictures folder.
+/// time. F3 shows frame figures, F11 toggles full screen, F12 saves a screenshot to the pictures folder.
 /// </summary>
 internal sealed class DesktopApp : IDisposable
 {
@@ -32,16 +33,25 @@ internal sealed class DesktopApp : IDisposable
     private readonly RaylibInput input;
     private readonly UiRenderer ui;
     private readonly SteeringBot? bot;
+    private readonly TimedRenderer timed;
+    private readonly PerfOverlay perfOverlay;
+    private readonly PerfTrace? trace;
+    private readonly RenderScaleSetting scaleSetting = new();
+    private readonly int? scaleOption;
     private readonly RecordingInput? recorder;
     private readonly ReplayInput? replay;
     private readonly bool autoplay;
     private readonly ButtonTapper? tapper;
+    private readonly OverlayOpener? overlay;
     private readonly string? servicesScreen;
     private readonly bool openShop;
 
-    public DesktopApp(DesktopOptions options, ISettingsStore settings, ReplayInput? replay = null)
+    /// <param name="trace">Where each frame's figures go (<c>--perf-out</c>); owned by the caller.</param>
+    public DesktopApp(DesktopOptions options, ISettingsStore settings, ReplayInput? replay = null, PerfTrace? trace = null)
     {
         this.replay = replay;
+        this.trace = trace;
+        scaleOption = options.RenderScale;
         autoplay = options.Bot is not null;
         servicesScreen = options.ServicesScreen;
         window = options.Size is { } size
@@ -50,7 +60,9 @@ internal sealed class DesktopApp : IDisposable
         font = new FontAtlas();
         Renderer = new RaylibRenderer(font);
         ui = new UiRenderer(font.Font);
-        Renderer.Overlay = ui.Draw;
+        perfOverlay = new PerfOverlay(font.Font);
+        Renderer.Overlay = DrawOverlays;
+        timed = new TimedRenderer(Renderer);
         input = new RaylibInput(QuickClickWatcher.TryStart());
         // An autoplay run feeds the game scripted input instead of the mouse and keyboard.
         IInputSource source = input;
@@ -66,6 +78,8 @@ internal sealed class DesktopApp : IDisposable
             tapper = new ButtonTapper(script, words);
             source = script;
         }
+        // The coin video and the rating prompt open from the game's own state; pause and options at a set frame.
+        if (options.Show is "advert" or "rating") overlay = new OverlayOpener(options.Show);
         // Stored before a recording takes the starting settings, so its replay plays the same level.
         if (options.Level is int level) settings.SetInt(GameController.LEVEL_KEY, level);
         int seed = replay?.Seed ?? options.Seed ?? Environment.TickCount;
@@ -84,7 +98,7 @@ internal sealed class DesktopApp : IDisposable
             recorder = new RecordingInput(source, record, seed, ((FrameClock)clock).Start, settings);
             source = recorder;
         }
-        Host = new GameHost(window, Renderer, source, RaylibAudioDevice.Open(), settings, clock);
+        Host = new GameHost(window, timed, source, RaylibAudioDevice.Open(), settings, clock);
         Rand.Seed(seed);
         if (options.Scene == "demo")
         {
@@ -108,6 +122,8 @@ internal sealed class DesktopApp : IDisposable
         openShop = options.Page == "shop";
         bot?.Attach();
         Host.Boot(GameContent.GAME_SCENE);
+        // While the menu is up, the race's code compiles in the background.
+        _ = CodeWarmer.Start();
     }
 
     public GameHost Host { get; }
@@ -148,21 +164,56 @@ internal sealed class DesktopApp : IDisposable
         int i = 0;
         for (; i < limit && !window.CloseRequested && !Application.QuitRequested; i++)
         {
-            if (show is not null && i == (show == "pause" ? limit - 5 : 60)) ShowOverlay(show);
+            if (show is "pause" or "options" && i == (show == "pause" ? limit - 5 : 60)) ShowOverlay(show);
             double now = clock.Elapsed.TotalSeconds;
             if (replay is { Finished: true }) break;
             // Autoplay steps a fixed frame, so a run (and its screenshots) repeats for a seed; a replay steps the recorded ones.
-            double dt = replay is not null ? replay.FrameSeconds : i == 0 || autoplay || tapper is not null ? 1.0 / 60.0 : now - last;
+            double dt = replay is not null ? replay.FrameSeconds : i == 0 || autoplay || tapper is not null || overlay is not null ? 1.0 / 60.0 : now - last;
             last = now;
             if (i == limit - 1 && screenshotPath is not null) Renderer.RequestCapture(screenshotPath);
+            overlay?.Poll();
             if (i == ServicesScreenFrame) OpenServicesScreen();
+            // Twice a second is soon enough to follow a change made on the options page.
+            if (i % 30 == 0) Renderer.RenderScale = scaleOption is int percent ? percent / 100f : scaleSetting.Read();
+            long bytes = GC.GetAllocatedBytesForCurrentThread();
+            long t0 = Stopwatch.GetTimestamp();
             Host.RunFrame(dt);
+            Traced(i, Stopwatch.GetTimestamp() - t0, GC.GetAllocatedBytesForCurrentThread() - bytes);
+            if (i == 0) LogStartTime();
+            if (Input.KeyDown(Key.F3)) perfOverlay.Visible = !perfOverlay.Visible;
             // The shop opens once the scene has run its first frame, the way its button would open it.
             if (i == 0 && openShop) UI.Instance.Show(UI.Instance.purchasePrefab, true, true);
             if (Input.KeyDown(Key.F11)) RaylibWindow.ToggleFullScreen();
             if (Input.KeyDown(Key.F12)) Renderer.RequestCapture(UserFolders.NextScreenshotPath(DateTime.Now));
         }
         return i;
+    }
+
+    private static void LogStartTime()
+    {
+        using var self = Process.GetCurrentProcess();
+        Log.Info($"First frame shown {(DateTime.Now - self.StartTime).TotalMilliseconds:F0} ms after the process started");
+    }
+
+    private void DrawOverlays(int width, int height)
+    {
+        ui.Draw(width, height);
+        perfOverlay.Draw();
+    }
+
+    private void Traced(int frame, long frameTicks, long bytes)
+    {
+        double toMs = 1000.0 / Stopwatch.Frequency;
+        var sample = new FrameSample(
+            frame,
+            (frameTicks - timed.RenderTicks - timed.PresentTicks) * toMs,
+            timed.RenderTicks * toMs,
+            timed.PresentTicks * toMs,
+            Renderer.DrawCalls,
+            Renderer.Vertices + ui.Vertices,
+            bytes);
+        perfOverlay.Record(in sample);
+        trace?.Write(in sample);
     }
 
     private static void ShowOverlay(string which)

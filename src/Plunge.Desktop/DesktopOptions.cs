@@ -6,7 +6,7 @@ namespace Plunge.Desktop;
 /// <summary>Command-line options of the desktop program.</summary>
 internal sealed record DesktopOptions
 {
-    public const string Usage = "usage: plunge [--frames N] [--screenshot PATH] [--data-dir DIR] [--scene game|demo] [--bot steer|idle|keys] [--tap WORD[,WORD...]] [--show pause|options] [--seed N] [--level 1-9] [--size WxH] [--windowed|--fullscreen] [--page shop] [--msaa] [--services-screen leaderboard|achievements|share] [--record FILE|--replay FILE] [--validate-levels] [--help]";
+    public const string Usage = "usage: plunge [--frames N] [--screenshot PATH] [--data-dir DIR] [--scene game|demo] [--bot steer|idle|keys] [--tap WORD[,WORD...]] [--show pause|options|advert|rating] [--seed N] [--level 1-9] [--size WxH] [--windowed|--fullscreen] [--page shop] [--msaa] [--services-screen leaderboard|achievements|share] [--record FILE|--replay FILE] [--validate-levels] [--perf-out FILE] [--render-scale PERCENT] [--help]";
 
     /// <summary>Print the usage and exit.</summary>
     public bool Help { get; init; }
@@ -30,7 +30,10 @@ internal sealed record DesktopOptions
 
     public int? Seed { get; init; }
 
-    /// <summary>Open this overlay for the last frames ("pause", during the race) or from the menu ("options").</summary>
+    /// <summary>
+    /// Open this overlay for looking at it: "pause" for the last frames of a race, "options" from the menu, "advert" (the
+    /// coin video) once one has loaded, "rating" (the rating prompt) once the menu has settled.
+    /// </summary>
     public string? Show { get; init; }
 
     public bool Msaa { get; init; }
@@ -44,6 +47,12 @@ internal sealed record DesktopOptions
     /// <summary>Window size in pixels for this run (null: the portrait default).</summary>
     public (int Width, int Height)? Size { get; init; }
 
+    /// <summary>Write a CSV line of timings and counts per frame here (null: no trace).</summary>
+    public string? PerfOut { get; init; }
+
+    /// <summary>The world's resolution in percent of the window's for this run, 50 to 100 (null: the setting).</summary>
+    public int? RenderScale { get; init; }
+
     /// <summary>This run in a window (false), in borderless full screen (true), or as the options say (null).</summary>
     public bool? FullScreen { get; init; }
 
@@ -55,6 +64,7 @@ internal sealed record DesktopOptions
 
     /// <summary>Race every level headlessly with the steering bot and an idle player, print a table and exit.</summary>
     public bool ValidateLevels { get; init; }
+
     /// <summary>A page to open once the game has started instead of the menu: "shop" (null: the menu).</summary>
     public string? Page { get; init; }
 
@@ -75,6 +85,8 @@ internal sealed record DesktopOptions
                 "--show" => o with { Show = ShowName(Value(args, ref i)) },
                 "--seed" => o with { Seed = Int(a, Value(args, ref i)) },
                 "--msaa" => o with { Msaa = true },
+                "--render-scale" => o with { RenderScale = Percent(a, Value(args, ref i)) },
+                "--perf-out" => o with { PerfOut = Folder(a, Value(args, ref i)) },
                 "--level" => o with { Level = LevelIndex(a, Value(args, ref i)) },
                 "--size" => o with { Size = WindowSize(Value(args, ref i)) },
                 "--windowed" => o with { FullScreen = false },
@@ -110,6 +122,12 @@ internal sealed record DesktopOptions
             throw new FormatException($"option '{option}' is too {(big.Sign > 0 ? "large" : "small")}: '{value}' (at most {int.MaxValue})");
         }
         throw new FormatException($"option '{option}' needs a whole number, not '{value}'");
+    }
+
+    private static int Percent(string option, string value)
+    {
+        int n = Int(option, value);
+        return n is >= 50 and <= 100 ? n : throw new FormatException($"option '{option}' is a percentage from 50 to 100, not '{value}'");
     }
 
     private static string Folder(string option, string value) =>
@@ -150,7 +168,9 @@ internal sealed record DesktopOptions
         value is "steer" or "idle" or "keys" ? value : throw new FormatException($"option '--bot' is 'steer', 'idle' or 'keys', not '{value}'");
 
     private static string ShowName(string value) =>
-        value is "pause" or "options" ? value : throw new FormatException($"option '--show' is 'pause' or 'options', not '{value}'");
+        value is "pause" or "options" or "advert" or "rating"
+            ? value
+            : throw new FormatException($"option '--show' is 'pause', 'options', 'advert' or 'rating', not '{value}'");
 
     private static string ServicesScreenName(string value) =>
         value is "leaderboard" or "achievements" or "share"

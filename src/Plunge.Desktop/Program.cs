@@ -1,4 +1,5 @@
 using Plunge.Desktop.Platform;
+using Plunge.Desktop.Tracing;
 using Plunge.Engine.Diagnostics;
 using Plunge.Engine.Persistence;
 using Plunge.Engine.Platform;
@@ -35,6 +36,21 @@ public static class Program
             Console.Error.WriteLine($"plunge: cannot open a window: {problem}");
             return 2;
         }
+
+        PerfTrace? trace = null;
+        if (options.PerfOut is string perfPath)
+        {
+            try
+            {
+                trace = new PerfTrace(perfPath);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"plunge: cannot write the frame trace {perfPath}: {e.Message}");
+                return 2;
+            }
+        }
+        using PerfTrace? heldTrace = trace;
 
         DataFolder.Override = options.DataDir;
         string dataDir;
@@ -85,7 +101,7 @@ public static class Program
                     return 2;
                 }
             }
-            using var app = new DesktopApp(options, SqliteSettingsStore.OpenIn(dataDir), replay);
+            using var app = new DesktopApp(options, SqliteSettingsStore.OpenIn(dataDir), replay, trace);
             int ran = app.Run(options.Frames, options.ScreenshotPath, options.Show);
             Log.Info($"Stopped after {ran} frames");
             if (options.ScreenshotPath is string shot && !File.Exists(shot))

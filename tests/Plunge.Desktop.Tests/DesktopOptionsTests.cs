@@ -7,14 +7,15 @@ public sealed class DesktopOptionsTests
     [Fact]
     public void Options_parse_into_their_values()
     {
-        DesktopOptions o = DesktopOptions.Parse(["--frames", "120", "--screenshot", "a.png", "--data-dir", "/tmp/x", "--scene", "demo", "--seed", "-4", "--msaa", "--size", "960x540", "--page", "shop", "--level", "9"]);
-        Assert.Equal(new DesktopOptions { Frames = 120, ScreenshotPath = "a.png", DataDir = "/tmp/x", Scene = "demo", Seed = -4, Msaa = true, Size = (960, 540), Page = "shop", Level = 9 }, o);
+        DesktopOptions o = DesktopOptions.Parse(["--frames", "120", "--screenshot", "a.png", "--data-dir", "/tmp/x", "--scene", "demo", "--seed", "-4", "--msaa", "--size", "960x540", "--page", "shop", "--level", "9", "--perf-out", "t.csv", "--render-scale", "75"]);
+        Assert.Equal(new DesktopOptions { Frames = 120, ScreenshotPath = "a.png", DataDir = "/tmp/x", Scene = "demo", Seed = -4, Msaa = true, Size = (960, 540), Page = "shop", Level = 9, PerfOut = "t.csv", RenderScale = 75 }, o);
         Assert.Equal(new DesktopOptions(), DesktopOptions.Parse([]));
         Assert.Equal(
             new DesktopOptions { FullScreen = true, RecordPath = "run.rec", ValidateLevels = true },
             DesktopOptions.Parse(["--windowed", "--fullscreen", "--record", "run.rec", "--validate-levels"]));
         Assert.Equal(new DesktopOptions { FullScreen = false, ReplayPath = "run.rec" }, DesktopOptions.Parse(["--fullscreen", "--windowed", "--replay", "run.rec"]));
         Assert.Equal(["Play", "FreeGift"], DesktopOptions.Parse(["--tap", "Play, FreeGift"]).Tap!);
+        Assert.Equal("rating", DesktopOptions.Parse(["--show", "pause", "--show", "rating"]).Show);
     }
 
     [Theory]
@@ -35,8 +36,13 @@ public sealed class DesktopOptionsTests
     [InlineData("--size", "-960x540")]
     [InlineData("--size", "99999x540")]
     [InlineData("--page", "race")]
+    [InlineData("--show", "shop")]
     [InlineData("--data-dir", "")]
     [InlineData("--data-dir", " ")]
+    [InlineData("--perf-out", "")]
+    [InlineData("--perf-out")]
+    [InlineData("--render-scale", "49")]
+    [InlineData("--render-scale", "101")]
     [InlineData("--level", "0")]
     [InlineData("--level", "10")]
     public void Bad_options_are_refused(params string[] args) => Assert.Throws<FormatException>(() => DesktopOptions.Parse(args));

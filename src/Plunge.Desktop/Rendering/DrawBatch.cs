@@ -4,28 +4,62 @@ using EngineMesh = Plunge.Engine.Rendering.Mesh;
 
 namespace Plunge.Desktop.Rendering;
 
-/// <summary>The opaque renderers of one frame that share a mesh and a material: drawn in one instanced call.</summary>
-internal sealed class DrawBatch(EngineMesh mesh, EngineMaterial material)
+/// <summary>The opaque renderers of one frame that share a mesh and a material: drawn in one instanced call.
+/// Batches are kept from frame to frame and reused, so their buffers are allocated once.</summary>
+internal sealed class DrawBatch(EngineMesh mesh, EngineMaterial material) : IDisposable
 {
+    private static readonly EngineMesh NoMesh = new("Spare batch", [], [], [], []);
+    private static readonly EngineMaterial NoMaterial = new("Spare batch");
+
     private Matrix4x4[] transforms = new Matrix4x4[8];
 
-    public EngineMesh Mesh { get; } = mesh;
+    public EngineMesh Mesh { get; private set; } = mesh;
 
-    public EngineMaterial Material { get; } = material;
+    public EngineMaterial Material { get; private set; } = material;
 
     public int Count { get; private set; }
 
-    /// <summary>Model matrices already in raylib's layout.</summary>
+    /// <summary>The GPU copy of <see cref="Transforms"/> for instanced draws.</summary>
+    public InstanceBuffer Instances { get; } = new();
+
+    /// <summary>World matrices (System.Numerics layout).</summary>
     public Matrix4x4[] Transforms => transforms;
 
-    /// <summary>The last frame this batch had anything to draw.</summary>
+    /// <summary>The last frame an object of this batch was in the scene, in view or not.</summary>
     public int LastUsed { get; set; }
 
-    public void Add(in Matrix4x4 raylibTransform)
+    /// <summary>Squared distance from the eye to the nearest box of this frame's objects (draw order key).</summary>
+    public float Nearest { get; private set; } = float.MaxValue;
+
+    public void Add(in Matrix4x4 world, float distanceSquared)
     {
         if (Count == transforms.Length) Array.Resize(ref transforms, transforms.Length * 2);
-        transforms[Count++] = raylibTransform;
+        transforms[Count++] = world;
+        if (distanceSquared < Nearest) Nearest = distanceSquared;
     }
 
-    public void Clear() => Count = 0;
+    /// <summary>Room for <paramref name="instances"/> objects without growing.</summary>
+    public void Reserve(int instances)
+    {
+        if (transforms.Length < instances) Array.Resize(ref transforms, instances);
+    }
+
+    /// <summary>A batch made ahead, for objects that first show mid-race (a ring's flash, the landing canopy).</summary>
+    public static DrawBatch Spare() => new(NoMesh, NoMaterial);
+
+    /// <summary>Takes the batch, emptied, for another mesh and material (its buffer is kept).</summary>
+    public void Reuse(EngineMesh newMesh, EngineMaterial newMaterial)
+    {
+        Mesh = newMesh;
+        Material = newMaterial;
+        Clear();
+    }
+
+    public void Clear()
+    {
+        Count = 0;
+        Nearest = float.MaxValue;
+    }
+
+    public void Dispose() => Instances.Dispose();
 }

@@ -10,8 +10,11 @@ internal sealed class GpuCopies<TSource, TGpu>(Action<TGpu> unload) : IDisposabl
 {
     public const int EvictAfterFrames = 600;
 
-    private readonly Dictionary<TSource, Copy> copies = new(ReferenceEqualityComparer.Instance);
-    private readonly List<TSource> stale = [];
+    // Copies of a busy scene and of the one before it, so uploads mid-race and releases never grow a table.
+    private const int Capacity = 1024;
+
+    private readonly Dictionary<TSource, Copy> copies = new(Capacity, ReferenceEqualityComparer.Instance);
+    private readonly List<TSource> stale = new(Capacity);
 
     /// <summary>The copy of <paramref name="source"/>, marked drawn in <paramref name="frame"/>.</summary>
     public bool TryGet(TSource source, int frame, out Copy copy)

@@ -12,24 +12,38 @@ namespace Plunge.Desktop.Rendering;
 /// </summary>
 internal sealed class GpuMeshCache : IDisposable
 {
-    private readonly GpuCopies<EngineMesh, RlMesh> copies = new(Raylib.UnloadMesh);
+    private readonly GpuCopies<EngineMesh, GpuMesh> copies = new(static g => Raylib.UnloadMesh(g.Mesh));
 
-    public RlMesh Get(EngineMesh mesh, int frame)
+    public GpuMesh Get(EngineMesh mesh, int frame)
     {
-        if (copies.TryGet(mesh, frame, out GpuCopies<EngineMesh, RlMesh>.Copy copy))
+        if (copies.TryGet(mesh, frame, out GpuCopies<EngineMesh, GpuMesh>.Copy copy))
         {
             if (copy.Version == mesh.Version) return copy.Gpu;
-            Raylib.UnloadMesh(copy.Gpu);
+            Raylib.UnloadMesh(copy.Gpu.Mesh);
         }
-        RlMesh gpu = Upload(mesh);
+        var gpu = new GpuMesh(Upload(mesh), !IsFlat(mesh));
         copies.Store(mesh, gpu, mesh.Version, frame);
         return gpu;
+    }
+
+    /// <summary>Whether every triangle's three corners share one normal (a flat-shaded mesh).</summary>
+    private static bool IsFlat(EngineMesh m)
+    {
+        ushort[] ix = m.Indices;
+        Vector3[] n = m.Normals;
+        for (int t = 0; t + 2 < ix.Length; t += 3)
+        {
+            Vector3 a = n[ix[t]];
+            if (Vector3.DistanceSquared(a, n[ix[t + 1]]) > 1e-6f || Vector3.DistanceSquared(a, n[ix[t + 2]]) > 1e-6f) return false;
+        }
+        return true;
     }
 
     /// <summary>Frees meshes not drawn lately; called now and then, not every frame.</summary>
     public void Evict(int frame) => copies.Evict(frame);
 
-    private static RlMesh Upload(EngineMesh m)
+    /// <summary>A fresh GPU copy of <paramref name="m"/>; the caller unloads it.</summary>
+    public static RlMesh Upload(EngineMesh m)
     {
         var gpu = new RlMesh(m.VertexCount, m.TriangleCount);
         gpu.AllocVertices();

@@ -10,15 +10,36 @@ namespace Plunge.Desktop.Rendering;
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
+    // The view-independent light (sun and sky) runs per vertex on flat-shaded meshes: a face's normal, and the
+    // side the eye sees it from, are the same at its three corners. Smooth meshes (smoothShade 1) light it per
+    // pixel, as their normals bend across a face. Highlights and rim light change across any face, so they stay
+    // per pixel, with the powers multiplied out.
+    private const string Lighting = """
+        uniform vec4 colDiffuse;
+        uniform vec3 lightDir; uniform vec3 lightColor; uniform vec3 ambientColor; uniform vec3 skyColor;
+        uniform vec3 viewPos; uniform vec3 emission; uniform float unlit;
+        out vec3 fragPosition; out vec3 fragNormal; out vec4 fragColor; out vec4 fragBase;
+        void shade(vec3 world, vec3 n, vec4 vertexColor) {
+            vec4 base = colDiffuse * vertexColor;
+            fragBase = base;
+            fragPosition = world;
+            fragNormal = n;
+            if (dot(n, viewPos - world) < 0.0) n = -n;         // back of a double-sided surface
+            float diff = max(dot(n, normalize(-lightDir)), 0.0);
+            // Hemisphere ambient: surfaces facing up get more sky.
+            vec3 ambient = mix(ambientColor * 0.75, skyColor * 0.55 + ambientColor * 0.45, n.y * 0.5 + 0.5);
+            vec3 lit = base.rgb * (ambient + lightColor * diff);
+            fragColor = vec4(mix(lit, base.rgb, unlit) + emission, base.a);
+        }
+        """;
+
     private const string VertexSource = """
         #version 330
         in vec3 vertexPosition; in vec3 vertexNormal; in vec4 vertexColor;
         uniform mat4 mvp; uniform mat4 matModel; uniform mat4 matNormal;
-        out vec3 fragPosition; out vec4 fragColor; out vec3 fragNormal;
+        """ + Lighting + """
         void main() {
-            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
-            fragColor = vertexColor;
-            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            shade(vec3(matModel * vec4(vertexPosition, 1.0)), normalize(vec3(matNormal * vec4(vertexNormal, 0.0))), vertexColor);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -27,45 +48,46 @@ internal sealed class LitShader : IDisposable
         #version 330
         in vec3 vertexPosition; in vec3 vertexNormal; in vec4 vertexColor; in mat4 instanceTransform;
         uniform mat4 mvp;
-        out vec3 fragPosition; out vec4 fragColor; out vec3 fragNormal;
+        """ + Lighting + """
         void main() {
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
-            fragPosition = world.xyz;
-            fragColor = vertexColor;
-            fragNormal = normalize(mat3(instanceTransform) * vertexNormal);
+            shade(world.xyz, normalize(mat3(instanceTransform) * vertexNormal), vertexColor);
             gl_Position = mvp * world;
         }
         """;
 
     private const string FragmentSource = """
         #version 330
-        in vec3 fragPosition; in vec4 fragColor; in vec3 fragNormal;
-        uniform vec4 colDiffuse;
-        uniform vec3 lightDir; uniform vec3 lightColor; uniform vec3 ambientColor; uniform vec3 skyColor;
-        uniform vec3 viewPos; uniform vec3 fogColor; uniform float fogDensity;
-        uniform vec3 emission; uniform float unlit;
+        in vec3 fragPosition; in vec3 fragNormal; in vec4 fragColor; in vec4 fragBase;
+        uniform vec3 lightDir; uniform vec3 lightColor; uniform vec3 viewPos; uniform float unlit;
+        uniform vec3 ambientColor; uniform vec3 skyColor; uniform vec3 emission; uniform float smoothShade;
+        uniform vec3 fogColor; uniform float fogDensity;
         out vec4 finalColor;
         void main() {
-            vec4 base = colDiffuse * fragColor;
-            vec3 v = normalize(viewPos - fragPosition);
+            vec3 toEye = viewPos - fragPosition;
+            float distance = length(toEye);
+            vec3 v = toEye / max(distance, 1e-5);
             vec3 n = normalize(fragNormal);
-            if (dot(n, v) < 0.0) n = -n;                       // back of a double-sided surface
-            vec3 l = normalize(-lightDir);
-            float diff = max(dot(n, l), 0.0);
-            // Hemisphere ambient: surfaces facing up get more sky.
-            vec3 ambient = mix(ambientColor * 0.75, skyColor * 0.55 + ambientColor * 0.45, n.y * 0.5 + 0.5);
-            float rim = pow(1.0 - max(dot(n, v), 0.0), 3.0) * 0.12;
-            float specular = pow(max(dot(n, normalize(l + v)), 0.0), 24.0) * 0.18;
-            vec3 lit = base.rgb * (ambient + lightColor * diff) + lightColor * (specular + rim);
-            vec3 color = mix(lit, base.rgb, unlit) + emission;
-            float fd = fogDensity * length(viewPos - fragPosition);
-            float fog = clamp(1.0 - exp(-fd * fd), 0.0, 1.0);
-            finalColor = vec4(mix(color, fogColor, fog), base.a);
+            if (dot(n, v) < 0.0) n = -n;
+            vec3 shaded = fragColor.rgb;
+            if (smoothShade > 0.5) {
+                float diff = max(dot(n, normalize(-lightDir)), 0.0);
+                vec3 ambient = mix(ambientColor * 0.75, skyColor * 0.55 + ambientColor * 0.45, n.y * 0.5 + 0.5);
+                shaded = mix(fragBase.rgb * (ambient + lightColor * diff), fragBase.rgb, unlit) + emission;
+            }
+            float r = 1.0 - max(dot(n, v), 0.0);
+            float s = max(dot(n, normalize(v - normalize(lightDir))), 0.0);
+            float s2 = s * s, s4 = s2 * s2, s8 = s4 * s4;
+            vec3 color = shaded + lightColor * ((s8 * s8 * s8 * 0.18 + r * r * r * 0.12) * (1.0 - unlit));
+            float fd = fogDensity * distance;
+            finalColor = vec4(mix(color, fogColor, clamp(1.0 - exp(-fd * fd), 0.0, 1.0)), fragColor.a);
         }
         """;
 
     private readonly int[] lightDir = new int[2], lightColor = new int[2], ambient = new int[2], sky = new int[2];
     private readonly int[] viewPos = new int[2], fogColor = new int[2], fogDensity = new int[2], emission = new int[2], unlit = new int[2];
+    private readonly int[] smoothShade = new int[2];
+    private readonly bool[] smoothSet = new bool[2];
 
     public unsafe LitShader()
     {
@@ -97,6 +119,15 @@ internal sealed class LitShader : IDisposable
         }
     }
 
+    /// <summary>Lights a smooth mesh per pixel, a flat one per vertex (switched only when it changes).</summary>
+    public void SetSmooth(bool instanced, bool smooth)
+    {
+        int i = instanced ? 1 : 0;
+        if (smoothSet[i] == smooth) return;
+        smoothSet[i] = smooth;
+        Raylib.SetShaderValue(instanced ? Instanced : Plain, smoothShade[i], smooth ? 1f : 0f, ShaderUniformDataType.Float);
+    }
+
     /// <summary>Sets a material's emission and lighting switch on one variant.</summary>
     public void SetMaterial(bool instanced, Vector3 emissionColor, bool isUnlit)
     {
@@ -117,6 +148,7 @@ internal sealed class LitShader : IDisposable
         fogDensity[i] = Raylib.GetShaderLocation(s, "fogDensity");
         emission[i] = Raylib.GetShaderLocation(s, "emission");
         unlit[i] = Raylib.GetShaderLocation(s, "unlit");
+        smoothShade[i] = Raylib.GetShaderLocation(s, "smoothShade");
     }
 
     public void Dispose()

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Plunge.Engine.Core;
 using Plunge.Engine.Diagnostics;
 using Plunge.Engine.Hosting;
 using Plunge.Engine.Platform;
@@ -9,12 +10,13 @@ using EngineMaterial = Plunge.Engine.Rendering.Material;
 using EngineTexture = Plunge.Engine.Rendering.Texture;
 using RlColor = Raylib_cs.Color;
 using RlMaterial = Raylib_cs.Material;
+using RlMesh = Raylib_cs.Mesh;
 
 namespace Plunge.Desktop.Rendering;
 
 /// <summary>
-/// Draws the registered renderer components each frame: sky gradient, opaque meshes (culled against the view),
-/// transparent meshes back to front, then particles, trails, sprites and 3D text as camera-facing quads in
+/// Draws the registered renderer components each frame: opaque meshes front to back (culled against the view),
+/// the sky gradient behind them, transparent meshes back to front, then particles, trails, sprites and 3D text as camera-facing quads in
 /// batches, then the UI. Built for software GL: few draw calls, nothing allocated per frame once warmed up.
 /// </summary>
 internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
@@ -24,23 +26,35 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     private const int CullFront = 0;
     private const int CullBack = 1;
 
+    // Mesh and material pairs a race may show for the first time after its scene loaded.
+    private const int SpareBatches = 16;
+
+    // Room for the batches of a busy scene and of the one before it (released into the spares ten seconds into the
+    // next race), so neither a mesh first shown mid-race nor the release grows a table.
+    private const int BatchCapacity = 1024;
+
     private static readonly Camera3D ModeCamera = new(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective);
 
     private readonly LitShader shader;
     private readonly GpuMeshCache meshes = new();
+    private readonly ScaledTarget scaled = new();
     private readonly Dictionary<EngineTexture, (Texture2D Gpu, int Version)> textures = new(ReferenceEqualityComparer.Instance);
     private readonly RlMaterial material;
-    private readonly RlMaterial instancedMaterial;
-    private readonly Dictionary<(Plunge.Engine.Rendering.Mesh, EngineMaterial), DrawBatch> batchByKey = [];
-    private readonly List<DrawBatch> batches = [];
+    private readonly Dictionary<(Plunge.Engine.Rendering.Mesh, EngineMaterial), DrawBatch> batchByKey = new(BatchCapacity);
+    private readonly List<DrawBatch> batches = new(BatchCapacity);
+    private readonly List<DrawBatch> spareBatches = new(BatchCapacity);
     private readonly Texture2D softDot;
     private readonly Texture2D disc;
     private float[] sortKeys = new float[64];
     private int[] sortItems = new int[64];
+    private float[] batchKeys = new float[64];
+    private int[] batchItems = new int[64];
     private EngineMaterial? lastMaterial;
     private bool lastDoubleSided;
     private string? pendingCapture;
     private int frame;
+    private int loadsSeen = -1;
+    private Matrix4x4 viewProjection;
 
     public RaylibRenderer(FontAtlas font)
     {
@@ -48,8 +62,6 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         shader = new LitShader();
         material = Raylib.LoadMaterialDefault();
         material.Shader = shader.Plain;
-        instancedMaterial = Raylib.LoadMaterialDefault();
-        instancedMaterial.Shader = shader.Instanced;
         // Fade to transparent white, not to transparent black, or the edges darken.
         Image soft = Raylib.GenImageGradientRadial(64, 64, 0.15f, RlColor.White, new RlColor(255, 255, 255, 0));
         softDot = Raylib.LoadTextureFromImage(soft);
@@ -71,6 +83,9 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
     public int Culled { get; private set; }
 
+    /// <summary>The world's resolution as a share of the window's (0.5 to 1; 1 draws straight to the window).</summary>
+    public float RenderScale { get; set; } = 1f;
+
     /// <summary>Draws extra passes after the world (the UI), in screen pixels.</summary>
     public Action<int, int>? Overlay { get; set; }
 
@@ -86,7 +101,18 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         Raylib.BeginDrawing();
         Raylib.ClearBackground(GlMatrices.ToBytes(RenderSettings.ClearColor));
         Camera? cam = Camera.Main;
-        if (cam is not null) DrawWorld(cam);
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        if (cam is not null && scaled.Begin(RenderScale, w, h, out int sw, out int sh))
+        {
+            // The world into a smaller picture, stretched over the window; the UI stays sharp at full size.
+            Raylib.ClearBackground(GlMatrices.ToBytes(RenderSettings.ClearColor));
+            DrawWorld(cam, sw, sh);
+            scaled.End(w, h);
+        }
+        else if (cam is not null)
+        {
+            DrawWorld(cam, w, h);
+        }
         Overlay?.Invoke(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
     }
 
@@ -99,6 +125,8 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         }
         Raylib.EndDrawing();
         if (frame % 300 == 0) Evict();
+        // After the new scene's first frame made the batches of everything it holds.
+        if (Scenes.LoadCount != loadsSeen) RestockSpares();
     }
 
     public byte[]? CapturePng()
@@ -133,24 +161,31 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         }
     }
 
-    private void DrawWorld(Camera cam)
+    private void DrawWorld(Camera cam, int w, int h)
     {
-        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
         Matrix4x4 view = cam.View;
         Matrix4x4 proj = GlMatrices.PerspectiveLeftHanded(cam.FieldOfView, h <= 0 ? 1f : (float)w / h, cam.Near, cam.Far);
         Frustum frustum = Frustum.From(view * proj);
         Vector3 eye = cam.Transform.Position;
-        if (RenderSettings.SkyEnabled) DrawSky(cam, w, h);
         Rlgl.DrawRenderBatchActive();
 
         Raylib.BeginMode3D(ModeCamera);
-        Rlgl.SetMatrixProjection(GlMatrices.ToRaylib(proj));
-        Rlgl.SetMatrixModelView(GlMatrices.ToRaylib(view));
+        Matrix4x4 glProj = GlMatrices.ToRaylib(proj), glView = GlMatrices.ToRaylib(view);
+        viewProjection = GlMatrices.ToRaylib(view * proj);
+        Rlgl.SetMatrixProjection(glProj);
+        Rlgl.SetMatrixModelView(glView);
         // Our front faces wind clockwise on screen (left-handed world): cull GL's front instead of its back.
         Rlgl.SetCullFace(CullFront);
         SetFrameUniforms(eye);
 
         int blended = DrawOpaque(frustum, eye);
+        if (RenderSettings.SkyEnabled)
+        {
+            // The sky goes in after the opaque world, at the far plane, so only pixels nothing covers are shaded.
+            DrawSky(cam, h);
+            Rlgl.SetMatrixProjection(glProj);
+            Rlgl.SetMatrixModelView(glView);
+        }
         DrawTransparent(blended);
         SetCulling(false);
         Rlgl.DrawRenderBatchActive();
@@ -170,24 +205,36 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         Raylib.EndMode3D();
     }
 
-    /// <summary>Frees GPU meshes and batches of objects that have not been drawn for a while.</summary>
+    /// <summary>Frees the batches of objects gone from the scene, and GPU meshes no batch or draw used lately.</summary>
     private void Evict()
     {
-        meshes.Evict(frame);
         for (int i = batches.Count - 1; i >= 0; i--)
         {
             DrawBatch b = batches[i];
-            if (frame - b.LastUsed <= 600) continue;
-            batchByKey.Remove((b.Mesh, b.Material));
-            batches.RemoveAt(i);
+            if (frame - b.LastUsed > GpuCopies<DrawBatch, int>.EvictAfterFrames)
+            {
+                batchByKey.Remove((b.Mesh, b.Material));
+                batches.RemoveAt(i);
+                spareBatches.Add(b);
+            }
+            else
+            {
+                // Still in the scene, maybe out of view: its mesh stays on the GPU.
+                meshes.Get(b.Mesh, frame);
+            }
         }
+        meshes.Evict(frame);
     }
 
-    private static void DrawSky(Camera cam, int w, int h)
+    /// <summary>
+    /// The sky gradient down to the horizon, then the horizon colour fading into the fog below it, as two quads at
+    /// the far plane (depth 1, which the depth test passes only where the cleared depth is still untouched).
+    /// </summary>
+    private void DrawSky(Camera cam, int h)
     {
         Vector3 fwd = cam.Transform.Forward;
         var flat = new Vector3(fwd.X, 0f, fwd.Z);
-        int horizon;
+        float horizon;
         if (flat.LengthSquared() < 1e-6f)
         {
             horizon = fwd.Y < 0 ? 0 : h;
@@ -197,10 +244,29 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             Vector3 vp = cam.WorldToViewportPoint(cam.Transform.Position + Vector3.Normalize(flat) * 10000f);
             horizon = (int)Math.Clamp((1f - vp.Y) * h, 0f, h);
         }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetMatrixProjection(Matrix4x4.Identity);
+        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+        SetCulling(true);
+        Rlgl.DisableDepthMask();
+        // Normalised device coordinates: y runs from −1 at the bottom of the window to 1 at its top.
+        float mid = h <= 0 ? 0f : 1f - 2f * horizon / h;
         RlColor top = GlMatrices.ToBytes(RenderSettings.SkyTop), low = GlMatrices.ToBytes(RenderSettings.SkyHorizon);
-        if (horizon > 0) Raylib.DrawRectangleGradientV(0, 0, w, horizon, top, low);
-        // Below the horizon the ground fogs out into the fog colour, so the two meet without a seam.
-        if (horizon < h) Raylib.DrawRectangleGradientV(0, horizon, w, h - horizon, low, GlMatrices.ToBytes(RenderSettings.FogColor));
+        RlColor fog = GlMatrices.ToBytes(RenderSettings.FogColor);
+        Rlgl.Begin(Quads);
+        if (mid < 1f) FarBand(1f, mid, top, low);
+        if (mid > -1f) FarBand(mid, -1f, low, fog);
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+    }
+
+    private void FarBand(float top, float bottom, RlColor upper, RlColor lower)
+    {
+        Vertex(new Vector3(-1f, top, 1f), upper, 0f, 0f);
+        Vertex(new Vector3(-1f, bottom, 1f), lower, 0f, 1f);
+        Vertex(new Vector3(1f, bottom, 1f), lower, 1f, 1f);
+        Vertex(new Vector3(1f, top, 1f), upper, 1f, 0f);
     }
 
     private void SetFrameUniforms(Vector3 eye)
@@ -225,52 +291,99 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             if (!r.Visible || r.Mesh is not Plunge.Engine.Rendering.Mesh mesh || mesh.VertexCount == 0) continue;
             Matrix4x4 world = r.Transform.LocalToWorld;
             Bounds box = mesh.Bounds.Transformed(world);
+            EngineMaterial m = r.SharedMaterial;
+            // Objects out of view get their batch too: it (and the mesh's GPU copy) is made when the object
+            // enters the scene, at load, not when it first comes into view in the middle of a race.
+            DrawBatch? batch = m.IsBlended ? null : BatchFor(mesh, m);
             if (!frustum.Intersects(box))
             {
                 Culled++;
                 continue;
             }
-            EngineMaterial m = r.SharedMaterial;
-            if (m.IsBlended)
-            {
-                Queue(blended++, i, Vector3.DistanceSquared(eye, box.Center));
-                continue;
-            }
-            if (!batchByKey.TryGetValue((mesh, m), out DrawBatch? batch))
-            {
-                batch = new DrawBatch(mesh, m);
-                batchByKey[(mesh, m)] = batch;
-                batches.Add(batch);
-            }
-            batch.Add(GlMatrices.ToRaylib(world));
+            if (batch is null) Queue(ref sortKeys, ref sortItems, blended++, i, Vector3.DistanceSquared(eye, box.Center));
+            else batch.Add(world, DistanceSquared(eye, box));
         }
         DrawBatches();
         return blended;
     }
 
+    /// <summary>
+    /// On a scene's first frame, when allocating is expected anyway: tops up the spare batches, and gives every
+    /// batch room for twice what the scene showed of it at load, for what pools and effects add during the race.
+    /// </summary>
+    private void RestockSpares()
+    {
+        loadsSeen = Scenes.LoadCount;
+        while (spareBatches.Count < SpareBatches) spareBatches.Add(DrawBatch.Spare());
+        for (int i = 0; i < batches.Count; i++) batches[i].Reserve(2 * batches[i].Transforms.Length);
+    }
+
+    private DrawBatch BatchFor(Plunge.Engine.Rendering.Mesh mesh, EngineMaterial m)
+    {
+        if (!batchByKey.TryGetValue((mesh, m), out DrawBatch? batch))
+        {
+            if (spareBatches.Count > 0)
+            {
+                batch = spareBatches[^1];
+                spareBatches.RemoveAt(spareBatches.Count - 1);
+                batch.Reuse(mesh, m);
+            }
+            else
+            {
+                batch = new DrawBatch(mesh, m);
+            }
+            batchByKey[(mesh, m)] = batch;
+            batches.Add(batch);
+            meshes.Get(mesh, frame);
+        }
+        batch.LastUsed = frame;
+        return batch;
+    }
+
     /// <summary>One call per mesh and material: single objects plainly, repeated ones (coins, rings) instanced.</summary>
     private void DrawBatches()
     {
+        int n = 0;
         for (int i = 0; i < batches.Count; i++)
         {
-            DrawBatch b = batches[i];
-            if (b.Count == 0) continue;
-            b.LastUsed = frame;
+            if (batches[i].Count > 0) Queue(ref batchKeys, ref batchItems, n++, i, batches[i].Nearest);
+        }
+        // Front to back: the near pieces fill the depth buffer first, so the pixels behind them are never shaded.
+        Array.Sort(batchKeys, batchItems, 0, n);
+        for (int k = 0; k < n; k++)
+        {
+            DrawBatch b = batches[batchItems[k]];
             if (b.Count == 1)
             {
-                DrawMesh(b.Mesh, b.Material, Matrix4x4.Transpose(b.Transforms[0]));
+                DrawMesh(b.Mesh, b.Material, b.Transforms[0]);
             }
             else
             {
                 SetCulling(b.Material.DoubleSided);
                 shader.SetMaterial(true, GlMatrices.Rgb(b.Material.Emission), b.Material.Mode == MaterialMode.Unlit);
-                instancedMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = GlMatrices.ToBytes(b.Material.Color);
-                Raylib.DrawMeshInstanced(meshes.Get(b.Mesh, frame), instancedMaterial, b.Transforms, b.Count);
+                DrawInstanced(meshes.Get(b.Mesh, frame), b);
                 DrawCalls++;
                 Vertices += b.Mesh.VertexCount * b.Count;
             }
             b.Clear();
         }
+    }
+
+    /// <summary>Raylib's instanced draw, with the batch's kept instance buffer instead of a new one per call.</summary>
+    private void DrawInstanced(GpuMesh gpu, DrawBatch b)
+    {
+        shader.SetSmooth(true, gpu.Smooth);
+        RlMesh mesh = gpu.Mesh;
+        Shader s = shader.Instanced;
+        Rlgl.EnableShader(s.Id);
+        Vector4 color = GlMatrices.Rgba(b.Material.Color);
+        Rlgl.SetUniform(s.Locs[(int)ShaderLocationIndex.ColorDiffuse], &color, (int)ShaderUniformDataType.Vec4, 1);
+        Rlgl.SetUniformMatrix(s.Locs[(int)ShaderLocationIndex.MatrixMvp], viewProjection);
+        Rlgl.EnableVertexArray(mesh.VaoId);
+        b.Instances.Fill(b.Transforms, b.Count, s.Locs[(int)ShaderLocationIndex.MatrixModel]);
+        Rlgl.DrawVertexArrayElementsInstanced(0, mesh.TriangleCount * 3, null, b.Count);
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableShader();
     }
 
     private void SetCulling(bool doubleSided)
@@ -295,16 +408,20 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         Rlgl.EnableDepthMask();
     }
 
-    private void Queue(int slot, int item, float key)
+    private static void Queue(ref float[] keys, ref int[] items, int slot, int item, float key)
     {
-        if (slot >= sortKeys.Length)
+        if (slot >= keys.Length)
         {
-            Array.Resize(ref sortKeys, sortKeys.Length * 2);
-            Array.Resize(ref sortItems, sortItems.Length * 2);
+            Array.Resize(ref keys, keys.Length * 2);
+            Array.Resize(ref items, items.Length * 2);
         }
-        sortKeys[slot] = key;
-        sortItems[slot] = item;
+        keys[slot] = key;
+        items[slot] = item;
     }
+
+    /// <summary>Squared distance from <paramref name="eye"/> to the nearest point of <paramref name="box"/>; 0 inside.</summary>
+    private static float DistanceSquared(Vector3 eye, in Bounds box) =>
+        Vector3.DistanceSquared(eye, Vector3.Clamp(eye, box.Min, box.Max));
 
     private void DrawMesh(Plunge.Engine.Rendering.Mesh mesh, EngineMaterial m, in Matrix4x4 world)
     {
@@ -315,12 +432,14 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         }
         SetCulling(m.DoubleSided);
         material.Maps[(int)MaterialMapIndex.Albedo].Color = GlMatrices.ToBytes(m.Color);
-        Raylib.DrawMesh(meshes.Get(mesh, frame), material, GlMatrices.ToRaylib(world));
+        GpuMesh gpu = meshes.Get(mesh, frame);
+        shader.SetSmooth(false, gpu.Smooth);
+        Raylib.DrawMesh(gpu.Mesh, material, GlMatrices.ToRaylib(world));
         DrawCalls++;
         Vertices += mesh.VertexCount;
     }
 
-    private static void DrawTrails(Vector3 eye)
+    private void DrawTrails(Vector3 eye)
     {
         IReadOnlyList<TrailRenderer> list = RenderRegistry.Trails;
         if (list.Count == 0) return;
@@ -490,7 +609,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         return font.Glyphs[g].AdvanceX != 0 ? font.Glyphs[g].AdvanceX : font.Recs[g].Width;
     }
 
-    private static void Quad(Vector3 c, Vector3 r, Vector3 u, RlColor color, float u0, float v0, float u1, float v1)
+    private void Quad(Vector3 c, Vector3 r, Vector3 u, RlColor color, float u0, float v0, float u1, float v1)
     {
         Vertex(c - r + u, color, u0, v0);
         Vertex(c - r - u, color, u0, v1);
@@ -498,8 +617,9 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         Vertex(c + r + u, color, u1, v0);
     }
 
-    private static void Vertex(Vector3 p, RlColor c, float u, float v)
+    private void Vertex(Vector3 p, RlColor c, float u, float v)
     {
+        Vertices++;
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);
         Rlgl.TexCoord2f(u, v);
         Rlgl.Vertex3f(p.X, p.Y, p.Z);
@@ -508,13 +628,15 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     public void Dispose()
     {
         meshes.Dispose();
+        scaled.Dispose();
         foreach (KeyValuePair<EngineTexture, (Texture2D Gpu, int Version)> kv in textures) Raylib.UnloadTexture(kv.Value.Gpu);
         textures.Clear();
         Raylib.UnloadTexture(softDot);
         Raylib.UnloadTexture(disc);
+        foreach (DrawBatch b in batches) b.Dispose();
+        foreach (DrawBatch b in spareBatches) b.Dispose();
         shader.Dispose();
         // The material's maps belong to raylib's default material; only its array is ours to free.
         Raylib.MemFree(material.Maps);
-        Raylib.MemFree(instancedMaterial.Maps);
     }
 }

@@ -18,6 +18,7 @@ public sealed class UiRenderer : IDisposable
 {
     private const int RoundSegments = 16;
     private const int CircleSegments = 48;
+    private const int IconVertices = 120;
 
     private readonly Font font;
     private readonly RaylibTextMeasurer measurer;
@@ -38,15 +39,22 @@ public sealed class UiRenderer : IDisposable
         Text.Measurer = measurer;
     }
 
-    /// <summary>Draws every active canvas, lowest sort order first. Call after the 3D pass, inside the frame.</summary>
+    /// <summary>
+    /// Vertices the last frame's UI handed to raylib, counted as raylib's quad batch emits each shape (a rectangle
+    /// 4, a glyph 4, a rounded corner or circle 2 per segment, a ring 4 per segment; icons at their typical count).
+    /// </summary>
+    public int Vertices { get; private set; }
+
+    /// <summary>Draws the active canvases, lowest sort order first, from the first one not hidden by a canvas above. Call after the 3D pass, inside the frame.</summary>
     public void Draw(int screenWidth, int screenHeight)
     {
+        Vertices = 0;
         UiSystem? ui = UiSystem.Current;
         if (ui is null) return;
         this.screenHeight = screenHeight;
         textures.BeginFrame();
         ReadOnlySpan<Canvas> canvases = ui.Canvases;
-        for (int c = 0; c < canvases.Length; c++)
+        for (int c = ui.FirstDrawnCanvas; c < canvases.Length; c++)
         {
             Canvas canvas = canvases[c];
             if (!canvas.IsAlive) continue;
@@ -117,11 +125,13 @@ public sealed class UiRenderer : IDisposable
                 Vector2 centre = quad.Point(0.5f, 0.5f);
                 if (inner <= 0f) Raylib.DrawCircleSector(centre, outer, start, end, CircleSegments, color);
                 else Raylib.DrawRing(centre, inner, outer, start, end, CircleSegments, color);
+                Vertices += (inner <= 0f ? 2 : 4) * CircleSegments;
                 if (linearCut) PopCut();
                 break;
             case SpriteShape.Icon:
                 if (linearCut) PushCut(quad, u0, v0, u1, v1);
                 UiIcons.Draw(sprite!.Icon, quad, color);
+                Vertices += IconVertices;
                 if (linearCut) PopCut();
                 break;
             case SpriteShape.RoundedRectangle when !radial && !quad.IsRotated:
@@ -129,6 +139,7 @@ public sealed class UiRenderer : IDisposable
                 float side = MathF.Min(part.Width, part.Height);
                 float roundness = side <= 0f ? 0f : Math.Clamp(2f * sprite!.CornerRadius * scale / side, 0f, 1f);
                 Raylib.DrawRectangleRounded(part, roundness, RoundSegments, color);
+                Vertices += 8 * RoundSegments + 20;
                 break;
             default:
                 if (radial) DrawRadial(quad, image, color, null);
@@ -137,8 +148,9 @@ public sealed class UiRenderer : IDisposable
         }
     }
 
-    private static void DrawRect(UiQuad quad, float u0, float v0, float u1, float v1, RColor color)
+    private void DrawRect(UiQuad quad, float u0, float v0, float u1, float v1, RColor color)
     {
+        Vertices += 4;
         if (!quad.IsRotated)
         {
             Raylib.DrawRectangleRec(quad.Part(u0, v0, u1, v1), color);
@@ -148,8 +160,9 @@ public sealed class UiRenderer : IDisposable
         Raylib.DrawRectanglePro(dest, origin, quad.RaylibRotation, color);
     }
 
-    private static void DrawTexture(Texture2D tex, UiQuad quad, UiRect uv, RColor color, float u0 = 0f, float v0 = 0f, float u1 = 1f, float v1 = 1f)
+    private void DrawTexture(Texture2D tex, UiQuad quad, UiRect uv, RColor color, float u0 = 0f, float v0 = 0f, float u1 = 1f, float v1 = 1f)
     {
+        Vertices += 4;
         var source = new Rectangle(uv.X * tex.Width, (1f - uv.YMax) * tex.Height, uv.Width * tex.Width, uv.Height * tex.Height);
         (Rectangle dest, Vector2 origin) = quad.Pro(u0, v0, u1, v1);
         Raylib.DrawTexturePro(tex, source, dest, origin, quad.RaylibRotation, color);
@@ -178,6 +191,7 @@ public sealed class UiRenderer : IDisposable
             Rlgl.SetTexture(t.Id);
             Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         }
+        Vertices += 4 * Math.Max(0, n - 2);
         for (int i = 1; i + 1 < n; i++)
         {
             Vector2 a = fan[0], b = fan[i], c = fan[i + 1];
@@ -235,21 +249,22 @@ public sealed class UiRenderer : IDisposable
             switch (text.Effect)
             {
                 case TextEffect.Shadow:
-                    DrawLine(bytes, at + new Vector2(d.X, -d.Y), pivot, rotation, size, effect);
+                    DrawLine(bytes, line.Length, at + new Vector2(d.X, -d.Y), pivot, rotation, size, effect);
                     break;
                 case TextEffect.Outline:
-                    DrawLine(bytes, at + new Vector2(d.X, d.Y), pivot, rotation, size, effect);
-                    DrawLine(bytes, at + new Vector2(-d.X, d.Y), pivot, rotation, size, effect);
-                    DrawLine(bytes, at + new Vector2(d.X, -d.Y), pivot, rotation, size, effect);
-                    DrawLine(bytes, at + new Vector2(-d.X, -d.Y), pivot, rotation, size, effect);
+                    DrawLine(bytes, line.Length, at + new Vector2(d.X, d.Y), pivot, rotation, size, effect);
+                    DrawLine(bytes, line.Length, at + new Vector2(-d.X, d.Y), pivot, rotation, size, effect);
+                    DrawLine(bytes, line.Length, at + new Vector2(d.X, -d.Y), pivot, rotation, size, effect);
+                    DrawLine(bytes, line.Length, at + new Vector2(-d.X, -d.Y), pivot, rotation, size, effect);
                     break;
             }
-            DrawLine(bytes, at, pivot, rotation, size, main);
+            DrawLine(bytes, line.Length, at, pivot, rotation, size, main);
         }
     }
 
-    private unsafe void DrawLine(byte[] bytes, Vector2 topLeft, Vector2 pivot, float rotation, float size, RColor color)
+    private unsafe void DrawLine(byte[] bytes, int length, Vector2 topLeft, Vector2 pivot, float rotation, float size, RColor color)
     {
+        Vertices += 4 * length;
         fixed (byte* p = bytes)
         {
             if (rotation == 0f) Raylib.DrawTextEx(font, (sbyte*)p, topLeft, size, 0f, color);

@@ -78,6 +78,15 @@ public abstract class Component : EngineObject
     /// <summary>Runs the routine's first step now; later steps resume as its yields say.</summary>
     public Routine StartRoutine(IEnumerator body) => Owner.Runtime.Routines.Start(this, body);
 
+    /// <summary>
+    /// A routine made now and run later, as often as needed, through <see cref="RestartRoutine"/>: one that runs on
+    /// every hit then allocates nothing. Its body's <see cref="IEnumerator.Reset"/> must take it back to the top.
+    /// </summary>
+    public Routine PrepareRoutine(IEnumerator body) => new(this, body, running: false);
+
+    /// <summary>Stops <paramref name="routine"/> if it runs, then runs its first step again from the top, now.</summary>
+    public Routine RestartRoutine(Routine routine) => Owner.Runtime.Routines.Restart(routine);
+
     public void StopRoutine(Routine? routine) => routine?.Stop();
 
     public void StopAllRoutines() => Owner.Runtime.Routines.StopAll(this);

@@ -144,6 +144,7 @@ public sealed partial class PhysicsSystem
         jb.MotionType = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         jb.SetMassInertia(rb.Mass);
         if (rb.SleepThreshold != RigidBody.DefaultSleepThreshold) jb.DeactivationThreshold = (rb.SleepThreshold, rb.SleepThreshold);
+        WarmBody(jb);
         var pb = new PhysicsBody(jb, rb, t) { SeenVersion = t.Version, PreviousPosition = t.Position };
         jb.Tag = pb;
         jb.BeginCollide += onBegin;
@@ -157,6 +158,7 @@ public sealed partial class PhysicsSystem
     {
         JRigidBody jb = world.CreateRigidBody();
         jb.MotionType = MotionType.Static;
+        WarmBody(jb);
         var pb = new PhysicsBody(jb, null, c.Transform) { SeenVersion = c.Transform.Version };
         jb.Tag = pb;
         statics.Add(pb);

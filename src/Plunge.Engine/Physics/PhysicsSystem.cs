@@ -31,6 +31,7 @@ public sealed partial class PhysicsSystem : IEngineSystem, IDisposable
 
     public PhysicsSystem()
     {
+        WarmWorld();
         world.BroadPhaseFilter = new LayerFilter(byShape);
         onBegin = OnBeginCollide;
         onEnd = OnEndCollide;
@@ -41,7 +42,7 @@ public sealed partial class PhysicsSystem : IEngineSystem, IDisposable
         Physics.Reset();
     }
 
-    /// <summary>Time of the last step's world integration plus contact work, in milliseconds (for the benchmarks).</summary>
+    /// <summary>Time of the last step's world integration plus contact work and delivery, in milliseconds (for the benchmarks).</summary>
     internal double LastStepMilliseconds { get; private set; }
 
     /// <summary>Managed bytes the last step allocated on the calling thread, contact delivery included.</summary>
@@ -71,12 +72,13 @@ public sealed partial class PhysicsSystem : IEngineSystem, IDisposable
         for (int i = 0; i < statics.Count; i++) SyncStatic(statics[i]);
         for (int i = 0; i < movers.Count; i++) PrepareMover(movers[i], fixedDelta, invDt);
         world.Step(fixedDelta, false);
+        AfterWarmStep();
         for (int i = 0; i < movers.Count; i++) FinishMover(movers[i], invDt);
         if (joints.Count > 0) BuildJoints();
         ValidateEnginePairs();
         SensorPass();
-        LastStepMilliseconds = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         Deliver();
+        LastStepMilliseconds = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         LastStepAllocatedBytes = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
     }
 
@@ -99,7 +101,9 @@ public sealed partial class PhysicsSystem : IEngineSystem, IDisposable
 
     internal void Sleep(PhysicsBody body)
     {
-        if (body.Motion != MotionType.Static) world.ForceSleepIsland(body.Body.Island);
+        if (body.Motion == MotionType.Static) return;
+        ReleaseWarmContacts();
+        world.ForceSleepIsland(body.Body.Island);
     }
 
     private void SyncStatic(PhysicsBody pb)

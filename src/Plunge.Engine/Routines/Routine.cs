@@ -10,13 +10,14 @@ namespace Plunge.Engine.Routines;
 /// </summary>
 public sealed class Routine
 {
-    internal Routine(Component owner, IEnumerator body)
+    internal Routine(Component owner, IEnumerator body, bool running = true)
     {
         Owner = owner;
         Body = body;
+        IsRunning = running;
     }
 
-    public bool IsRunning { get; private set; } = true;
+    public bool IsRunning { get; private set; }
 
     internal Component Owner { get; }
 
@@ -35,7 +36,10 @@ public sealed class Routine
     /// <summary>The routine that yielded this one and resumes when it ends.</summary>
     internal Routine? Waiter { get; set; }
 
-    /// <summary>Stops the routine; it never resumes.</summary>
+    /// <summary>In the runner's list (a stopped routine stays there until the list is compacted).</summary>
+    internal bool Listed { get; set; }
+
+    /// <summary>Stops the routine; it never resumes (unless restarted from the top).</summary>
     public void Stop()
     {
         if (!IsRunning) return;
@@ -43,5 +47,14 @@ public sealed class Routine
         Condition = null;
         Awaited?.Stop();
         Awaited = null;
+    }
+
+    /// <summary>Running again from the top, its body reset, nothing awaited.</summary>
+    internal void Rearm()
+    {
+        Stop();
+        Body.Reset();
+        Waiter = null;
+        IsRunning = true;
     }
 }

@@ -6,23 +6,21 @@ namespace Plunge.Engine.Routines;
 /// <summary>Steps the routines of all components: after the updates, and again after rendering for end-of-frame waits.</summary>
 internal sealed class RoutineRunner(Runtime runtime)
 {
-    private readonly List<Routine> routines = [];
+    // Room for a busy scene's routines, so one started mid-race does not grow the list.
+    private const int Capacity = 256;
+
+    private readonly List<Routine> routines = new(Capacity);
     private bool hasFinished;
 
     public int Count => routines.Count;
 
-    public Routine Start(Component owner, IEnumerator body)
+    public Routine Start(Component owner, IEnumerator body) => Run(new Routine(owner, body));
+
+    /// <summary>Runs a prepared, finished or running routine again from the top, in the same object.</summary>
+    public Routine Restart(Routine r)
     {
-        var r = new Routine(owner, body);
-        if (!CanRun(owner))
-        {
-            // A disabled component gets no callbacks, so it cannot run routines either.
-            r.Stop();
-            return r;
-        }
-        routines.Add(r);
-        Step(r);
-        return r;
+        r.Rearm();
+        return Run(r);
     }
 
     public void StopAll(Component owner)
@@ -42,7 +40,12 @@ internal sealed class RoutineRunner(Runtime runtime)
     public void Compact()
     {
         if (!hasFinished) return;
-        routines.RemoveAll(static r => !r.IsRunning);
+        routines.RemoveAll(static r =>
+        {
+            if (r.IsRunning) return false;
+            r.Listed = false;
+            return true;
+        });
         hasFinished = false;
     }
 
@@ -74,6 +77,23 @@ internal sealed class RoutineRunner(Runtime runtime)
             if (due) Step(r);
         }
         Compact();
+    }
+
+    private Routine Run(Routine r)
+    {
+        if (!CanRun(r.Owner))
+        {
+            // A disabled component gets no callbacks, so it cannot run routines either.
+            r.Stop();
+            return r;
+        }
+        if (!r.Listed)
+        {
+            routines.Add(r);
+            r.Listed = true;
+        }
+        Step(r);
+        return r;
     }
 
     private static bool CanRun(Component c) => c.IsAlive && !c.IsDestroying && c.Enabled && c.Owner.ActiveInHierarchy;

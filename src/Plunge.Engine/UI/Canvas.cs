@@ -20,6 +20,12 @@ public sealed class Canvas : Component
 
     public int SortOrder { get; set; }
 
+    /// <summary>
+    /// While shown, the canvases below it are not drawn: a full-window overlay that lets the world show through
+    /// but not the pages under it.
+    /// </summary>
+    public bool HidesBelow { get; set; }
+
     /// <summary>0 matches the reference width, 1 the height; in between blends them in log space.</summary>
     public float MatchWidthOrHeight { get; set; } = 0.5f;
 
@@ -64,11 +70,25 @@ public sealed class Canvas : Component
         if (system is null) return;
         EnableOrder = system.NextEnableOrder();
         system.AddCanvas(this);
+        // Room for every widget under the canvas, shown or not yet: one shown mid-race never grows the list.
+        drawItems.EnsureCapacity(CountGraphics(Transform));
     }
 
     protected internal override void OnDisable()
     {
         UiSystem.Current?.RemoveCanvas(this);
         drawItems.Clear();
+    }
+
+    private static int CountGraphics(Transform node)
+    {
+        int n = 0;
+        SceneObject o = node.Owner;
+        for (int i = 0; i < o.ComponentCount; i++)
+        {
+            if (o.GetComponentAt(i) is Graphic) n++;
+        }
+        for (int i = 0; i < node.ChildCount; i++) n += CountGraphics(node.GetChild(i));
+        return n;
     }
 }

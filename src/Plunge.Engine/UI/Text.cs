@@ -11,7 +11,8 @@ namespace Plunge.Engine.UI;
 /// </summary>
 public sealed class Text : Graphic
 {
-    private readonly List<TextLine> lines = [];
+    // Room for a few lines from the start, so a label laid out when it first shows mid-race grows nothing.
+    private readonly List<TextLine> lines = new(4);
     private string content = "";
     private float fontSize = 48f;
     private bool wrap;

@@ -53,6 +53,9 @@ public sealed class UiSystem : IEngineSystem, IDisposable
     /// <summary>Active canvases in drawing order (lowest sort order first).</summary>
     public ReadOnlySpan<Canvas> Canvases => CollectionsMarshal.AsSpan(sorted);
 
+    /// <summary>Index in <see cref="Canvases"/> of the lowest canvas drawn: the topmost that hides those below, else 0.</summary>
+    public int FirstDrawnCanvas { get; private set; }
+
     /// <summary>The widget object the pointer would hit at <paramref name="pixels"/>, or null.</summary>
     public SceneObject? Raycast(Vector2 pixels)
     {
@@ -81,6 +84,13 @@ public sealed class UiSystem : IEngineSystem, IDisposable
             int at = sorted.Count;
             while (at > 0 && Before(c, sorted[at - 1])) at--;
             sorted.Insert(at, c);
+        }
+        FirstDrawnCanvas = 0;
+        for (int c = sorted.Count - 1; c > 0; c--)
+        {
+            if (!sorted[c].HidesBelow) continue;
+            FirstDrawnCanvas = c;
+            break;
         }
         foreach (Canvas c in sorted)
         {

@@ -9,7 +9,7 @@ public static class CONSTANT
     /// <summary>The games service's leaderboard identifier (18 characters).</summary>
     public const string LEADERBOARD_ID = "PLUNGE_LB_BEST_001";
 
-    /// <summary>The game's page in the application store.</summary>
+    /// <summary>The game's page in the application store: the default of the "STORE_PAGE_URL" setting.</summary>
     public const string RATE_URL = "https://store.plunge.example/app/plunge";
 
     /// <summary>The maker's developer page in the application store.</summary>

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Plunge.Engine.Core;
 using Plunge.Engine.Rendering;
@@ -43,6 +42,9 @@ public sealed class PlayerController : Component
     /// <summary>The hit feedback in progress, if any.</summary>
     public Routine? IE_ShowHitEffect;
 
+    // The one hit feedback routine, made with the controller and restarted on every hit.
+    private Routine? hitFeedback;
+
     /// <summary>The A/B group sent with level events: always "a".</summary>
     public static string GetIndexForAnalytics() => "a";
 
@@ -50,8 +52,10 @@ public sealed class PlayerController : Component
     public void ShowHitEffect()
     {
         if (IE_ShowHitEffect is not null) StopRoutine(IE_ShowHitEffect);
-        IE_ShowHitEffect = StartRoutine(ShowHitEffectRoutine());
+        IE_ShowHitEffect = RestartRoutine(hitFeedback ??= NewHitFeedback());
     }
+
+    protected override void OnCreate() => hitFeedback ??= NewHitFeedback();
 
     /// <summary>Follows a newly placed character body.</summary>
     public void ReAssignPlayer(SceneObject player)
@@ -78,37 +82,5 @@ public sealed class PlayerController : Component
         if (Vector3.Distance(playerTransform.Position, pos) <= HIT_RADIUS) playerView.DecreaseLife(10);
     }
 
-    private IEnumerator ShowHitEffectRoutine()
-    {
-        if (!hitEffect.Exists()) yield break;
-        hitEffect!.Owner.SetActive(true);
-        Color color = hitEffect.Color.WithAlpha(1f);
-        hitEffect.Color = color;
-        Color clear = color.WithAlpha(0f);
-        float t = 0f;
-        PlaySparks(electricParticle1);
-        PlaySparks(electricParticle2);
-        while (t < 1f)
-        {
-            t += Time.Delta;
-            hitEffect.Color = Color.Lerp(color, clear, MathF.Min(t, 1f));
-            yield return null;
-        }
-        StopSparks(electricParticle1);
-        StopSparks(electricParticle2);
-        hitEffect.Owner.SetActive(false);
-        IE_ShowHitEffect = null;
-    }
-
-    private static void PlaySparks(ParticleSystem? sparks)
-    {
-        if (!sparks.Exists()) return;
-        sparks!.Owner.SetActive(true);
-        sparks.Play();
-    }
-
-    private static void StopSparks(ParticleSystem? sparks)
-    {
-        if (sparks.Exists()) sparks!.Stop();
-    }
+    private Routine NewHitFeedback() => PrepareRoutine(new HitFeedbackRoutine(this));
 }

@@ -1,5 +1,6 @@
 using Plunge.Engine.Persistence;
 using Plunge.Engine.Platform;
+using Plunge.Game.Support;
 
 namespace Plunge.Game.Rewards;
 
@@ -20,12 +21,14 @@ public static class IncentiveService
 
     /// <summary>
     /// Whether the free gift may be offered: never taken, taken a day or more ago, or its time unreadable (a gift
-    /// too many beats a player locked out by a bad record).
+    /// too many beats a player locked out by a bad record). A clock set back a little does not bring the gift
+    /// early; one set back by more than a day was wrong when the gift was taken, so it does not lock the gift away.
     /// </summary>
     public static bool IsGiftDue()
     {
-        string stamp = Settings.GetString(DAILY_OFFER_TIME);
+        string stamp = GameSettings.GetString(DAILY_OFFER_TIME);
         if (stamp.Length == 0 || !RateService.TryParseStamp(stamp, out DateTime taken)) return true;
-        return (Clock.Now - taken).TotalHours >= GIFT_INTERVAL_HOURS;
+        double hours = (Clock.Now - taken).TotalHours;
+        return hours >= GIFT_INTERVAL_HOURS || hours <= -GIFT_INTERVAL_HOURS;
     }
 }

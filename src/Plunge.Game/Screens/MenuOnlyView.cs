@@ -3,7 +3,10 @@ using Plunge.Game.Flow;
 
 namespace Plunge.Game.Screens;
 
-/// <summary>Shows <see cref="view"/> only while the menu page is up and no race is starting, so a scene control never lies over a race or another page.</summary>
+/// <summary>
+/// Shows <see cref="view"/> only while the menu page is up, its settings drawer closed and no race starting, so a
+/// scene control never lies over a race, another page or the drawer.
+/// </summary>
 public sealed class MenuOnlyView : Component
 {
     /// <summary>The object shown with the menu (scene setup).</summary>
@@ -13,7 +16,8 @@ public sealed class MenuOnlyView : Component
     {
         UI? ui = UI.Instance;
         bool show = ui.Exists() && ui!.currentActivePage.Exists() && ui.menuPrefab is not null
-            && ui.currentActivePage!.Name == ui.menuPrefab.Name && !ui.isLoading && !GlobalData.isToMove;
+            && ui.currentActivePage!.Name == ui.menuPrefab.Name && !ui.isLoading && !GlobalData.isToMove
+            && !(UIMenu.Instance.Exists() && UIMenu.Instance.settingsMoreButton is { ActiveSelf: true });
         if (view.Exists() && view.ActiveSelf != show) view.SetActive(show);
     }
 }

@@ -75,6 +75,13 @@ public sealed class Navigation : Component
     /// <summary>The back key: first matching situation wins.</summary>
     public static void Back()
     {
+        // A playing video takes the key as its close button; nothing underneath sees it.
+        HouseAdvert? advert = HouseAdvert.Instance;
+        if (advert.Exists() && advert!.IsPlaying)
+        {
+            advert.Close();
+            return;
+        }
         // The options overlay takes the back key for itself: while it waits for a key, and to close.
         if (OptionsView.TakesKeys) return;
         if (OptionsView.IsOpen)
@@ -86,6 +93,24 @@ public sealed class Navigation : Component
         if (Services.SocialService.Instance?.screen is { IsOpen: true } board)
         {
             board.Close();
+            return;
+        }
+        UIFreeGift? gift = UIFreeGift.Instance;
+        if (gift.Exists() && gift!.IsShown)
+        {
+            gift.Back();
+            return;
+        }
+        UICharacterGift? characterGift = UICharacterGift.Instance;
+        if (characterGift.Exists() && characterGift!.IsShown)
+        {
+            characterGift.Back();
+            return;
+        }
+        RateService? rating = RateService.Instance;
+        if (rating.Exists() && rating!.IsOpen())
+        {
+            rating.Close();
             return;
         }
         PopUp? popUp = PopUp.Instance;

@@ -25,6 +25,10 @@ public sealed class UIButton : Component
     /// <summary>Shown when a video was asked for and none is ready.</summary>
     public const string NO_VIDEO_MESSAGE = "NO VIDEO READY, TRY AGAIN LATER";
 
+    /// <summary>The rewards the videos' captions promise.</summary>
+    public const string REVIVE_REWARD = "A REVIVE";
+    public const string COIN_VIDEO_REWARD = "50 COINS";
+
     private static readonly Action<bool> DoNothing = static _ => { };
 
     private static readonly Action<bool> ReviveIfRewarded = static rewarded =>
@@ -102,7 +106,7 @@ public sealed class UIButton : Component
     {
         Click();
         if (!AdService.IsVideoAvailable()) UIMessage.Show(NO_VIDEO_MESSAGE);
-        AdService.ShowVideoAd(ReviveIfRewarded);
+        AdService.ShowVideoAd(ReviveIfRewarded, REVIVE_REWARD);
     }
 
     /// <summary>Revives at once, without a video.</summary>
@@ -161,7 +165,7 @@ public sealed class UIButton : Component
     {
         AnalyticsService.Report(AnalyticsService.RATE_CLICKED);
         Click();
-        Application.OpenUrl(CONSTANT.RATE_URL);
+        Application.OpenUrl(RateService.StorePageUrl);
     }
 
     /// <summary>Reports the share; click; the share flow.</summary>
@@ -179,7 +183,7 @@ public sealed class UIButton : Component
         bool fromGameOver = UIGameOver.Instance.Exists();
         if (fromGameOver && UIGameOver.Instance.watchAd is not null) UIGameOver.Instance.watchAd.SetActive(false);
         if (!AdService.IsVideoAvailable()) UIMessage.Show(NO_VIDEO_MESSAGE);
-        AdService.ShowVideoAd(PayVideoCoins);
+        AdService.ShowVideoAd(PayVideoCoins, COIN_VIDEO_REWARD);
         AnalyticsService.Report(fromGameOver ? AnalyticsService.COIN_VIDEO_TAKEN_FROM_GAMEOVER : AnalyticsService.COIN_VIDEO_OFFERED_FROM_PURCHASE_PAGE);
     }
 

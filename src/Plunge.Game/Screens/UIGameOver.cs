@@ -1,7 +1,6 @@
 using System.Globalization;
 using Plunge.Engine.Animation;
 using Plunge.Engine.Core;
-using Plunge.Engine.Diagnostics;
 using Plunge.Engine.UI;
 using Plunge.Game.Audio;
 using Plunge.Game.Flow;
@@ -147,8 +146,7 @@ public sealed class UIGameOver : Component, IPageController, IAnimationEventRece
         UIGameOverScore.UpdateCurrentScore(ScoreManager.score);
         UIGameOverScore.UpdateBestScore(ScoreManager.GetBestScore());
         UIPurchasePageCurrency.UpdateCurrency(StoreManager.GetBalance(StoreManager.VIRTUAL_CURRENCY));
-        // The prompt box itself comes with the rating prompt; until then a due prompt is on record in the log.
-        if (RateService.IsToShowDailyRating()) Log.Info("The rating prompt is due at this game over; there is no prompt box to open yet.");
+        if (RateService.IsToShowDailyRating() && RateService.Instance.Exists()) RateService.Instance.ShowRatingPopUp();
     }
 
     /// <summary>Fills the standings rows; a place without a finisher shows the computer racer's name for it.</summary>

@@ -59,12 +59,6 @@ public sealed class CrossPromotion : Component
         CloseThumbnail();
     }
 
-    protected override void OnStart()
-    {
-        // The advertising start-up that would call Init does not exist on the desktop: the showcase starts its own fetch, once a run.
-        if (Instance == this) Init();
-    }
-
     /// <summary>A new application run: nothing fetched, shown or tapped yet.</summary>
     public static void ResetRun()
     {

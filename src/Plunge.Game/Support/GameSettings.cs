@@ -39,6 +39,10 @@ public static class GameSettings
         ["VSYNC"] = SettingRule.Flag,
         ["COLOR_SAFE_PALETTE"] = SettingRule.Flag,
         ["GHOSTS_OFF"] = SettingRule.Flag, // 1 hides ghosts
+        ["AD_REWARDED_UNIT_ID"] = SettingRule.Text("plunge-desktop-rewarded-01"),
+        ["AD_TEST_DEVICE_ID"] = SettingRule.Text("6A1F3C9E0B7D42E58C1A9F0D3B6E7C24"),
+        ["AD_LOAD_FAILURE_RATE"] = SettingRule.Float(0f, 1f, 0f), // share of advert loads that fail
+        ["STORE_PAGE_URL"] = SettingRule.Text(Flow.CONSTANT.RATE_URL), // the build's store page, unless set otherwise
         ["PlayerCategory"] = SettingRule.Text(), // the shop page's lists: the id last selected in each
         ["StickCategory"] = SettingRule.Text(),
     };

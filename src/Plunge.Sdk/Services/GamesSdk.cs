@@ -85,8 +85,12 @@ public static class GamesSdk
         // Nothing queued is the usual case: answered without reading (or allocating) anything.
         if (sending || !IsAuthenticated || Settings.GetString(OUTBOX_KEY).Length == 0) return;
         List<OutboxItem> items = Outbox();
-        if (items.Count == 0) return;
-        OutboxItem item = items[0];
+        if (items.Count > 0) SendOldest(items[0]);
+    }
+
+    // Apart from Flush, whose early answer would otherwise pay for this callback's captured state on every call.
+    private static void SendOldest(OutboxItem item)
+    {
         string body = item.Kind == SCORE
             ? JsonSerializer.Serialize(new ScoreBody(PlayerId, item.SubmissionId, item.Score), SdkJsonContext.Default.ScoreBody)
             : JsonSerializer.Serialize(new UnlockBody(PlayerId, item.AchievementId), SdkJsonContext.Default.UnlockBody);

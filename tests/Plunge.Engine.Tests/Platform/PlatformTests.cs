@@ -35,6 +35,22 @@ public sealed class PlatformTests
     }
 
     [Fact]
+    public void A_stream_of_its_own_repeats_for_its_seed_and_leaves_the_games_sequence_where_it_was()
+    {
+        Rand.Seed(99);
+        float[] game = [Rand.Value, Rand.Value, Rand.Value];
+        var side = new RandStream(7);
+        var again = new RandStream(7);
+        Rand.Seed(99);
+        Assert.Equal(game[0], Rand.Value);
+        float drawn = side.Range(0.5f, 1.5f);
+        Assert.InRange(drawn, 0.5f, 1.5f);
+        Assert.Equal(drawn, again.Range(0.5f, 1.5f));
+        Assert.Equal(game[1], Rand.Value);
+        Assert.Equal(game[2], Rand.Value);
+    }
+
+    [Fact]
     public void Test_clock_is_the_clock_the_game_reads()
     {
         using var host = new HeadlessHost();

@@ -58,6 +58,25 @@ public sealed class PointerRoutingTests
     }
 
     [Fact]
+    public void A_shown_canvas_that_hides_those_below_is_the_lowest_drawn_and_hidden_again_gives_them_back()
+    {
+        using var host = new HeadlessHost();
+        UiBuilder.Canvas("pages");
+        Canvas clip = UiBuilder.Canvas("clip", sortOrder: 8);
+        clip.HidesBelow = true;
+        UiBuilder.Canvas("fade", sortOrder: 9);
+        host.RunFrame();
+        UiSystem ui = UiSystem.Current!;
+        Assert.Equal(["clip", "fade"], DrawnNames(ui));
+
+        clip.Owner.SetActive(false);
+        host.RunFrame();
+        Assert.Equal(["pages", "fade"], DrawnNames(ui));
+    }
+
+    private static string[] DrawnNames(UiSystem ui) => [.. ui.Canvases[ui.FirstDrawnCanvas..].ToArray().Select(c => c.Owner.Name)];
+
+    [Fact]
     public void Click_needs_release_over_the_pressed_widget_and_shows_press_feedback()
     {
         using var host = new HeadlessHost();

@@ -49,8 +49,10 @@ public sealed class FocusNavigationTests
         Assert.True(focus.frame.Owner.ActiveInHierarchy);
         Assert.True(focus.frame.ScreenRect.Contains(focus.Focused!.Owner.GetComponent<RectTransform>()!.ScreenRect.Center));
         // Held over, the stick moves one step; let go and lean again for the next.
-        Assert.Equal("Leaderboard", Step(static s => s.SetLeftStick(new Vector2(1f, 0f)), frames: 5));
+        // Beside play on the right stands the character gift's button.
+        Assert.Equal("CharacterGift", Step(static s => s.SetLeftStick(new Vector2(1f, 0f)), frames: 5));
         Step(static s => s.SetLeftStick(Vector2.Zero));
+        Assert.Equal("Leaderboard", Step(static s => s.PressPad(GamepadButton.DpadDown)));
         Assert.Equal("Shop", Step(static s => s.SetLeftStick(new Vector2(-1f, 0f))));
         Step(static s => s.SetLeftStick(Vector2.Zero));
         Assert.Equal("Settings", Step(static s => s.PressKey(Key.Down)));

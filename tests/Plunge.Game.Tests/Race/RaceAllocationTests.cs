@@ -32,11 +32,11 @@ public sealed class RaceAllocationTests
     [InlineData(2, false)]
     [InlineData(3, false)]
     [InlineData(4, false)]
-    [InlineData(5, false, Skip = "Jitter allocates its arbiter and island bookkeeping the first time new bodies touch mid-race; open fault, being fixed")]
+    [InlineData(5, false)]
     [InlineData(6, false)]
     [InlineData(7, false)]
     [InlineData(8, false)]
-    [InlineData(9, false, Skip = "Jitter allocates its arbiter and island bookkeeping the first time new bodies touch mid-race; open fault, being fixed")]
+    [InlineData(9, false)]
     [InlineData(1, true)]
     [InlineData(3, false, true)]
     public void Steady_race_frames_allocate_nothing(int level, bool withAllocator, bool ghost = false)

@@ -21,7 +21,6 @@ public sealed class WalletAndRatingTests
         Assert.True(StoreManager.IsPurchased("char0"));
         Assert.False(StoreManager.IsPurchased("VIRTUAL_CURRENCY"));
         Assert.Equal(["VIRTUAL_CURRENCYTrue", "VIRTUAL_CURRENCYTrue", "char0True"], completed);
-        Assert.False(AdService.IsVideoAvailable());
     }
 
     [Fact]

@@ -150,6 +150,21 @@ public sealed class CharacterShopTests
         Assert.DoesNotContain(twig.Main, HandColours());
     }
 
+    [Fact]
+    public void The_swatches_step_aside_while_the_settings_drawer_is_open()
+    {
+        using HeadlessHost host = Boot(new MemorySettingsStore());
+        host.RunSeconds(1.0);
+        SceneObject canvas = SceneObject.Find("CharacterShop")!.Transform.Find("CharacterShopCanvas")!.Owner;
+        Assert.True(canvas.ActiveSelf);
+        UIMenu.Instance.OpenSettingsButton();
+        host.RunFrame();
+        Assert.False(canvas.ActiveSelf);
+        UIMenu.Instance.CloseSettingsButton();
+        host.RunFrame();
+        Assert.True(canvas.ActiveSelf);
+    }
+
     private static Color[] HandColours() =>
         JointSearch.Find(Shop.Player.Transform, "LeftHand")!.Owner.GetComponent<MeshRenderer>()!.Mesh!.Colors;
 }

@@ -61,7 +61,7 @@ public sealed class GameOverOffersTests
     [Fact]
     public void The_coin_video_without_a_video_ready_says_so_hides_its_offer_and_pays_nothing()
     {
-        using HeadlessHost host = Boot();
+        using HeadlessHost host = Boot(static () => Settings.SetFloat(AdService.FAILURE_RATE_KEY, 1f));
         var device = (NullAudioDevice)host.Audio;
         UIGameOver view = LoseRace(host);
         int clicks = device.StartsOf("button");

@@ -140,7 +140,8 @@ public sealed class RaceScreensTests
     [Fact]
     public void A_lost_race_offers_retry_without_a_revive_when_no_video_is_ready_and_retry_replays_the_level()
     {
-        using HeadlessHost host = Boot();
+        // No network: every advert load fails.
+        using HeadlessHost host = Boot(static () => Settings.SetFloat(AdService.FAILURE_RATE_KEY, 1f));
         Settings.SetInt(GameController.LEVEL_KEY, 5);
         StartRace(host);
         ScoreManager.score = 7;

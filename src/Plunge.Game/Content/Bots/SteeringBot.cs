@@ -54,6 +54,7 @@ public sealed class SteeringBot
     private readonly Action<ScriptedInput> beforePoll;
     // Scratch for the look-ahead queries, sized for the busiest stretch so a race never grows them mid-run.
     private readonly List<Collider> found = new(256);
+    private readonly List<Collider> near = new(64);
     private readonly List<BoxCollider> movers = new(64);
     private Vector2 anchor;
     private int pressFrame = -1;
@@ -380,6 +381,11 @@ public sealed class SteeringBot
         if (length < 1e-3f) return true;
         dir /= length;
         float c = Clearance;
+        // One box query round the five rays first: in open air, which most legs are, it answers for all of them,
+        // and a ray can only hit what reaches into the box, so the answer is the same.
+        var reach = new Vector3(c + 0.5f);
+        Vector3 lo = Vector3.Min(from, to) - reach, hi = Vector3.Max(from, to) + reach;
+        if (EnginePhysics.OverlapBox((lo + hi) * 0.5f, (hi - lo) * 0.5f, Quaternion.Identity, near, AVOID_MASK) == 0) return true;
         return !EnginePhysics.RayCast(from, dir, length, out _, AVOID_MASK)
             && !EnginePhysics.RayCast(from + new Vector3(c, 0, 0), dir, length, out _, AVOID_MASK)
             && !EnginePhysics.RayCast(from + new Vector3(-c, 0, 0), dir, length, out _, AVOID_MASK)

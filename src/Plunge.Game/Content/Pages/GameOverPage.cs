@@ -4,6 +4,7 @@ using Plunge.Engine.Core;
 using Plunge.Engine.Rendering;
 using Plunge.Engine.UI;
 using Plunge.Game.Controls;
+using Plunge.Game.Rewards;
 using Plunge.Game.Screens;
 using static Plunge.Game.Content.Pages.PageWidgets;
 
@@ -61,8 +62,7 @@ internal static class GameOverPage
         BuildOffers(root.Transform, view, actions);
         view.nextButton = Button(root.Transform, "Next", "NEXT", Bottom, new Vector2(640f, 200f), new Vector2(0f, 240f), PagePalette.Go, actions.NextLevel, "play").Owner;
         view.retryButton = Button(root.Transform, "Retry", "RETRY", Bottom, new Vector2(640f, 200f), new Vector2(0f, 240f), PagePalette.Retry, actions.Replay, "retry").Owner;
-        // On the result card, where the standings of a won race go.
-        view.reviveButton = Button(panel.Transform, "Revive", "REVIVE", Bottom, new Vector2(640f, 170f), new Vector2(0f, 130f), PagePalette.Neutral, actions.Skip, "video").Owner;
+        view.reviveButton = ReviveOffer(panel.Transform, actions);
 
         // The page is drawn once before it starts: nothing that depends on the result shows until it has decided.
         view.finished.SetActive(false);
@@ -71,6 +71,27 @@ internal static class GameOverPage
         view.retryButton.SetActive(false);
         view.reviveButton.SetActive(false);
         return page;
+    }
+
+    /// <summary>
+    /// The revive offer, on the result card where the standings of a won race go: a video button beside a ring
+    /// that empties over 8 seconds, and a way to decline once the ring is under way. A whole video revives; the
+    /// offer goes when the ring runs out or the player declines.
+    /// </summary>
+    private static SceneObject ReviveOffer(Transform panel, UIButton actions)
+    {
+        RectTransform holder = Box(panel, "Revive", Bottom, new Vector2(860f, 170f), new Vector2(0f, 130f));
+        UIVideoOffer offer = holder.Owner.AddComponent<UIVideoOffer>();
+        offer.reward = UIButton.REVIVE_REWARD;
+        Button(holder.Transform, "ReviveVideo", "REVIVE", Center, new Vector2(520f, 170f), Vector2.Zero, PagePalette.Neutral, offer.Click, "video");
+        Image dial = Circle(holder.Transform, "Countdown", Left, 130f, new Vector2(75f, 0f), PagePalette.Pill);
+        dial.RaycastTarget = false;
+        offer.fillImage = CountdownRing(dial.Transform, 130f);
+        offer.skipButton = RoundButton(holder.Transform, "NoThanks", "close", Right, 110f, new Vector2(-65f, 0f), PagePalette.Danger, offer.Close).Owner;
+        offer.onVideoFinished.AddListener(actions.Revive);
+        SceneObject shown = holder.Owner;
+        offer.onClosed.AddListener(() => shown.SetActive(false));
+        return shown;
     }
 
     /// <summary>

@@ -59,6 +59,7 @@ internal static class MenuPage
         BuildHome(root.Transform, actions);
         menu.settingsMoreButton = SettingsDrawer.Build(root.Transform, actions, GearPosition);
         RoundButton(root.Transform, "Settings", "settings", BottomLeft, 150f, GearPosition, PagePalette.Neutral, actions.Settings);
+        GiftContent.BuildMenuButtons(root.Transform, actions);
 
         // Filled by the cross-promotion showcase; empty until it has a clip to show.
         Box(root.Transform, THUMBNAIL_SLOT, BottomRight, new Vector2(260f), new Vector2(-170f, 170f));

@@ -56,6 +56,10 @@ public static class PageContent
         DialogContent.Build(root.Transform);
         RewardContent.BuildPopUp(root.Transform);
         RewardContent.BuildMessage(root.Transform);
+        RatingContent.Build(root.Transform);
+        GiftContent.BuildScreen(root.Transform);
+        GiftContent.BuildCharacterScreen(root.Transform);
+        AdvertContent.Build(root.Transform);
 
         Canvas pulseCanvas = Canvas("PulseCanvas", root.Transform, PULSE_SORT_ORDER);
         ScreenPulse pulse = pulseCanvas.Owner.AddComponent<ScreenPulse>();

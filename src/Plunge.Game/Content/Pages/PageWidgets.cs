@@ -143,6 +143,19 @@ internal static class PageWidgets
         return b;
     }
 
+    /// <summary>A gold ring that empties clockwise from the top as its fill amount falls; it takes no taps.</summary>
+    public static Image CountdownRing(Transform parent, float diameter)
+    {
+        Image fill = Box(parent, "Fill", Center, new Vector2(diameter), Vector2.Zero).Owner.AddComponent<Image>();
+        fill.Sprite = Ring;
+        fill.Type = ImageType.Filled;
+        fill.FillMethod = FillMethod.Radial360;
+        fill.FillOrigin = 2;
+        fill.Color = PagePalette.Gold;
+        fill.RaycastTarget = false;
+        return fill;
+    }
+
     /// <summary>A round icon button.</summary>
     public static Button RoundButton(Transform parent, string name, string icon, Vector2 anchor, float diameter, Vector2 position, Color color, Action onClick)
     {

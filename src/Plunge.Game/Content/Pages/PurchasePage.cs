@@ -10,7 +10,7 @@ using static Plunge.Game.Content.Pages.PageWidgets;
 namespace Plunge.Game.Content.Pages;
 
 /// <summary>
-/// The shop page: a top bar with the way back, the title and the wallet, then the character list above the
+/// The shop page: a top bar with the way back, the title, a coin video and the wallet, then the character list above the
 /// stick list. Every card is named after its item id and shows the item, its name, and while it is not owned a
 /// lock with its price. The lists share the page's height by anchors, so they fit portrait and landscape alike.
 /// </summary>
@@ -42,7 +42,10 @@ internal static class PurchasePage
 
         RectTransform top = Box(root.Transform, "Top", Top, new Vector2(1000f, 130f), new Vector2(0f, -85f));
         RoundButton(top.Transform, "Back", "back", Center, 120f, new Vector2(-430f, 0f), PagePalette.Neutral, GoBack);
-        Label(top.Transform, "Title", "SHOP", 96f, Center, new Vector2(420f, 120f), new Vector2(-90f, 0f));
+        Label(top.Transform, "Title", "SHOP", 96f, Center, new Vector2(320f, 120f), new Vector2(-180f, 0f));
+        // Coins for a video, beside the wallet they go into.
+        UIButton actions = page.AddComponent<UIButton>();
+        RoundButton(top.Transform, "WatchAd", "video", Center, 110f, new Vector2(95f, 0f), PagePalette.Retry, actions.WatchAd);
         // The shake moves the coin display about its rest at local x = 0, so it hangs in a holder placed in the bar.
         RectTransform coins = Box(top.Transform, "Coins", Center, new Vector2(300f, 100f), new Vector2(330f, 0f));
         RectTransform coinRoot = Box(coins.Transform, "CoinRoot", Center, new Vector2(300f, 100f), Vector2.Zero);

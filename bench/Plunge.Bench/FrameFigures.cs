@@ -1,0 +1,77 @@
+using System.Diagnostics;
+
+namespace Plunge.Bench;
+
+/// <summary>
+/// Wall time, whole-process CPU time (the GL driver's threads included) and main-thread managed bytes of a run of
+/// frames, summarised as p50 / p99 / max frame time and per-frame means.
+/// </summary>
+internal sealed class FrameFigures(int capacity)
+{
+    private readonly double[] frames = new double[capacity];
+    private int count;
+    private long bytes;
+    private TimeSpan cpuStart;
+    private TimeSpan cpu;
+    private long frameStart;
+    private long bytesStart;
+
+    public int Count => count;
+
+    public double P50 => Percentile(0.50);
+
+    public double P99 => Percentile(0.99);
+
+    public double Max => Percentile(1.0);
+
+    public double CpuMsPerFrame => count == 0 ? 0 : cpu.TotalMilliseconds / count;
+
+    public double BytesPerFrame => count == 0 ? 0 : (double)bytes / count;
+
+    public long Bytes => bytes;
+
+    public int FramesOver(double ms)
+    {
+        int n = 0;
+        for (int i = 0; i < count; i++)
+        {
+            if (frames[i] > ms) n++;
+        }
+        return n;
+    }
+
+    public void Start() => cpuStart = ProcessCpu();
+
+    public void BeginFrame()
+    {
+        bytesStart = GC.GetAllocatedBytesForCurrentThread();
+        frameStart = Stopwatch.GetTimestamp();
+    }
+
+    /// <param name="keep">False for a frame that is not part of the run (the one that ends a race and opens a page).</param>
+    public void EndFrame(bool keep = true)
+    {
+        if (!keep) return;
+        frames[count++] = Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds;
+        bytes += GC.GetAllocatedBytesForCurrentThread() - bytesStart;
+    }
+
+    public void Stop() => cpu = ProcessCpu() - cpuStart;
+
+    public string Line(string label) =>
+        $"{label,-20} frames {count,5}  p50 {P50,6:F2} ms  p99 {P99,6:F2} ms  max {Max,6:F2} ms  CPU {CpuMsPerFrame,6:F2} ms/frame  {BytesPerFrame,7:F1} B/frame";
+
+    private double Percentile(double p)
+    {
+        if (count == 0) return 0;
+        double[] sorted = frames[..count];
+        Array.Sort(sorted);
+        return sorted[Math.Min(count - 1, (int)(p * (count - 1) + 0.5))];
+    }
+
+    private static TimeSpan ProcessCpu()
+    {
+        using Process self = Process.GetCurrentProcess();
+        return self.TotalProcessorTime;
+    }
+}

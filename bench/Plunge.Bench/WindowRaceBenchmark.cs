@@ -1,0 +1,131 @@
+using Plunge.Desktop.Platform;
+using Plunge.Desktop.Rendering;
+using Plunge.Desktop.Ui;
+using Plunge.Engine.Audio;
+using Plunge.Engine.Hosting;
+using Plunge.Engine.Inputs;
+using Plunge.Engine.Persistence;
+using Plunge.Engine.Platform;
+using Plunge.Engine.Rendering;
+using Plunge.Game.Content;
+using Plunge.Game.Content.Bots;
+using Plunge.Game.Flow;
+
+namespace Plunge.Bench;
+
+/// <summary>
+/// The real 540 × 960 window, uncapped, through seeded bot races: level 1's first race of the process on its own
+/// (its hitches and bytes; after the background code warm-up the game runs while its menu is up), then level 1 again and levels 5 and 9 as steady races with frame p50 / p99 / max, process
+/// CPU, managed bytes and draw calls per frame. Then, in the same window, a bare raylib loop drawing the meshes the
+/// game drew ten seconds into level 1's steady race, and the ratio of the two. Needs an X display.
+/// </summary>
+public sealed class WindowRaceBenchmark : IBenchmark
+{
+    private const double FrameSeconds = 1.0 / 60.0;
+    private const int SettleFrames = 120;
+    private const int MaxRaceFrames = 60 * 120;
+    private const int SnapshotFrame = 600;
+
+    // One frame at 60 FPS: frames of the first race above it are hitches.
+    private const double HitchMs = 1000.0 / 60.0;
+
+    public string Name => "window-race";
+
+    public void Run()
+    {
+        if (DisplayPreflight.Problem() is string why)
+        {
+            Console.WriteLine($"skipped: {why}");
+            return;
+        }
+        using var window = new RaylibWindow("Plunge window-race benchmark", false, 540, 960);
+        RaylibWindow.SetTargetFrameRate(0);
+        var snapshot = new List<(Mesh, System.Numerics.Matrix4x4, Color)>();
+        System.Numerics.Matrix4x4 view = default, projection = default;
+        int gameCalls = 0, gameVertices = 0;
+        FrameFigures steadyLevel1 = null!;
+        using (var font = new FontAtlas())
+        using (var renderer = new RaylibRenderer(font))
+        using (var ui = new UiRenderer(font.Font))
+        {
+            renderer.Overlay = ui.Draw;
+            var script = new ScriptedInput();
+            var bot = new SteeringBot(script);
+            using var host = new GameHost(window, renderer, script, new NullAudioDevice(), new MemorySettingsStore(), new SystemClock());
+            GameContent.Register();
+            bot.Attach();
+            // The game compiles the race's code while its menu is up; a player takes longer than this to press PLAY.
+            long warmStart = System.Diagnostics.Stopwatch.GetTimestamp();
+            CodeWarmer.Start().Wait();
+            Console.WriteLine($"code warmed before the first race in {System.Diagnostics.Stopwatch.GetElapsedTime(warmStart).TotalMilliseconds:F0} ms");
+            (int Level, string Label)[] races = [(1, "first race, level 1"), (1, "level 1"), (5, "level 5"), (9, "level 9")];
+            foreach ((int level, string label) in races)
+            {
+                var figures = new FrameFigures(MaxRaceFrames);
+                bool snap = label == "level 1";
+                int calls = Race(host, renderer, level, figures, snap ? snapshot : null, ref view, ref projection, ref gameCalls, ref gameVertices);
+                Console.WriteLine(figures.Line(label) + $"  {calls / Math.Max(1, figures.Count),4} draw calls/frame");
+                if (label.StartsWith("first", StringComparison.Ordinal)) Console.WriteLine($"{"",6} first race: {figures.FramesOver(HitchMs)} frames over {HitchMs:F1} ms, {figures.Bytes} B in all");
+                if (snap) steadyLevel1 = figures;
+            }
+            bot.Detach();
+        }
+
+        using var bare = new BareMeshLoop(snapshot, view, projection);
+        var yardstick = new FrameFigures(steadyLevel1.Count);
+        for (int i = 0; i < SettleFrames; i++) bare.Frame();
+        yardstick.Start();
+        for (int i = 0; i < steadyLevel1.Count; i++)
+        {
+            yardstick.BeginFrame();
+            bare.Frame();
+            yardstick.EndFrame();
+        }
+        yardstick.Stop();
+        Console.WriteLine(yardstick.Line("bare, level 1"));
+        Console.WriteLine($"game ÷ bare (level 1): p50 {steadyLevel1.P50 / yardstick.P50:F2}, p99 {steadyLevel1.P99 / yardstick.P99:F2}, CPU {steadyLevel1.CpuMsPerFrame / yardstick.CpuMsPerFrame:F2}");
+        Console.WriteLine($"mid-race frame: game {gameCalls} draw calls, {gameVertices} vertices; bare {bare.Draws} draw calls, {bare.Vertices} vertices");
+    }
+
+    /// <summary>One seeded race from boot to its end, its frames after the start measured; returns the draw calls.</summary>
+    private static int Race(GameHost host, RaylibRenderer renderer, int level, FrameFigures figures, List<(Mesh, System.Numerics.Matrix4x4, Color)>? snapshot,
+        ref System.Numerics.Matrix4x4 view, ref System.Numerics.Matrix4x4 projection, ref int gameCalls, ref int gameVertices)
+    {
+        Rand.Seed(1);
+        GlobalData.ResetAll();
+        Settings.SetInt(GameController.LEVEL_KEY, level);
+        host.Boot(GameContent.GAME_SCENE);
+        for (int i = 0; i < 600 && !GlobalData.isToMove; i++) host.RunFrame(FrameSeconds);
+        if (!GlobalData.isToMove) throw new InvalidOperationException($"the bot never started level {level}'s race");
+        for (int i = 0; i < SettleFrames; i++) host.RunFrame(FrameSeconds);
+        int calls = 0;
+        figures.Start();
+        while (!GlobalData.isGameOver && figures.Count < MaxRaceFrames)
+        {
+            figures.BeginFrame();
+            host.RunFrame(FrameSeconds);
+            // The frame that ends the race opens the game-over page: not a race frame.
+            figures.EndFrame(keep: !GlobalData.isGameOver);
+            calls += renderer.DrawCalls;
+            // Ten seconds in, copy what the game draws, for the bare loop to draw the same.
+            if (snapshot is not null && figures.Count == SnapshotFrame) (view, projection, gameCalls, gameVertices) = Snapshot(renderer, snapshot);
+        }
+        figures.Stop();
+        return calls;
+    }
+
+    private static (System.Numerics.Matrix4x4, System.Numerics.Matrix4x4, int, int) Snapshot(RaylibRenderer renderer, List<(Mesh, System.Numerics.Matrix4x4, Color)> drawn)
+    {
+        Camera cam = Camera.Main ?? throw new InvalidOperationException("no camera in the race");
+        float aspect = (float)Screen.Width / Screen.Height;
+        System.Numerics.Matrix4x4 proj = GlMatrices.PerspectiveLeftHanded(cam.FieldOfView, aspect, cam.Near, cam.Far);
+        Frustum frustum = Frustum.From(cam.View * proj);
+        foreach (MeshRenderer r in RenderRegistry.MeshRenderers)
+        {
+            if (!r.Visible || r.Mesh is not Mesh mesh || mesh.VertexCount == 0) continue;
+            System.Numerics.Matrix4x4 world = r.Transform.LocalToWorld;
+            if (frustum.Intersects(mesh.Bounds.Transformed(world))) drawn.Add((mesh, world, r.SharedMaterial.Color));
+        }
+        return (cam.View, proj, renderer.DrawCalls, renderer.Vertices);
+    }
+}

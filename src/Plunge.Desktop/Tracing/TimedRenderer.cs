@@ -1,0 +1,30 @@
+using System.Diagnostics;
+using Plunge.Engine.Hosting;
+
+namespace Plunge.Desktop.Tracing;
+
+/// <summary>Times the renderer's two calls of each frame: submission (render) and present.</summary>
+internal sealed class TimedRenderer(IRenderer inner) : IRenderer
+{
+    /// <summary>Stopwatch ticks the last frame's render call took.</summary>
+    public long RenderTicks { get; private set; }
+
+    /// <summary>Stopwatch ticks the last frame's present call took (buffer swap and frame-rate wait included).</summary>
+    public long PresentTicks { get; private set; }
+
+    public void Render()
+    {
+        long t0 = Stopwatch.GetTimestamp();
+        inner.Render();
+        RenderTicks = Stopwatch.GetTimestamp() - t0;
+    }
+
+    public void Present()
+    {
+        long t0 = Stopwatch.GetTimestamp();
+        inner.Present();
+        PresentTicks = Stopwatch.GetTimestamp() - t0;
+    }
+
+    public byte[]? CapturePng() => inner.CapturePng();
+}
