@@ -75,6 +75,7 @@ public sealed partial class PhysicsSystem
         colliderScratch.Clear();
         colliderScratch.AddRange(pb.Colliders);
         for (int i = 0; i < colliderScratch.Count; i++) Detach(colliderScratch[i]);
+        UnbuildJoints(pb);
         pb.Body.BeginCollide -= onBegin;
         pb.Body.EndCollide -= onEnd;
         world.Remove(pb.Body);
@@ -142,6 +143,7 @@ public sealed partial class PhysicsSystem
         jb.AffectedByGravity = rb.UseGravity;
         jb.MotionType = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         jb.SetMassInertia(rb.Mass);
+        if (rb.SleepThreshold != RigidBody.DefaultSleepThreshold) jb.DeactivationThreshold = (rb.SleepThreshold, rb.SleepThreshold);
         WarmBody(jb);
         var pb = new PhysicsBody(jb, rb, t) { SeenVersion = t.Version, PreviousPosition = t.Position };
         jb.Tag = pb;

@@ -171,7 +171,7 @@ public sealed partial class PhysicsSystem
         for (int k = 0; k < candidates.Count; k++)
         {
             if (candidates[k] is not RigidBodyShape os || os == shape) continue;
-            if (!byShape.TryGetValue(os.ShapeId, out Collider? o) || o.Body is not { } ob || ob == body) continue;
+            if (!byShape.TryGetValue(os.ShapeId, out Collider? o) || o.Body is not { } ob || ob == body || SameGroup(body, ob)) continue;
             bool trigger = c.IsTrigger || o.IsTrigger;
             if (!trigger && (dynamic || ob.Motion == MotionType.Dynamic)) continue;
             if (!PhysicsLayers.Collides(c.Owner.Layer, o.Owner.Layer)) continue;

@@ -54,7 +54,7 @@ public sealed partial class PhysicsSystem : IEngineSystem, IDisposable
         Runtime.Current?.GetSystem<PhysicsSystem>() ?? throw new InvalidOperationException("No physics system is running: start a host first.");
 
     internal static bool SolidPairAllowed(Collider a, Collider b) =>
-        !a.IsTrigger && !b.IsTrigger && PhysicsLayers.Collides(a.Owner.Layer, b.Owner.Layer);
+        !a.IsTrigger && !b.IsTrigger && PhysicsLayers.Collides(a.Owner.Layer, b.Owner.Layer) && !SameGroup(a.Body, b.Body);
 
     public void PhysicsStep(float fixedDelta)
     {
@@ -74,6 +74,7 @@ public sealed partial class PhysicsSystem : IEngineSystem, IDisposable
         world.Step(fixedDelta, false);
         AfterWarmStep();
         for (int i = 0; i < movers.Count; i++) FinishMover(movers[i], invDt);
+        if (joints.Count > 0) BuildJoints();
         ValidateEnginePairs();
         SensorPass();
         Deliver();
@@ -169,6 +170,7 @@ public sealed partial class PhysicsSystem : IEngineSystem, IDisposable
             jb.SetActivationState(true);
         }
         ApplyPending(rb, jb, dt);
+        ApplyGravityAtCentre(pb, rb, jb);
         // The engine's own per-step damping is the drag: writing the velocity ourselves would keep the body awake.
         jb.Damping = (MathF.Min(1f, rb.Drag * dt), MathF.Min(1f, rb.AngularDrag * dt));
         ClampSpin(jb, rb);
@@ -186,6 +188,17 @@ public sealed partial class PhysicsSystem : IEngineSystem, IDisposable
         jb.Velocity += dv;
         jb.AngularVelocity += dw;
         jb.SetActivationState(true);
+    }
+
+    /// <summary>The engine pulls at a body's origin; a body whose mass sits away from it (a limb hanging from its
+    /// joint) is pulled at its centre instead, so it swings.</summary>
+    private static void ApplyGravityAtCentre(PhysicsBody pb, RigidBody rb, JRigidBody jb)
+    {
+        bool offCentre = rb.UseGravity && rb.CenterOfMass != Vector3.Zero;
+        jb.AffectedByGravity = rb.UseGravity && !offCentre;
+        if (!offCentre || !jb.IsActive) return;
+        JVector at = pb.Follows.TransformPoint(rb.CenterOfMass);
+        jb.AddForce(Physics.Gravity * rb.Mass, at, wakeup: false);
     }
 
     private static void ClampSpin(JRigidBody jb, RigidBody rb)

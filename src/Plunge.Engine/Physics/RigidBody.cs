@@ -15,7 +15,11 @@ public sealed class RigidBody : Component
     private bool useGravity = true;
     private float mass = 1f;
     private float maxAngularVelocity = 7f;
+    private float sleepThreshold = DefaultSleepThreshold;
     private PhysicsSystem? system;
+
+    /// <summary>The physics engine's own resting speed.</summary>
+    internal const float DefaultSleepThreshold = 0.316f;
 
     private PhysicsSystem Sys => system ??= PhysicsSystem.Require();
 
@@ -88,6 +92,23 @@ public sealed class RigidBody : Component
             if (value != Vector3.Zero) WakeUp();
         }
     }
+
+    /// <summary>Where gravity pulls, in the object's local space: the origin unless the mass sits elsewhere (a limb hanging from its joint).</summary>
+    public Vector3 CenterOfMass { get; set; }
+
+    /// <summary>Below this speed (units or radians per second) for a second, the body may fall asleep.</summary>
+    public float SleepThreshold
+    {
+        get => sleepThreshold;
+        set
+        {
+            sleepThreshold = MathF.Max(0f, value);
+            if (Body is not null) Body.Body.DeactivationThreshold = (sleepThreshold, sleepThreshold);
+        }
+    }
+
+    /// <summary>Bodies sharing a non-zero group never touch (no contacts, no triggers): a ragdoll's limbs and the body that carries them.</summary>
+    public int CollisionGroup { get; set; }
 
     /// <summary>True while the body rests and the simulation skips it.</summary>
     public bool IsSleeping => Body is not null && !Body.Body.IsActive;

@@ -164,11 +164,20 @@ public sealed class PlayerView : Component, ITriggerHandler, ICollisionHandler
         }
     }
 
-    /// <summary>Lets the body go limp: the model leaves the root and physics takes the limbs.</summary>
+    /// <summary>Lets the body go limp: the model leaves the root and physics takes the jointed limbs, which fly on
+    /// at the speed they had; the camera follows the hips down.</summary>
     public void ActiveRagdoll()
     {
         if (currentPlayerObj.Exists()) currentPlayerObj.Transform.SetParent(null, true);
         if (rb.Exists()) rb.Sleep();
+        Ragdoll? ragdoll = currentPlayerObj.Exists() ? currentPlayerObj.GetComponent<Ragdoll>() : null;
+        if (ragdoll is not null)
+        {
+            ragdoll.GoLimp(Vector3.Zero, Vector3.Zero);
+            CameraController rig = Controller.self.cameraController;
+            if (rig.Exists() && ragdoll.limbs.Length > 0) rig.ReAssignPlayer(ragdoll.limbs[0].Owner);
+            return;
+        }
         for (int i = 0; i < RagdollBody.Count; i++)
         {
             if (RagdollBody[i].Exists()) RagdollBody[i].IsKinematic = false;

@@ -60,6 +60,13 @@ public static class CameraContent
         sight.lensRadius = CLEAR_LENS_RADIUS;
         sight.overheadReach = CLEAR_OVERHEAD_REACH;
 
+        OrbitFraming framing = cameraObject.AddComponent<OrbitFraming>();
+        framing.spinner = spinner;
+        framing.flightOffset = cameraOffset;
+        framing.flightPitch = CAMERA_PITCH;
+
+        cameraObject.AddComponent<MenuDrift>().rest = cameraOffset;
+
         var coinEnd = new SceneObject("CoinEnd", cameraObject.Transform);
         coinEnd.Transform.LocalPosition = CoinEndLocal(camera);
 

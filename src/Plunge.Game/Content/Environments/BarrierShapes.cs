@@ -78,7 +78,8 @@ internal static class BarrierShapes
         {
             case ObstacleFamily.Meadow:
             case ObstacleFamily.Canyon:
-                // A rock arch: a banded slab with boulders breaking its outline, grass or a pale crest on top.
+            case ObstacleFamily.Lagoon:
+                // A rock arch: a banded slab with boulders breaking its outline, grass (or the lagoon's palm fringe) or a pale crest on top.
                 kit.Paint(CourseAssets.Box, c, size, s.Primary);
                 kit.Paint(CourseAssets.Box, new Vector3(0f, bottom + h * 0.3f, c.Z), new Vector3(w * 1.01f, h * 0.12f, d * 1.03f), s.Secondary);
                 for (int i = 0; i < 6; i++)
@@ -86,10 +87,7 @@ internal static class BarrierShapes
                     float x = -w * 0.5f + w * (i + 0.5f) / 6f;
                     kit.Paint(CourseAssets.Rocks[i % CourseAssets.Rocks.Length], new Vector3(x, bottom + h * (0.55f + 0.1f * (i % 3)), c.Z), new Vector3(w / 5f, h * 0.5f, d * 1.15f), i % 2 == 0 ? s.Primary : s.Secondary);
                 }
-                kit.Paint(CourseAssets.Box, new Vector3(0f, top - 1.5f, c.Z), new Vector3(w * 1.02f, 3f, d * 1.1f), s.Family == ObstacleFamily.Meadow ? s.Secondary : s.Accent);
-                break;
-            case ObstacleFamily.Lagoon:
-                Clouds(kit, c, size, Color.White, Color.Lerp(Color.White, s.SkyHorizon, 0.6f));
+                kit.Paint(CourseAssets.Box, new Vector3(0f, top - 1.5f, c.Z), new Vector3(w * 1.02f, 3f, d * 1.1f), s.Family == ObstacleFamily.Canyon ? s.Accent : s.Secondary);
                 break;
             case ObstacleFamily.Storm:
                 Clouds(kit, c, size, s.Primary, s.Secondary);

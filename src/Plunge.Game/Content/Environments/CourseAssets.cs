@@ -14,6 +14,9 @@ internal static class CourseAssets
 
     public static readonly Mesh Cone = MeshFactory.Cone(0.5f, 1f, 7, flat: true);
 
+    /// <summary>A six-sided prism: basalt columns and ice spires.</summary>
+    public static readonly Mesh Hex = MeshFactory.Cylinder(0.5f, 1f, 6, flat: true);
+
     public static readonly Mesh Ball = MeshFactory.Sphere(0.5f, 4, 7, flat: true);
 
     /// <summary>A flat-topped slab for plazas and pads.</summary>

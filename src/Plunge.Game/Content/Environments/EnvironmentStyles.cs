@@ -37,8 +37,8 @@ public static class EnvironmentStyles
             Name = "Glacier", Level = 4, Family = ObstacleFamily.Glacier,
             SkyTop = Hex("7FB2E5"), SkyHorizon = Hex("EAF4FB"), Fog = Hex("E4F0F8"), FogDensity = 0.0045f,
             Sun = Hex("F4FAFF"), Ambient = new(0.55f, 0.6f, 0.7f),
-            Ground = Hex("F4FAFF"), GroundAlt = Hex("D5E9F6"), Primary = Hex("A6DDF5"), Secondary = Hex("FFFFFF"),
-            Accent = Hex("5FC3EB"), RingColor = Hex("FF4FA0"), WallHeight = 70f,
+            Ground = Hex("F4FAFF"), GroundAlt = Hex("D5E9F6"), Primary = Hex("4E9EE0"), Secondary = Hex("FFFFFF"),
+            Accent = Hex("2F78C8"), RingColor = Hex("FF4FA0"), WallHeight = 70f,
         },
         new()
         {

@@ -24,6 +24,9 @@ internal sealed class PieceKit(string name, float size, EnvironmentStyle style, 
 
     public float Size => size;
 
+    /// <summary>Height over which forms go from shaded base to lit top.</summary>
+    private float ShadeSpan => style.WallHeight * 1.5f;
+
     public EnvironmentStyle Style => style;
 
     public Vector3? StartMark { get; set; }
@@ -62,16 +65,31 @@ internal sealed class PieceKit(string name, float size, EnvironmentStyle style, 
     /// </summary>
     public bool TryObstacle(Vector3 centre, Vector3 boxSize, bool fades = true)
     {
+        if (!ClaimObstacle(centre, boxSize)) return false;
+        AddObstaclePart(centre, boxSize, fades);
+        return true;
+    }
+
+    /// <summary>
+    /// Counts one obstacle whose whole shape fits in the box at <paramref name="centre"/>, if that box keeps clear
+    /// of the <see cref="Guard"/> line; its solid parts then follow with <see cref="AddObstaclePart"/>.
+    /// </summary>
+    public bool ClaimObstacle(Vector3 centre, Vector3 boxSize)
+    {
         open = -1;
         if (Guard is not null && Guard.DistanceTo(centre, boxSize) < GuardClearance) return false;
-        solids.Add(new SolidPlacement("Obstacle", centre, boxSize, Quaternion.Identity, LAYERS.OBSTACLE_LAYER, false));
         Obstacles++;
-        if (fades)
-        {
-            open = solids.Count - 1;
-            own[open] = new MeshBuilder();
-        }
         return true;
+    }
+
+    /// <summary>One solid box of a claimed obstacle (a tree's trunk, then its crown), painted like <see cref="TryObstacle"/>.</summary>
+    public void AddObstaclePart(Vector3 centre, Vector3 boxSize, bool fades = true)
+    {
+        open = -1;
+        solids.Add(new SolidPlacement("Obstacle", centre, boxSize, Quaternion.Identity, LAYERS.OBSTACLE_LAYER, false));
+        if (!fades) return;
+        open = solids.Count - 1;
+        own[open] = new MeshBuilder();
     }
 
     /// <summary>Later shapes go back into the merged scenery.</summary>
@@ -100,9 +118,13 @@ internal sealed class PieceKit(string name, float size, EnvironmentStyle style, 
         open = -1;
         foreach ((int index, MeshBuilder b) in own)
         {
-            if (b.VertexCount > 0) solids[index] = solids[index] with { Name = "Obstacle" + index, Mesh = b.Build(name + "/Obstacle" + index) };
+            if (b.VertexCount == 0) continue;
+            Mesh mesh = b.Build(name + "/Obstacle" + index);
+            HeightShading.Apply(mesh, solids[index].Centre.Y, ShadeSpan);
+            solids[index] = solids[index] with { Name = "Obstacle" + index, Mesh = mesh };
         }
         List<Mesh> meshes = scenery.Build(name + "/Scenery");
+        for (int i = 0; i < meshes.Count; i++) HeightShading.Apply(meshes[i], 0f, ShadeSpan);
         return new PieceBlueprint
         {
             Name = name,

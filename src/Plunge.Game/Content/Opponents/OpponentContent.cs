@@ -82,6 +82,7 @@ public static class OpponentContent
 
         Skydiver diver = SkydiverBuilder.Build(root.Transform, look.Suit, limbBodies: false);
         SceneObject model = diver.Model;
+        diver.Hips.Owner.AddComponent<Course.BlobShadow>();
         model.Transform.LocalScale = new Vector3(PlayerContent.MODEL_SCALE);
         Animator anim = model.AddComponent<Animator>();
         anim.Controller = BodyStates;

@@ -48,7 +48,11 @@ internal static class MenuPage
         wallet.Owner.AddComponent<UIGamePlayCurrency>().currencyText = wallet;
 
         RectTransform title = Box(root.Transform, "Title", Center, new Vector2(960f, 420f), TitlePosition);
-        Label(title.Transform, "Name", "PLUNGE", 200f, Center, new Vector2(960f, 240f), new Vector2(0f, 70f));
+        // The logo sits on its own plate with a gold rule under it, so it reads over snow as well as over night sky.
+        Panel(title.Transform, "Plate", Center, new Vector2(880f, 250f), new Vector2(0f, 70f), PagePalette.Panel);
+        Panel(title.Transform, "Rule", Center, new Vector2(620f, 16f), new Vector2(0f, -36f), PagePalette.Gold, small: true);
+        Text name = Label(title.Transform, "Name", "PLUNGE", 200f, Center, new Vector2(840f, 230f), new Vector2(0f, 80f));
+        name.EffectDistance = new Vector2(6f, -6f);
         Image levelPill = Panel(title.Transform, "LevelPill", Center, new Vector2(420f, 110f), new Vector2(0f, -120f), PagePalette.Panel);
         menu.currentLevel = Label(levelPill.Transform, "Level", "LEVEL 1", 72f, Center, new Vector2(380f, 100f), Vector2.Zero);
 

@@ -1,6 +1,5 @@
 using Plunge.Engine.Animation;
 using Plunge.Engine.Core;
-using Plunge.Engine.Physics;
 using Plunge.Engine.Rendering;
 using Plunge.Game.Ghosts;
 
@@ -16,7 +15,7 @@ public static class GhostContent
         var root = new SceneObject("Ghost");
         // Built switched off, so nothing of it wakes until a race has a ghost to show.
         root.SetActive(false);
-        Skydiver diver = SkydiverBuilder.Build(root.Transform);
+        Skydiver diver = SkydiverBuilder.Build(root.Transform, SkydiverColors.Player, limbBodies: false);
         diver.Model.Transform.LocalScale = new System.Numerics.Vector3(PlayerContent.MODEL_SCALE);
         Animator anim = diver.Model.AddComponent<Animator>();
         anim.Controller = SkydiverAnimations.Create();
@@ -25,14 +24,9 @@ public static class GhostContent
         return new SceneObject("GhostRunner").AddComponent(new GhostRunner { ghost = root, ghostAnimator = anim });
     }
 
-    // A ghost is seen and never felt: its ragdoll's colliders and bodies go before they reach the physics world,
-    // and it shares one see-through material.
+    // A ghost is seen and never felt: it is built without a ragdoll, and it shares one see-through material.
     private static void Quiet(Transform t, Material look)
     {
-        Collider? c = t.Owner.GetComponent<Collider>();
-        if (c is not null) SceneObject.Destroy(c);
-        RigidBody? rb = t.Owner.GetComponent<RigidBody>();
-        if (rb is not null) SceneObject.Destroy(rb);
         MeshRenderer? r = t.Owner.GetComponent<MeshRenderer>();
         if (r is not null) r.SharedMaterial = look;
         for (int i = 0; i < t.ChildCount; i++) Quiet(t.GetChild(i), look);

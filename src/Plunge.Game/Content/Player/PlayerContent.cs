@@ -64,6 +64,8 @@ public static class PlayerContent
         PlayerMovement movement = root.AddComponent<PlayerMovement>();
 
         Skydiver diver = SkydiverBuilder.Build(root.Transform);
+        rb.CollisionGroup = diver.CollisionGroup;
+        diver.Hips.Owner.AddComponent<Course.BlobShadow>();
         SceneObject model = diver.Model;
         model.Transform.LocalScale = new Vector3(MODEL_SCALE);
         Animator anim = model.AddComponent<Animator>();

@@ -1,5 +1,6 @@
 using Plunge.Engine.Core;
 using Plunge.Engine.Physics;
+using Plunge.Game.Player;
 
 namespace Plunge.Game.Content.Player;
 
@@ -14,6 +15,12 @@ public sealed class Skydiver
 
     public required SceneObject RightHand { get; init; }
 
-    /// <summary>Limb bodies in the order they go limp: torso first, then head, arms and legs.</summary>
+    /// <summary>Limb bodies: hips, chest and head, then each side's arm and shin.</summary>
     public required List<RigidBody> Limbs { get; init; }
+
+    /// <summary>The jointed limbs, when the diver was built with them.</summary>
+    public Ragdoll? Ragdoll { get; init; }
+
+    /// <summary>The limbs' collision group (0 without limbs): the body that carries the diver joins it.</summary>
+    public int CollisionGroup { get; init; }
 }

@@ -4,55 +4,76 @@ using Plunge.Engine.MathUtil;
 using Plunge.Engine.Physics;
 using Plunge.Engine.Rendering;
 using Plunge.Game.Flow;
+using Plunge.Game.Player;
 
 namespace Plunge.Game.Content.Player;
 
 /// <summary>
 /// A low-poly skydiver from primitives, standing with +y up and facing +z: Hips → Spine → Chest → Neck → Head,
 /// Chest → ShoulderL/R → ElbowL/R → HandL/R, Hips → KneeL/R → FootL/R. Each joint carries one merged mesh;
-/// the torso, head and limbs carry kinematic bodies (on the limb layer) for the ragdoll, unless asked to leave them out.
+/// the torso, head and limbs carry kinematic bodies (on the limb layer) joined into a ragdoll, unless asked to leave them out.
 /// </summary>
 public static class SkydiverBuilder
 {
     /// <summary>Layer of the ragdoll's limbs: not the player's layer 10, so pickups and rings ignore them.</summary>
     public const int LIMB_LAYER = LAYERS.PLAYER_LAYER;
 
+    // Limb masses in kilograms: heavy hips and chest, light arms, so the body folds round its middle.
+    private const float HIPS_MASS = 10f, CHEST_MASS = 12f, HEAD_MASS = 4f, UPPER_ARM_MASS = 4f, FOREARM_MASS = 3f, SHIN_MASS = 4f;
+
     public static Skydiver Build(Transform parent) => Build(parent, SkydiverColors.Player, limbBodies: true);
 
-    /// <summary>A diver in <paramref name="colors"/>; without <paramref name="limbBodies"/> the model is one rigid whole.</summary>
+    /// <summary>A diver in <paramref name="colors"/>; without <paramref name="limbBodies"/> the model has no ragdoll.</summary>
     public static Skydiver Build(Transform parent, SkydiverColors colors, bool limbBodies)
     {
         var model = new SceneObject("Model", parent);
-        List<RigidBody>? limbs = limbBodies ? [] : null;
+        var rig = limbBodies ? new RagdollRig() : null;
 
         Transform hips = Joint("Hips", model.Transform, Vector3.Zero, Hips(colors));
-        Limb(hips, limbs, new Vector3(0.36f, 0.5f, 0.24f), new Vector3(0f, -0.12f, 0f));
+        RigidBody? pelvis = rig?.Box(hips, HIPS_MASS, new Vector3(0.36f, 0.5f, 0.24f), new Vector3(0f, -0.12f, 0f));
         Transform spine = Joint("Spine", hips, new Vector3(0f, 0.12f, 0f), Abdomen(colors));
         Transform chest = Joint("Chest", spine, new Vector3(0f, 0.22f, 0f), Chest(colors));
-        Limb(chest, limbs, new Vector3(0.44f, 0.34f, 0.26f), new Vector3(0f, 0.12f, 0f));
+        RigidBody? torso = rig?.Box(chest, CHEST_MASS, new Vector3(0.44f, 0.34f, 0.26f), new Vector3(0f, 0.12f, 0f));
+        rig?.Socket(chest, pelvis, new Vector3(0f, -0.12f, 0f), Vector3.UnitY, swing: 40f, twist: 25f);
         Transform neck = Joint("Neck", chest, new Vector3(0f, 0.28f, 0f), MeshFactory.Cylinder(0.06f, 0.1f, 6, PlayerPalette.Skin));
         Transform head = Joint("Head", neck, new Vector3(0f, 0.08f, 0f), Head());
-        LimbSphere(head, limbs, 0.16f, new Vector3(0f, 0.13f, 0f));
+        rig?.Sphere(head, HEAD_MASS, 0.16f, new Vector3(0f, 0.13f, 0f));
+        rig?.Socket(head, torso, new Vector3(0f, -0.06f, 0f), Vector3.UnitY, swing: 55f, twist: 50f);
 
         SceneObject? leftItem = null, rightItem = null;
         foreach (int side in (ReadOnlySpan<int>)[-1, 1])
         {
             string s = side < 0 ? "L" : "R";
             Transform shoulder = Joint("Shoulder" + s, chest, new Vector3(side * 0.26f, 0.2f, 0f), Segment(0.07f, 0.28f, colors, stripe: true));
-            LimbCapsule(shoulder, limbs, 0.07f, 0.28f);
+            RigidBody? upperArm = rig?.Capsule(shoulder, UPPER_ARM_MASS, 0.07f, 0.28f);
+            // The arm swings round a line half-way between hanging and spread, so the flying pose sits well inside.
+            rig?.Socket(shoulder, torso, Vector3.Zero, Vector3.Normalize(new Vector3(side, -1f, 0f)), swing: 95f, twist: 70f);
             Transform elbow = Joint("Elbow" + s, shoulder, new Vector3(0f, -0.28f, 0f), Segment(0.06f, 0.26f, colors, stripe: false));
-            LimbCapsule(elbow, limbs, 0.06f, 0.26f);
+            rig?.Capsule(elbow, FOREARM_MASS, 0.06f, 0.26f);
+            // Elbows fold the forearm in toward the body (the way the flying pose bends them), knees the foot back.
+            rig?.Hinge(elbow, upperArm, Vector3.UnitZ, side < 0 ? -15f : -140f, side < 0 ? 140f : 15f);
             Transform hand = Joint("Hand" + s, elbow, new Vector3(0f, -0.27f, 0f), MeshFactory.Sphere(0.065f, 4, 6, PlayerPalette.Boots, flat: true));
             SceneObject item = HandItem(side < 0 ? "LeftHand" : "RightHand", hand, side < 0 ? PlayerPalette.Canopy[0] : PlayerPalette.Canopy[1]);
             if (side < 0) leftItem = item;
             else rightItem = item;
 
             Transform knee = Joint("Knee" + s, hips, new Vector3(side * 0.1f, -0.42f, 0f), Segment(0.075f, 0.4f, colors, stripe: true));
-            LimbCapsule(knee, limbs, 0.075f, 0.4f);
+            rig?.Capsule(knee, SHIN_MASS, 0.075f, 0.4f);
+            rig?.Hinge(knee, pelvis, Vector3.UnitX, -5f, 140f);
             Joint("Foot" + s, knee, new Vector3(0f, -0.4f, 0f), Boot(colors));
         }
 
-        return new Skydiver { Model = model, Hips = hips, LeftHand = leftItem!, RightHand = rightItem!, Limbs = limbs ?? [] };
+        Ragdoll? ragdoll = rig?.Finish(model);
+        return new Skydiver
+        {
+            Model = model,
+            Hips = hips,
+            LeftHand = leftItem!,
+            RightHand = rightItem!,
+            Limbs = rig?.Limbs ?? [],
+            Ragdoll = ragdoll,
+            CollisionGroup = rig?.Group ?? 0,
+        };
     }
 
     private static Transform Joint(string name, Transform parent, Vector3 localPosition, Mesh mesh)
@@ -63,46 +84,6 @@ public static class SkydiverBuilder
         renderer.Mesh = mesh;
         renderer.SharedMaterial = PlayerPalette.Lit;
         return joint.Transform;
-    }
-
-    private static RigidBody Body(Transform joint, List<RigidBody> limbs)
-    {
-        RigidBody body = joint.Owner.AddComponent<RigidBody>();
-        body.IsKinematic = true;
-        body.Mass = 4f;
-        body.Drag = 0.2f;
-        body.AngularDrag = 0.8f;
-        limbs.Add(body);
-        return body;
-    }
-
-    private static void Limb(Transform joint, List<RigidBody>? limbs, Vector3 size, Vector3 center)
-    {
-        if (limbs is null) return;
-        Body(joint, limbs);
-        BoxCollider box = joint.Owner.AddComponent<BoxCollider>();
-        box.Size = size;
-        box.Center = center;
-    }
-
-    private static void LimbSphere(Transform joint, List<RigidBody>? limbs, float radius, Vector3 center)
-    {
-        if (limbs is null) return;
-        Body(joint, limbs);
-        SphereCollider sphere = joint.Owner.AddComponent<SphereCollider>();
-        sphere.Radius = radius;
-        sphere.Center = center;
-    }
-
-    private static void LimbCapsule(Transform joint, List<RigidBody>? limbs, float radius, float length)
-    {
-        if (limbs is null) return;
-        Body(joint, limbs);
-        CapsuleCollider capsule = joint.Owner.AddComponent<CapsuleCollider>();
-        capsule.Radius = radius;
-        capsule.Height = length + 2f * radius;
-        capsule.Direction = CapsuleDirection.Y;
-        capsule.Center = new Vector3(0f, -length * 0.5f, 0f);
     }
 
     /// <summary>Pelvis and both thighs in one mesh: the knees bend, the hips carry the thighs.</summary>
