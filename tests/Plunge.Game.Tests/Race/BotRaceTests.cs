@@ -20,6 +20,15 @@ public sealed class BotRaceTests
         Assert.True(RaceRun.CourseOfLevelIsBuilt(1));
         Assert.True(run.RunUntilRacing(), "the bot never got the race started from the menu");
         Assert.Equal(1, run.Bot.PlayTaps);
+        Assert.True(run.Host.RunUntil(static () => ScoreManager.Instance.RankImg.Exists(), 120));
+        SceneObject placePill = ScoreManager.Instance.RankImg.Transform.Parent!.Find("RankBack")!.Owner;
+        Assert.True(placePill.ActiveInHierarchy);
+
+        // Under the canopy the live place goes, its caption with it.
+        Assert.True(run.Host.RunUntil(static () => Player.IsLanding, (int)(RaceRun.MaxRaceSeconds / run.Host.FrameSeconds)));
+        run.Host.RunFrame();
+        Assert.False(ScoreManager.Instance.RankImg.Enabled);
+        Assert.False(placePill.ActiveSelf);
 
         Assert.True(run.RunRace(), "the bot did not win level 1");
         Assert.True(Player.isRaceFinished);

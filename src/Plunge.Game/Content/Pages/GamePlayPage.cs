@@ -48,6 +48,9 @@ internal static class GamePlayPage
         Image rank = Circle(root.Transform, "RankBadge", TopRight, 120f, new Vector2(-115f, -380f), Color.White);
         rank.Owner.Tag = "Rank";
         rank.RaycastTarget = false;
+        RankCaptionView caption = page.AddComponent<RankCaptionView>();
+        caption.badge = rank;
+        caption.caption = rankBack.Owner;
 
         BuildCountdown(root.Transform);
         BuildHints(root.Transform);
