@@ -11,19 +11,18 @@ namespace Plunge.Desktop.Ui;
 /// <summary>
 /// Draws the engine's UI over the 3D view: every active canvas in sort order, each widget as the UI system
 /// resolved it this frame (images and their fills, raw images, labels with outline or shadow), with scroll views
-/// clipped by scissor. Installs a text measurer for the font, so layout wraps exactly as drawn. Allocates nothing
-/// per frame once textures are uploaded.
+/// clipped by scissor. Everything goes through one vertex batch, a draw per texture run. Installs a text measurer
+/// for the font, so layout wraps exactly as drawn. Allocates nothing per frame once textures are uploaded.
 /// </summary>
 public sealed class UiRenderer : IDisposable
 {
     private const int RoundSegments = 16;
     private const int CircleSegments = 48;
-    private const int IconVertices = 120;
 
-    private readonly Font font;
     private readonly RaylibTextMeasurer measurer;
     private readonly UiTextureCache textures = new();
-    private readonly Utf8Scratch utf8 = new();
+    private readonly UiBatch batch = new();
+    private readonly UiFontGlyphs glyphs;
     private readonly Vector2[] fan = new Vector2[10];
     private int screenHeight;
     private bool scissorOn;
@@ -34,21 +33,21 @@ public sealed class UiRenderer : IDisposable
     /// <param name="font">The shipped UI font; it stays owned by the caller.</param>
     public UiRenderer(Font font)
     {
-        this.font = font;
+        glyphs = new UiFontGlyphs(font);
         measurer = new RaylibTextMeasurer(font);
         Text.Measurer = measurer;
     }
 
-    /// <summary>
-    /// Vertices the last frame's UI handed to raylib, counted as raylib's quad batch emits each shape (a rectangle
-    /// 4, a glyph 4, a rounded corner or circle 2 per segment, a ring 4 per segment; icons at their typical count).
-    /// </summary>
-    public int Vertices { get; private set; }
+    /// <summary>Vertices the last frame's UI drew (four per quad; a triangle is a quad with a repeated corner).</summary>
+    public int Vertices => batch.Vertices;
+
+    /// <summary>GPU draws the last frame's UI made: one per texture or scissor run.</summary>
+    public int DrawCalls => batch.Draws;
 
     /// <summary>Draws the active canvases, lowest sort order first, from the first one not hidden by a canvas above. Call after the 3D pass, inside the frame.</summary>
     public void Draw(int screenWidth, int screenHeight)
     {
-        Vertices = 0;
+        batch.Begin();
         UiSystem? ui = UiSystem.Current;
         if (ui is null) return;
         this.screenHeight = screenHeight;
@@ -63,12 +62,14 @@ public sealed class UiRenderer : IDisposable
             for (int i = 0; i < items.Length; i++) DrawItem(in items[i], scale);
         }
         SetScissor(false, default);
+        batch.Flush();
     }
 
     public void Dispose()
     {
         if (ReferenceEquals(Text.Measurer, measurer)) Text.Measurer = new ApproximateTextMeasurer();
         textures.Dispose();
+        batch.Dispose();
     }
 
     private void DrawItem(in UiDrawItem item, float scale)
@@ -123,23 +124,20 @@ public sealed class UiRenderer : IDisposable
                 if (radial) RadialAngles(image, out start, out end);
                 if (linearCut) PushCut(quad, u0, v0, u1, v1);
                 Vector2 centre = quad.Point(0.5f, 0.5f);
-                if (inner <= 0f) Raylib.DrawCircleSector(centre, outer, start, end, CircleSegments, color);
-                else Raylib.DrawRing(centre, inner, outer, start, end, CircleSegments, color);
-                Vertices += (inner <= 0f ? 2 : 4) * CircleSegments;
+                if (inner <= 0f) UiShapes.CircleSector(batch, centre, outer, start, end, CircleSegments, color);
+                else UiShapes.Ring(batch, centre, inner, outer, start, end, CircleSegments, color);
                 if (linearCut) PopCut();
                 break;
             case SpriteShape.Icon:
                 if (linearCut) PushCut(quad, u0, v0, u1, v1);
-                UiIcons.Draw(sprite!.Icon, quad, color);
-                Vertices += IconVertices;
+                UiIcons.Draw(batch, sprite!.Icon, quad, color);
                 if (linearCut) PopCut();
                 break;
             case SpriteShape.RoundedRectangle when !radial && !quad.IsRotated:
                 Rectangle part = quad.Part(u0, v0, u1, v1);
                 float side = MathF.Min(part.Width, part.Height);
                 float roundness = side <= 0f ? 0f : Math.Clamp(2f * sprite!.CornerRadius * scale / side, 0f, 1f);
-                Raylib.DrawRectangleRounded(part, roundness, RoundSegments, color);
-                Vertices += 8 * RoundSegments + 20;
+                UiShapes.RectangleRounded(batch, part, roundness, RoundSegments, color);
                 break;
             default:
                 if (radial) DrawRadial(quad, image, color, null);
@@ -150,22 +148,20 @@ public sealed class UiRenderer : IDisposable
 
     private void DrawRect(UiQuad quad, float u0, float v0, float u1, float v1, RColor color)
     {
-        Vertices += 4;
         if (!quad.IsRotated)
         {
-            Raylib.DrawRectangleRec(quad.Part(u0, v0, u1, v1), color);
+            UiShapes.RectanglePro(batch, quad.Part(u0, v0, u1, v1), Vector2.Zero, 0f, color);
             return;
         }
         (Rectangle dest, Vector2 origin) = quad.Pro(u0, v0, u1, v1);
-        Raylib.DrawRectanglePro(dest, origin, quad.RaylibRotation, color);
+        UiShapes.RectanglePro(batch, dest, origin, quad.RaylibRotation, color);
     }
 
     private void DrawTexture(Texture2D tex, UiQuad quad, UiRect uv, RColor color, float u0 = 0f, float v0 = 0f, float u1 = 1f, float v1 = 1f)
     {
-        Vertices += 4;
         var source = new Rectangle(uv.X * tex.Width, (1f - uv.YMax) * tex.Height, uv.Width * tex.Width, uv.Height * tex.Height);
         (Rectangle dest, Vector2 origin) = quad.Pro(u0, v0, u1, v1);
-        Raylib.DrawTexturePro(tex, source, dest, origin, quad.RaylibRotation, color);
+        UiShapes.TexturePro(batch, tex.Id, tex.Width, tex.Height, source, dest, origin, quad.RaylibRotation, color);
     }
 
     /// <summary>The quad shrunk to the texture's aspect when the image asks to keep it.</summary>
@@ -184,45 +180,29 @@ public sealed class UiRenderer : IDisposable
     private void DrawRadial(UiQuad quad, Image image, RColor color, Texture2D? tex)
     {
         int n = UiRadialFill.Build(image.FillOrigin, image.FillClockwise, image.FillAmount, fan);
-        if (tex is { } t)
-        {
-            // Begin first: switching the draw mode starts a new batch entry with the default texture.
-            Rlgl.Begin(DrawMode.Triangles);
-            Rlgl.SetTexture(t.Id);
-            Rlgl.Color4ub(color.R, color.G, color.B, color.A);
-        }
-        Vertices += 4 * Math.Max(0, n - 2);
         for (int i = 1; i + 1 < n; i++)
         {
             Vector2 a = fan[0], b = fan[i], c = fan[i + 1];
             Vector2 pa = quad.Point(a.X, a.Y), pb = quad.Point(b.X, b.Y), pc = quad.Point(c.X, c.Y);
-            // Raylib wants the order that turns counter-clockwise on screen.
+            // Culling keeps the order that turns counter-clockwise on screen.
             if ((pb.X - pa.X) * (pc.Y - pa.Y) - (pb.Y - pa.Y) * (pc.X - pa.X) > 0f)
             {
                 (pb, pc) = (pc, pb);
                 (b, c) = (c, b);
             }
-            if (tex is null)
+            if (tex is not { } t)
             {
-                Raylib.DrawTriangle(pa, pb, pc, color);
+                UiShapes.Triangle(batch, pa, pb, pc, color);
                 continue;
             }
-            Vertex(a, pa);
-            Vertex(b, pb);
-            Vertex(c, pc);
-        }
-        if (tex is not null)
-        {
-            Rlgl.End();
-            Rlgl.SetTexture(0);
+            batch.SetTexture(t.Id);
+            Vector2 ta = FlipV(a), tb = FlipV(b), tc = FlipV(c);
+            batch.Quad(pa, ta, pb, tb, pc, tc, pc, tc, color);
         }
     }
 
-    private static void Vertex(Vector2 uv, Vector2 p)
-    {
-        Rlgl.TexCoord2f(uv.X, 1f - uv.Y);
-        Rlgl.Vertex2f(p.X, p.Y);
-    }
+    /// <summary>Unit coordinates (y up) as texture coordinates (v down).</summary>
+    private static Vector2 FlipV(Vector2 uv) => new(uv.X, 1f - uv.Y);
 
     private void DrawText(in UiDrawItem item, Text text, float scale)
     {
@@ -245,32 +225,25 @@ public sealed class UiRenderer : IDisposable
             TextLine line = text.GetLine(i);
             if (line.Length == 0) continue;
             var at = new Vector2(r.X + (r.Width - line.Width * scale) * h, screenHeight - (blockTop - i * lineH) + (lineH - size) * 0.5f);
-            byte[] bytes = utf8.Encode(value.AsSpan(line.Start, line.Length));
+            ReadOnlySpan<char> chars = value.AsSpan(line.Start, line.Length);
             switch (text.Effect)
             {
                 case TextEffect.Shadow:
-                    DrawLine(bytes, line.Length, at + new Vector2(d.X, -d.Y), pivot, rotation, size, effect);
+                    DrawLine(chars, at + new Vector2(d.X, -d.Y), pivot, rotation, size, effect);
                     break;
                 case TextEffect.Outline:
-                    DrawLine(bytes, line.Length, at + new Vector2(d.X, d.Y), pivot, rotation, size, effect);
-                    DrawLine(bytes, line.Length, at + new Vector2(-d.X, d.Y), pivot, rotation, size, effect);
-                    DrawLine(bytes, line.Length, at + new Vector2(d.X, -d.Y), pivot, rotation, size, effect);
-                    DrawLine(bytes, line.Length, at + new Vector2(-d.X, -d.Y), pivot, rotation, size, effect);
+                    DrawLine(chars, at + new Vector2(d.X, d.Y), pivot, rotation, size, effect);
+                    DrawLine(chars, at + new Vector2(-d.X, d.Y), pivot, rotation, size, effect);
+                    DrawLine(chars, at + new Vector2(d.X, -d.Y), pivot, rotation, size, effect);
+                    DrawLine(chars, at + new Vector2(-d.X, -d.Y), pivot, rotation, size, effect);
                     break;
             }
-            DrawLine(bytes, line.Length, at, pivot, rotation, size, main);
+            DrawLine(chars, at, pivot, rotation, size, main);
         }
     }
 
-    private unsafe void DrawLine(byte[] bytes, int length, Vector2 topLeft, Vector2 pivot, float rotation, float size, RColor color)
-    {
-        Vertices += 4 * length;
-        fixed (byte* p = bytes)
-        {
-            if (rotation == 0f) Raylib.DrawTextEx(font, (sbyte*)p, topLeft, size, 0f, color);
-            else Raylib.DrawTextPro(font, (sbyte*)p, pivot, pivot - topLeft, rotation, size, 0f, color);
-        }
-    }
+    private void DrawLine(ReadOnlySpan<char> chars, Vector2 topLeft, Vector2 pivot, float rotation, float size, RColor color) =>
+        glyphs.Line(batch, chars, topLeft, pivot, rotation, size, color);
 
     /// <summary>Limits drawing to part of a widget (linear fills of round shapes), inside any scroll clip.</summary>
     private void PushCut(UiQuad quad, float u0, float v0, float u1, float v1)
@@ -286,10 +259,11 @@ public sealed class UiRenderer : IDisposable
 
     private void PopCut() => SetScissor(cutRestoreOn, cutRestore);
 
-    /// <summary>Switches the scissor only when it changes: each switch flushes Raylib's batch.</summary>
+    /// <summary>Switches the scissor only when it changes: each switch ends a run of the batch.</summary>
     private void SetScissor(bool on, UiRect clip)
     {
         if (on == scissorOn && (!on || clip == scissor)) return;
+        batch.Flush();
         if (scissorOn) Raylib.EndScissorMode();
         scissorOn = on;
         scissor = clip;
