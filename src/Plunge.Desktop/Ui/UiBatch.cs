@@ -7,7 +7,7 @@ namespace Plunge.Desktop.Ui;
 /// The frame's UI as quads in one CPU-side vertex array, handed to the GPU a texture run at a time: one upload of
 /// the run's slice and one indexed draw, where raylib's immediate mode pays three native calls per vertex. Every
 /// shape is a quad (a triangle repeats its last corner), drawn as raylib splits its quads, so winding and culling
-/// match. The GPU buffers live as long as the renderer; nothing is allocated per frame.
+/// match. The GPU buffers are made at the first draw and live as long as the renderer; nothing is allocated per frame.
 /// </summary>
 internal sealed unsafe class UiBatch : IDisposable
 {
@@ -20,40 +20,14 @@ internal sealed unsafe class UiBatch : IDisposable
     private const float Depth = -0.5f;
 
     private readonly UiVertex[] vertices = new UiVertex[Capacity];
-    private readonly uint vao;
-    private readonly uint vbo;
-    private readonly uint ebo;
+    private uint vao;
+    private uint vbo;
+    private uint ebo;
     private int count;
     private int runStart;
     private uint texture;
 
-    public UiBatch()
-    {
-        WhiteTexture = Rlgl.GetTextureIdDefault();
-        var indices = new ushort[Capacity / 4 * 6];
-        for (int q = 0, i = 0; q < Capacity / 4; q++, i += 6)
-        {
-            ushort v = (ushort)(q * 4);
-            indices[i] = v;
-            indices[i + 1] = (ushort)(v + 1);
-            indices[i + 2] = (ushort)(v + 2);
-            indices[i + 3] = v;
-            indices[i + 4] = (ushort)(v + 2);
-            indices[i + 5] = (ushort)(v + 3);
-        }
-        int* locs = Rlgl.GetShaderLocsDefault();
-        int stride = sizeof(UiVertex);
-        vao = Rlgl.LoadVertexArray();
-        Rlgl.EnableVertexArray(vao);
-        vbo = Rlgl.LoadVertexBuffer(null, Capacity * stride, true);
-        Attribute(locs[(int)ShaderLocationIndex.VertexPosition], 3, GlFloat, false, stride, 0);
-        Attribute(locs[(int)ShaderLocationIndex.VertexTexcoord01], 2, GlFloat, false, stride, sizeof(Vector3));
-        Attribute(locs[(int)ShaderLocationIndex.VertexColor], 4, GlUnsignedByte, true, stride, sizeof(Vector3) + sizeof(Vector2));
-        fixed (ushort* p = indices) ebo = Rlgl.LoadVertexBufferElement(p, indices.Length * sizeof(ushort), false);
-        Rlgl.DisableVertexArray();
-        Rlgl.DisableVertexBuffer();
-        Rlgl.DisableVertexBufferElement();
-    }
+    public UiBatch() => WhiteTexture = Rlgl.GetTextureIdDefault();
 
     /// <summary>Raylib's plain white texture, which its shapes are drawn with.</summary>
     public uint WhiteTexture { get; }
@@ -63,6 +37,9 @@ internal sealed unsafe class UiBatch : IDisposable
 
     /// <summary>GPU draws made since <see cref="Begin"/>.</summary>
     public int Draws { get; private set; }
+
+    /// <summary>The vertices of the frame so far (up to the last wrap at capacity).</summary>
+    public ReadOnlySpan<UiVertex> Pending => vertices.AsSpan(0, count);
 
     public void Begin()
     {
@@ -106,6 +83,7 @@ internal sealed unsafe class UiBatch : IDisposable
     {
         int n = count - runStart;
         if (n <= 0) return;
+        if (vao == 0) MakeBuffers();
         int* locs = Rlgl.GetShaderLocsDefault();
         Rlgl.EnableShader(Rlgl.GetShaderIdDefault());
         Rlgl.SetUniformMatrix(locs[(int)ShaderLocationIndex.MatrixMvp], Rlgl.GetMatrixProjection() * Rlgl.GetMatrixModelview());
@@ -127,9 +105,39 @@ internal sealed unsafe class UiBatch : IDisposable
 
     public void Dispose()
     {
+        if (vao == 0) return;
         Rlgl.UnloadVertexArray(vao);
         Rlgl.UnloadVertexBuffer(vbo);
         Rlgl.UnloadVertexBuffer(ebo);
+        vao = 0;
+    }
+
+    /// <summary>The vertex array object: the vertex buffer with its three attributes, and quad indices for the whole capacity.</summary>
+    private void MakeBuffers()
+    {
+        var indices = new ushort[Capacity / 4 * 6];
+        for (int q = 0, i = 0; q < Capacity / 4; q++, i += 6)
+        {
+            ushort v = (ushort)(q * 4);
+            indices[i] = v;
+            indices[i + 1] = (ushort)(v + 1);
+            indices[i + 2] = (ushort)(v + 2);
+            indices[i + 3] = v;
+            indices[i + 4] = (ushort)(v + 2);
+            indices[i + 5] = (ushort)(v + 3);
+        }
+        int* locs = Rlgl.GetShaderLocsDefault();
+        int stride = sizeof(UiVertex);
+        vao = Rlgl.LoadVertexArray();
+        Rlgl.EnableVertexArray(vao);
+        vbo = Rlgl.LoadVertexBuffer(null, Capacity * stride, true);
+        Attribute(locs[(int)ShaderLocationIndex.VertexPosition], 3, GlFloat, false, stride, 0);
+        Attribute(locs[(int)ShaderLocationIndex.VertexTexcoord01], 2, GlFloat, false, stride, sizeof(Vector3));
+        Attribute(locs[(int)ShaderLocationIndex.VertexColor], 4, GlUnsignedByte, true, stride, sizeof(Vector3) + sizeof(Vector2));
+        fixed (ushort* p = indices) ebo = Rlgl.LoadVertexBufferElement(p, indices.Length * sizeof(ushort), false);
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableVertexBuffer();
+        Rlgl.DisableVertexBufferElement();
     }
 
     private void Put(Vector2 p, Vector2 uv, Color color)
