@@ -26,6 +26,7 @@ internal sealed unsafe class UiBatch : IDisposable
     private int count;
     private int runStart;
     private uint texture;
+    private bool bound;
 
     public UiBatch() => WhiteTexture = Rlgl.GetTextureIdDefault();
 
@@ -83,24 +84,23 @@ internal sealed unsafe class UiBatch : IDisposable
     {
         int n = count - runStart;
         if (n <= 0) return;
-        if (vao == 0) MakeBuffers();
-        int* locs = Rlgl.GetShaderLocsDefault();
-        Rlgl.EnableShader(Rlgl.GetShaderIdDefault());
-        Rlgl.SetUniformMatrix(locs[(int)ShaderLocationIndex.MatrixMvp], Rlgl.GetMatrixProjection() * Rlgl.GetMatrixModelview());
-        var white = Vector4.One;
-        Rlgl.SetUniform(locs[(int)ShaderLocationIndex.ColorDiffuse], &white, (int)ShaderUniformDataType.Vec4, 1);
-        int slot = 0;
-        Rlgl.SetUniform(locs[(int)ShaderLocationIndex.MapAlbedo], &slot, (int)ShaderUniformDataType.Int, 1);
-        Rlgl.ActiveTextureSlot(0);
+        if (!bound) Bind();
         Rlgl.EnableTexture(texture);
-        Rlgl.EnableVertexArray(vao);
         fixed (UiVertex* p = vertices) Rlgl.UpdateVertexBuffer(vbo, p + runStart, n * sizeof(UiVertex), runStart * sizeof(UiVertex));
         Rlgl.DrawVertexArrayElements(runStart / 4 * 6, n / 4 * 6, null);
+        Draws++;
+        runStart = count;
+    }
+
+    /// <summary>Draws what is left and hands the GL state back to raylib.</summary>
+    public void End()
+    {
+        Flush();
+        if (!bound) return;
         Rlgl.DisableVertexArray();
         Rlgl.DisableTexture();
         Rlgl.DisableShader();
-        Draws++;
-        runStart = count;
+        bound = false;
     }
 
     public void Dispose()
@@ -138,6 +138,22 @@ internal sealed unsafe class UiBatch : IDisposable
         Rlgl.DisableVertexArray();
         Rlgl.DisableVertexBuffer();
         Rlgl.DisableVertexBufferElement();
+    }
+
+    /// <summary>The shader, its uniforms and the vertex array, set once for the frame's runs.</summary>
+    private void Bind()
+    {
+        if (vao == 0) MakeBuffers();
+        int* locs = Rlgl.GetShaderLocsDefault();
+        Rlgl.EnableShader(Rlgl.GetShaderIdDefault());
+        Rlgl.SetUniformMatrix(locs[(int)ShaderLocationIndex.MatrixMvp], Rlgl.GetMatrixProjection() * Rlgl.GetMatrixModelview());
+        var white = Vector4.One;
+        Rlgl.SetUniform(locs[(int)ShaderLocationIndex.ColorDiffuse], &white, (int)ShaderUniformDataType.Vec4, 1);
+        int slot = 0;
+        Rlgl.SetUniform(locs[(int)ShaderLocationIndex.MapAlbedo], &slot, (int)ShaderUniformDataType.Int, 1);
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.EnableVertexArray(vao);
+        bound = true;
     }
 
     private void Put(Vector2 p, Vector2 uv, Color color)

@@ -62,7 +62,7 @@ public sealed class UiRenderer : IDisposable
             for (int i = 0; i < items.Length; i++) DrawItem(in items[i], scale);
         }
         SetScissor(false, default);
-        batch.Flush();
+        batch.End();
     }
 
     public void Dispose()
@@ -259,11 +259,14 @@ public sealed class UiRenderer : IDisposable
 
     private void PopCut() => SetScissor(cutRestoreOn, cutRestore);
 
-    /// <summary>Switches the scissor only when it changes: each switch ends a run of the batch.</summary>
+    /// <summary>
+    /// Switches the scissor only when it changes: each switch ends a run of the batch and hands the GL state back,
+    /// since raylib's scissor calls flush its own batch and reset what is bound.
+    /// </summary>
     private void SetScissor(bool on, UiRect clip)
     {
         if (on == scissorOn && (!on || clip == scissor)) return;
-        batch.Flush();
+        batch.End();
         if (scissorOn) Raylib.EndScissorMode();
         scissorOn = on;
         scissor = clip;
