@@ -27,6 +27,7 @@ public sealed partial class PhysicsSystem
             PhysicsBody? connected = j.ConnectedBody?.Body;
             if (self is null || connected is null || self == connected) continue;
             j.Build(world, self, connected);
+            roomPending = true;
         }
     }
 

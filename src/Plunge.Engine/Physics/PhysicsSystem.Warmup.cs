@@ -1,5 +1,7 @@
+using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
+using Jitter2.Dynamics.Constraints;
 using Jitter2.LinearMath;
 using Plunge.Engine.Core;
 using JRigidBody = Jitter2.Dynamics.RigidBody;
@@ -13,21 +15,36 @@ namespace Plunge.Engine.Physics;
 /// plays: at creation a step of throwaway clusters grows the tables and pools; each new body then holds a few empty
 /// contacts (with the static null body, or with a shapeless partner for bodies that move) for its first step, which
 /// grows its own sets, and the solver drops them in the step after, as it drops every contact without points.
+/// Jointed bodies set free mid-race are what asks most: a limp body's limbs, each tied by several joints, land on a
+/// moving obstacle beside another limp body, and the obstacle's island takes in both.
 /// </summary>
 public sealed partial class PhysicsSystem
 {
-    // Contacts held at once: eight leaves room for seventeen contacts and eight connections before a body's sets grow.
-    private const int WarmContactsPerBody = 8;
+    // Contacts held at once by a body that moves: thirty-two leaves room for thirty-seven contacts and thirty-two
+    // connections (a limb's joints count among them) before its sets grow, enough for a moving obstacle under the
+    // limbs of several limp bodies.
+    private const int WarmContactsPerMover = 32;
+
+    // A static body has no connections; eight leaves room for seventeen contacts.
+    private const int WarmContactsPerStatic = 8;
 
     // Throwaway clusters at creation: each a row of overlapping boxes, so islands of many bodies form and break up.
     private const int WarmClusters = 24;
     private const int WarmClusterSize = 8;
 
+    // Bodies a jointed group's island takes in for a moment once it has formed, so it keeps room for that many:
+    // when groups merge (limp bodies on one moving obstacle) the larger island takes in the other.
+    private const int IslandRoom = 40;
+
     // Far below any course, so nothing warmed meets the scene.
     private const float WarmDepth = -1e5f;
 
-    private readonly List<(ulong, ulong)> warmContacts = new(WarmContactsPerBody * ContactCapacity);
+    private readonly List<(ulong, ulong)> warmContacts = new(WarmContactsPerMover * ContactCapacity);
+    private readonly List<Island> roomyIslands = [];
     private JRigidBody warmPartner = null!;
+
+    // Joints were made since jointed groups last had their islands grown.
+    private bool roomPending;
 
     // Steps until the solver has taken in and dropped the contacts of bodies warmed since.
     private int warmStepsLeft;
@@ -54,9 +71,11 @@ public sealed partial class PhysicsSystem
 
     private void WarmBody(JRigidBody body)
     {
-        JRigidBody partner = body.MotionType == MotionType.Static ? world.NullBody : warmPartner;
-        (ulong first, _) = JWorld.RequestId(2 * WarmContactsPerBody);
-        for (ulong i = 0; i < WarmContactsPerBody; i++)
+        bool still = body.MotionType == MotionType.Static;
+        JRigidBody partner = still ? world.NullBody : warmPartner;
+        int count = still ? WarmContactsPerStatic : WarmContactsPerMover;
+        (ulong first, _) = JWorld.RequestId(2 * count);
+        for (ulong i = 0; i < (ulong)count; i++)
         {
             (ulong a, ulong b) = (first + 2 * i, first + 2 * i + 1);
             world.GetOrCreateArbiter(a, b, body, partner, out _);
@@ -70,6 +89,34 @@ public sealed partial class PhysicsSystem
     {
         if (warmStepsLeft == 0 || --warmStepsLeft > 0) return;
         warmContacts.Clear();
+    }
+
+    /// <summary>
+    /// Once the warming contacts are gone, every jointed group stands in an island of its own: each such island
+    /// takes in throwaway bodies for a moment and lets them go, keeping the room they took.
+    /// </summary>
+    private void MakeIslandRoom()
+    {
+        if (!roomPending || warmStepsLeft > 0) return;
+        roomPending = false;
+        roomyIslands.Clear();
+        var extra = new JRigidBody[IslandRoom];
+        for (int i = 0; i < joints.Count; i++)
+        {
+            if (joints[i].BuiltSelf is not { } built || built.Motion == MotionType.Static) continue;
+            Island island = built.Body.Island;
+            if (roomyIslands.Contains(island)) continue;
+            roomyIslands.Add(island);
+            for (int k = 0; k < extra.Length; k++)
+            {
+                extra[k] = world.CreateRigidBody();
+                extra[k].AffectedByGravity = false;
+                extra[k].Position = new JVector(0f, 2f * WarmDepth, 0f);
+                world.CreateConstraint<BallSocket>(built.Body, extra[k]);
+            }
+            for (int k = 0; k < extra.Length; k++) world.Remove(extra[k]);
+        }
+        roomyIslands.Clear();
     }
 
     /// <summary>

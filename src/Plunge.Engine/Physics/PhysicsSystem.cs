@@ -75,6 +75,7 @@ public sealed partial class PhysicsSystem : IEngineSystem, IDisposable
         AfterWarmStep();
         for (int i = 0; i < movers.Count; i++) FinishMover(movers[i], invDt);
         if (joints.Count > 0) BuildJoints();
+        MakeIslandRoom();
         ValidateEnginePairs();
         SensorPass();
         Deliver();

@@ -8,6 +8,7 @@ using Plunge.Engine.Rendering;
 using Plunge.Engine.Tweening;
 using Plunge.Game.Audio;
 using Plunge.Game.Flow;
+using Plunge.Game.Player;
 
 namespace Plunge.Game.Opponents;
 
@@ -77,7 +78,7 @@ public sealed class OpponentView : Component, ITriggerHandler, ICollisionHandler
     /// <summary>Speed of the latest zone path.</summary>
     public float speed;
 
-    /// <summary>The body's solid collider: it meets the landing pad and carries the body once it is knocked out.</summary>
+    /// <summary>The body's solid collider: it meets the landing pad and, for a body without limbs, carries it once it is knocked out.</summary>
     public CapsuleCollider? bodyCol;
 
     /// <summary>The floating name, shown from the jump on: standing in the menu it would crowd the page.</summary>
@@ -88,6 +89,9 @@ public sealed class OpponentView : Component, ITriggerHandler, ICollisionHandler
 
     /// <summary>Set by the race start; the next frame starts the grace period.</summary>
     public bool IsRaceStarted;
+
+    /// <summary>The jointed limbs: a knock-out tumbles them as one body, like the player's crash.</summary>
+    public Ragdoll? ragdoll;
 
     /// <summary>Development switch: knock the opponent out on the next frame.</summary>
     public bool isTestDead;
@@ -103,6 +107,8 @@ public sealed class OpponentView : Component, ITriggerHandler, ICollisionHandler
     private bool untouchable;
     private RigidBody? rb;
     private AIPoints? pathZone;
+    // Where the name floats from the limp body's hips, so it stays over the tumbling body.
+    private Vector3 tagFromHips;
 
     public OpponentView()
     {
@@ -177,6 +183,10 @@ public sealed class OpponentView : Component, ITriggerHandler, ICollisionHandler
             IsRaceStarted = false;
         }
         ClampXYPos();
+        if (ragdoll is { IsLimp: true, limbs.Length: > 0 } && nameTag is not null)
+        {
+            nameTag.Transform.Position = ragdoll.limbs[0].Transform.Position + tagFromHips;
+        }
     }
 
     public void Jump()
@@ -287,10 +297,27 @@ public sealed class OpponentView : Component, ITriggerHandler, ICollisionHandler
     {
         tweenerCore?.Kill();
         for (int i = 0; i < paths.Length; i++) paths[i]?.Kill();
+        if (ragdoll is { limbs.Length: > 0 })
+        {
+            GoLimp(ragdoll);
+            return;
+        }
         if (rb is null) return;
         rb.IsKinematic = false;
         rb.AddForce(DeadForce * DEAD_FORCE_SCALE, ForceMode.Acceleration);
         rb.AddTorque(new Vector3(TUMBLE, 0f, -side * TUMBLE), ForceMode.VelocityChange);
+    }
+
+    /// <summary>
+    /// The limbs tumble on at the speed they flew, with the same push and spin the whole body would take; the root
+    /// stays where the knock-out happened and nothing moves it again, so it never drags the limbs back.
+    /// </summary>
+    private void GoLimp(Ragdoll limp)
+    {
+        if (anim is not null) anim.Enabled = false;
+        if (bagAnim is not null) bagAnim.Enabled = false;
+        if (nameTag is not null) tagFromHips = nameTag.Transform.Position - limp.limbs[0].Transform.Position;
+        limp.GoLimp(DeadForce * (DEAD_FORCE_SCALE * Time.FixedDelta), new Vector3(TUMBLE, 0f, -side * TUMBLE));
     }
 
     /// <summary>A free path started again on the scratch points, else a new one in a free slot; an earlier path goes on.</summary>

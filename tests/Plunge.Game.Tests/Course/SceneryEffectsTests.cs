@@ -89,22 +89,42 @@ public sealed class SceneryEffectsTests
     }
 
     [Fact]
-    public void Lightning_flashes_the_sky_and_gives_back_exactly_the_colours_it_found()
+    public void Lightning_lights_the_scene_and_gives_back_exactly_the_light_it_found()
     {
-        Color sky = Color.FromHex("1E1633"), ambient = new(0.38f, 0.36f, 0.5f);
+        Color sky = Color.FromHex("1E1633"), horizon = Color.FromHex("5E4B8B"), fog = Color.FromHex("4A3C70"), ambient = new(0.38f, 0.36f, 0.5f);
+        const float sunIntensity = 0.8f;
         using HeadlessHost host = Boot(() =>
         {
             RenderSettings.SkyTop = sky;
+            RenderSettings.SkyHorizon = horizon;
+            RenderSettings.FogColor = fog;
             RenderSettings.AmbientColor = ambient;
+            Light sun = new SceneObject("Sun").AddComponent<Light>();
+            sun.Intensity = sunIntensity;
             LightningFlash flash = new SceneObject("Storm").AddComponent<LightningFlash>();
             flash.minWait = 0.5f;
             flash.maxWait = 0.5f;
+            flash.sun = sun;
         });
         LightningFlash flash = SceneObject.Find("Storm")!.GetComponent<LightningFlash>()!;
+        Light sun = flash.sun!;
         Assert.True(host.RunUntil(() => flash.IsFlashing, 64));
         Assert.NotEqual(sky, RenderSettings.SkyTop);
-        Assert.True(host.RunUntil(() => !flash.IsFlashing, 64));
+        Assert.True(RenderSettings.AmbientColor.R > ambient.R && RenderSettings.FogColor.R > fog.R, "the strike lit the sky only");
+        Assert.True(sun.Intensity > sunIntensity * 2f, $"the sun shone at {sun.Intensity} in the strike");
+        // Bright, a dip, a second stroke, then out.
+        var strengths = new List<float>();
+        while (flash.IsFlashing)
+        {
+            host.RunFrame();
+            strengths.Add(sun.Intensity);
+        }
+        Assert.Contains(strengths, s => s < sunIntensity * 1.5f && s > sunIntensity);
+        Assert.True(strengths.Count <= (int)MathF.Ceiling(LightningFlash.FLASH_SECONDS / (float)host.FrameSeconds) + 1, $"the strike lasted {strengths.Count} frames");
         Assert.Equal(sky, RenderSettings.SkyTop);
+        Assert.Equal(horizon, RenderSettings.SkyHorizon);
+        Assert.Equal(fog, RenderSettings.FogColor);
         Assert.Equal(ambient, RenderSettings.AmbientColor);
+        Assert.Equal(sunIntensity, sun.Intensity);
     }
 }

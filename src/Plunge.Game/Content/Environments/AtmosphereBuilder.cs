@@ -21,10 +21,10 @@ internal static class AtmosphereBuilder
 
     private static readonly Dictionary<string, Material> CloudMaterials = new(StringComparer.Ordinal);
 
-    public static void Build(Transform parent, EnvironmentStyle style)
+    public static void Build(Transform parent, EnvironmentStyle style, Light sun)
     {
         Clouds(parent, style);
-        Weather(parent, style);
+        Weather(parent, style, sun);
     }
 
     private static void Clouds(Transform parent, EnvironmentStyle style)
@@ -65,7 +65,7 @@ internal static class AtmosphereBuilder
         return m;
     }
 
-    private static void Weather(Transform parent, EnvironmentStyle style)
+    private static void Weather(Transform parent, EnvironmentStyle style, Light sun)
     {
         var weather = new SceneObject("Weather", parent);
         weather.AddComponent<WeatherView>();
@@ -87,7 +87,7 @@ internal static class AtmosphereBuilder
                 ps.EmissionRate = 160f;
                 ps.StartSize = new FloatRange(0.18f, 0.3f);
                 ps.StartColor = Color.FromHex("C8D4FF").WithAlpha(0.85f);
-                weather.AddComponent<LightningFlash>();
+                weather.AddComponent<LightningFlash>().sun = sun;
                 break;
             case ObstacleFamily.Glacier:
                 ps.GravityModifier = 0.15f;

@@ -39,7 +39,39 @@ internal static class FloorBuilder
             tiles[i] = tile.AddComponent<InfinityView>();
         }
         infinity.floorViews = tiles;
+        if (style.Family == ObstacleFamily.Lagoon) Swell(parent, style);
         return floor;
+    }
+
+    // Swell bands: as wide and as deep as the camera sees, thin enough to read as light on the water.
+    private const float SWELL_REACH = 900f, SWELL_BAND = 3f, SWELL_SPACING = 40f;
+
+    private static readonly Material SwellMaterial = new("Swell");
+
+    private static Mesh? swellMesh;
+
+    /// <summary>The lagoon's moving water: pale bands a little over the sea floor, rolling in.</summary>
+    private static void Swell(Transform parent, EnvironmentStyle style)
+    {
+        var swell = new SceneObject("Swell", parent);
+        MeshRenderer r = swell.AddComponent<MeshRenderer>();
+        r.Mesh = swellMesh ??= SwellMesh(Color.Lerp(style.Ground, Color.White, 0.45f));
+        r.SharedMaterial = SwellMaterial;
+        swell.AddComponent<WaterSwell>().spacing = SWELL_SPACING;
+    }
+
+    private static Mesh SwellMesh(Color foam)
+    {
+        var b = new MeshBuilder();
+        int bands = (int)(2f * SWELL_REACH / SWELL_SPACING);
+        for (int k = 0; k < bands; k++)
+        {
+            float z = -SWELL_REACH + (k + 0.5f) * SWELL_SPACING;
+            // Every other band narrower, so the rows read as swell rather than as a grid.
+            float width = k % 2 == 0 ? SWELL_BAND : SWELL_BAND * 0.5f;
+            b.Add(MeshFactory.Plane(2f * SWELL_REACH, width, 1, 1, foam), new Vector3(0f, 0f, z), Quaternion.Identity, Vector3.One, Color.White);
+        }
+        return b.Build("Lagoon/Swell");
     }
 
     /// <summary>One tile from its corner (0, 0) to (TILE, TILE), striped across z in the ground's two colours.</summary>

@@ -145,8 +145,9 @@ internal sealed class PieceBlueprint
         look.ambient = Style.Ambient;
         var sun = new SceneObject("Sun", root.Transform);
         sun.Transform.Rotation = Plunge.Engine.MathUtil.Euler.LookRotation(new Vector3(-0.4f, -1f, 0.5f), Vector3.UnitY);
-        sun.AddComponent<Light>().Color = Style.Sun;
+        Light sunLight = sun.AddComponent<Light>();
+        sunLight.Color = Style.Sun;
         FloorBuilder.Build(root.Transform, Style);
-        AtmosphereBuilder.Build(root.Transform, Style);
+        AtmosphereBuilder.Build(root.Transform, Style, sunLight);
     }
 }

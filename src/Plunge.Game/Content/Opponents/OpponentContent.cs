@@ -11,8 +11,8 @@ namespace Plunge.Game.Content.Opponents;
 
 /// <summary>
 /// The three rivals: their templates (a diver like the player's in its own suit, with trail, bag and canopy, a
-/// kinematic body on the floating-player layer, a trigger box for the course and the player, and a solid capsule
-/// that meets the landing pad and carries the body once it is knocked out), the controller that creates them, and
+/// kinematic body on the floating-player layer, a trigger box for the course and the player, a solid capsule that
+/// meets the landing pad, and jointed limbs that tumble once it is knocked out), the controller that creates them, and
 /// the course layer that lays their waypoints and path zones.
 /// </summary>
 public static class OpponentContent
@@ -80,7 +80,9 @@ public static class OpponentContent
         root.AddComponent<OpponentMovement>();
         OpponentView view = root.AddComponent<OpponentView>();
 
-        Skydiver diver = SkydiverBuilder.Build(root.Transform, look.Suit, limbBodies: false);
+        Skydiver diver = SkydiverBuilder.Build(root.Transform, look.Suit, limbBodies: true);
+        // The body that carries the limbs never pushes them.
+        rb.CollisionGroup = diver.CollisionGroup;
         SceneObject model = diver.Model;
         diver.Hips.Owner.AddComponent<Course.BlobShadow>();
         model.Transform.LocalScale = new Vector3(PlayerContent.MODEL_SCALE);
@@ -108,6 +110,7 @@ public static class OpponentContent
         view.anim = anim;
         view.bagAnim = bagAnim;
         view.bodyCol = capsule;
+        view.ragdoll = diver.Ragdoll;
         view.nameTag = tag;
         return root;
     }
