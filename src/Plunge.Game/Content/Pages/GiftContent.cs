@@ -29,11 +29,7 @@ internal static class GiftContent
 
         RectTransform boxHolder = Box(root, "GiftBoxHolder", Center, new Vector2(520f), Vector2.Zero);
         gift.UIGiftBoxHolder = boxHolder.Owner;
-        Image box = Panel(boxHolder.Transform, "GiftBox", Center, new Vector2(460f), Vector2.Zero, PagePalette.Play);
-        box.Owner.AddComponent<Button>().OnClick.AddListener(gift.OpenGiftBox);
-        Panel(box.Transform, "Ribbon", Center, new Vector2(90f, 460f), Vector2.Zero, PagePalette.Gold, small: true).RaycastTarget = false;
-        Panel(box.Transform, "Band", Center, new Vector2(460f, 90f), new Vector2(0f, 60f), PagePalette.Gold, small: true).RaycastTarget = false;
-        Icon(box.Transform, "Bow", "gift", Center, 200f, new Vector2(0f, 250f), PagePalette.Gold);
+        Image box = GiftBox(boxHolder.Transform, "GiftBox", 460f, gift.OpenGiftBox);
         gift.UIGiftBox = box.Owner;
 
         gift.UIGiftValue = Label(boxHolder.Transform, "Amount", "", 260f, Center, new Vector2(520f, 300f), new Vector2(60f, 0f));
@@ -67,11 +63,7 @@ internal static class GiftContent
         // The box rides the card's corner until it is tapped.
         RectTransform box = Box(card.Transform, "GiftBox", Center, new Vector2(300f), new Vector2(250f, 360f));
         gift.UIGiftBox = box.Owner;
-        Image boxBody = Panel(box.Transform, "CharacterBox", Center, new Vector2(260f), Vector2.Zero, PagePalette.Play);
-        boxBody.Owner.AddComponent<Button>().OnClick.AddListener(gift.OpenGiftBox);
-        Panel(boxBody.Transform, "Ribbon", Center, new Vector2(54f, 260f), Vector2.Zero, PagePalette.Gold, small: true).RaycastTarget = false;
-        Panel(boxBody.Transform, "Band", Center, new Vector2(260f, 54f), new Vector2(0f, 34f), PagePalette.Gold, small: true).RaycastTarget = false;
-        Icon(boxBody.Transform, "Bow", "gift", Center, 120f, new Vector2(0f, 150f), PagePalette.Gold);
+        Image boxBody = GiftBox(box.Transform, "CharacterBox", 260f, gift.OpenGiftBox);
         gift.UIGiftBoxHolder = boxBody.Owner;
 
         gift.particle = Burst(root, "Celebration", "star");
@@ -80,6 +72,18 @@ internal static class GiftContent
         gift.UIBackButton = Button(root, "Back", "BACK", Center, new Vector2(420f, 160f), new Vector2(0f, -700f), PagePalette.Neutral, gift.Back, "back").Owner;
         holder.AddComponent(gift);
         return gift;
+    }
+
+    /// <summary>A tappable gift box of <paramref name="size"/>: ribbon, band and bow in proportion to it.</summary>
+    private static Image GiftBox(Transform parent, string name, float size, Action open)
+    {
+        Image box = Panel(parent, name, Center, new Vector2(size), Vector2.Zero, PagePalette.Play);
+        box.Owner.AddComponent<Button>().OnClick.AddListener(open);
+        float ribbon = size * 0.2f;
+        Panel(box.Transform, "Ribbon", Center, new Vector2(ribbon, size), Vector2.Zero, PagePalette.Gold, small: true).RaycastTarget = false;
+        Panel(box.Transform, "Band", Center, new Vector2(size, ribbon), new Vector2(0f, size * 0.13f), PagePalette.Gold, small: true).RaycastTarget = false;
+        Icon(box.Transform, "Bow", "gift", Center, size * 0.45f, new Vector2(0f, size * 0.56f), PagePalette.Gold);
+        return box;
     }
 
     /// <summary>A burst of icons scattered round the middle, gold and white by turns; shown as a celebration.</summary>
