@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using EngineMesh = Plunge.Engine.Rendering.Mesh;
 using RlColor = Raylib_cs.Color;
@@ -13,6 +14,9 @@ namespace Plunge.Desktop.Rendering;
 internal sealed class GpuMeshCache : IDisposable
 {
     private readonly GpuCopies<EngineMesh, GpuMesh> copies = new(static g => Raylib.UnloadMesh(g.Mesh));
+
+    // Binds the native release call now: binding it on first use, at the first release in a race, allocates.
+    public GpuMeshCache() => Marshal.Prelink(((Action<RlMesh>)Raylib.UnloadMesh).Method);
 
     public GpuMesh Get(EngineMesh mesh, int frame)
     {

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Plunge.Desktop.Rendering;
 using Raylib_cs;
 using EngineTexture = Plunge.Engine.Rendering.Texture;
@@ -12,6 +13,9 @@ internal sealed class UiTextureCache : IDisposable
 {
     private readonly GpuCopies<EngineTexture, Texture2D> copies = new(Raylib.UnloadTexture);
     private int frame;
+
+    // Binds the native release call now: binding it on first use, at the first release in a race, allocates.
+    public UiTextureCache() => Marshal.Prelink(((Action<Texture2D>)Raylib.UnloadTexture).Method);
 
     public void BeginFrame()
     {
