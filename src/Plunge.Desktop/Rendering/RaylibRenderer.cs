@@ -39,7 +39,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     private readonly GpuMeshCache meshes = new();
     private readonly ScaledTarget scaled = new();
     private readonly Dictionary<EngineTexture, (Texture2D Gpu, int Version)> textures = new(ReferenceEqualityComparer.Instance);
-    private readonly RlMaterial material;
+    private RlMaterial material;
     private readonly Dictionary<(Plunge.Engine.Rendering.Mesh, EngineMaterial), DrawBatch> batchByKey = new(BatchCapacity);
     private readonly List<DrawBatch> batches = new(BatchCapacity);
     private readonly List<DrawBatch> spareBatches = new(BatchCapacity);
@@ -51,6 +51,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     private float[] batchKeys = new float[64];
     private int[] batchItems = new int[64];
     private EngineMaterial? lastMaterial;
+    private LitProgram? lastProgram;
     private bool lastDoubleSided;
     private string? pendingCapture;
     private int frame;
@@ -62,7 +63,6 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         Font = font;
         shader = new LitShader();
         material = Raylib.LoadMaterialDefault();
-        material.Shader = shader.Plain;
         // Fade to transparent white, not to transparent black, or the edges darken.
         Image soft = Raylib.GenImageGradientRadial(64, 64, 0.15f, RlColor.White, new RlColor(255, 255, 255, 0));
         softDot = Raylib.LoadTextureFromImage(soft);
@@ -278,6 +278,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         float density = RenderSettings.FogDensity;
         shader.SetFrame(dir, color, GlMatrices.Rgb(RenderSettings.AmbientColor), GlMatrices.Rgb(RenderSettings.SkyTop), eye, GlMatrices.Rgb(RenderSettings.FogColor), density);
         lastMaterial = null;
+        lastProgram = null;
         lastDoubleSided = false;
     }
 
@@ -361,8 +362,10 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             else
             {
                 SetCulling(b.Material.DoubleSided);
-                shader.SetMaterial(true, GlMatrices.Rgb(b.Material.Emission), b.Material.Mode == MaterialMode.Unlit);
-                DrawInstanced(meshes.Get(b.Mesh, frame), b);
+                GpuMesh gpu = meshes.Get(b.Mesh, frame);
+                LitProgram program = shader.Get(true, gpu.Smooth);
+                shader.SetMaterial(program, GlMatrices.Rgb(b.Material.Emission), b.Material.Mode == MaterialMode.Unlit);
+                DrawInstanced(gpu.Mesh, program.Shader, b);
                 DrawCalls++;
                 Vertices += b.Mesh.VertexCount * b.Count;
             }
@@ -371,11 +374,8 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     }
 
     /// <summary>Raylib's instanced draw, with the batch's kept instance buffer instead of a new one per call.</summary>
-    private void DrawInstanced(GpuMesh gpu, DrawBatch b)
+    private void DrawInstanced(RlMesh mesh, Shader s, DrawBatch b)
     {
-        shader.SetSmooth(true, gpu.Smooth);
-        RlMesh mesh = gpu.Mesh;
-        Shader s = shader.Instanced;
         Rlgl.EnableShader(s.Id);
         Vector4 color = GlMatrices.Rgba(b.Material.Color);
         Rlgl.SetUniform(s.Locs[(int)ShaderLocationIndex.ColorDiffuse], &color, (int)ShaderUniformDataType.Vec4, 1);
@@ -426,15 +426,17 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
     private void DrawMesh(Plunge.Engine.Rendering.Mesh mesh, EngineMaterial m, in Matrix4x4 world)
     {
-        if (!ReferenceEquals(m, lastMaterial))
+        GpuMesh gpu = meshes.Get(mesh, frame);
+        LitProgram program = shader.Get(false, gpu.Smooth);
+        if (!ReferenceEquals(m, lastMaterial) || !ReferenceEquals(program, lastProgram))
         {
             lastMaterial = m;
-            shader.SetMaterial(false, GlMatrices.Rgb(m.Emission), m.Mode == MaterialMode.Unlit);
+            lastProgram = program;
+            shader.SetMaterial(program, GlMatrices.Rgb(m.Emission), m.Mode == MaterialMode.Unlit);
+            material.Shader = program.Shader;
         }
         SetCulling(m.DoubleSided);
         material.Maps[(int)MaterialMapIndex.Albedo].Color = GlMatrices.ToBytes(m.Color);
-        GpuMesh gpu = meshes.Get(mesh, frame);
-        shader.SetSmooth(false, gpu.Smooth);
         Raylib.DrawMesh(gpu.Mesh, material, GlMatrices.ToRaylib(world));
         DrawCalls++;
         Vertices += mesh.VertexCount;
