@@ -85,29 +85,43 @@ public sealed class MeshBuilder
         indices.Clear();
     }
 
-    /// <summary>The collected triangles as a mesh; with <paramref name="flat"/>, each triangle gets its own face normal.</summary>
+    /// <summary>
+    /// The collected triangles as a mesh; with <paramref name="flat"/>, each triangle gets its own face normal.
+    /// Corners that share a place, a face direction and a colour stay one vertex (a flat quad needs 4, a cap
+    /// fan one per rim point and its centre), so the GPU shades each once instead of once per triangle.
+    /// </summary>
     public Mesh Build(string name, bool flat = false)
     {
         if (!flat) return new Mesh(name, [.. positions], [.. normals], [.. colors], [.. indices]);
         int n = indices.Count;
-        if (n > Mesh.MaxVertices) throw new InvalidOperationException($"Flat shading '{name}' needs {n} vertices; at most {Mesh.MaxVertices} fit.");
-        var p = new Vector3[n];
-        var nn = new Vector3[n];
-        var c = new Color[n];
+        var p = new List<Vector3>(n);
+        var nn = new List<Vector3>(n);
+        var c = new List<Color>(n);
         var idx = new ushort[n];
+        var shared = new Dictionary<(Vector3, Vector3, Color), ushort>(n);
         for (int i = 0; i < n; i += 3)
         {
             Vector3 a = positions[indices[i]], b = positions[indices[i + 1]], d = positions[indices[i + 2]];
             Vector3 face = SafeNormalize(Vector3.Cross(b - a, d - a));
+            // Triangles of one plane get normals a rounding apart: they match on the direction in 1/8192 steps.
+            Vector3 direction = Vector3.Round(face * 8192f);
             for (int k = 0; k < 3; k++)
             {
-                p[i + k] = positions[indices[i + k]];
-                nn[i + k] = face;
-                c[i + k] = colors[indices[i + k]];
-                idx[i + k] = (ushort)(i + k);
+                int source = indices[i + k];
+                (Vector3, Vector3, Color) key = (positions[source], direction, colors[source]);
+                if (!shared.TryGetValue(key, out ushort v))
+                {
+                    if (p.Count >= Mesh.MaxVertices) throw new InvalidOperationException($"Flat shading '{name}' needs more than {Mesh.MaxVertices} vertices.");
+                    v = (ushort)p.Count;
+                    p.Add(positions[source]);
+                    nn.Add(face);
+                    c.Add(colors[source]);
+                    shared[key] = v;
+                }
+                idx[i + k] = v;
             }
         }
-        return new Mesh(name, p, nn, c, idx);
+        return new Mesh(name, [.. p], [.. nn], [.. c], idx);
     }
 
     private static Vector3 SafeNormalize(Vector3 v)

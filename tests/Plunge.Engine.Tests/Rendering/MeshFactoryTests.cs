@@ -101,6 +101,53 @@ public sealed class MeshFactoryTests
         Assert.Throws<ArgumentException>(() => new Mesh("bad", [Vector3.Zero], [Vector3.UnitY], [Color.White], [0, 0, 1]));
     }
 
+    /// <summary>Flat-built corners: one per place, face and colour; the picture's normals and colours unchanged.</summary>
+    [Theory]
+    [InlineData("one plane", 4)]
+    [InlineData("creased", 6)]
+    [InlineData("two colours", 6)]
+    [InlineData("cap fan", 7)]
+    public void Flat_build_shares_a_corner_only_between_triangles_of_one_face_and_colour(string shape, int vertices)
+    {
+        var b = new MeshBuilder();
+        Vector3 up = Vector3.UnitY;
+        int V(float x, float y, float z, Color c) => b.AddVertex(new Vector3(x, y, z), up, c);
+        switch (shape)
+        {
+            case "one plane":
+                b.AddQuadFacing(V(0, 0, 0, Color.Red), V(1, 0, 0, Color.Red), V(1, 0, 1, Color.Red), V(0, 0, 1, Color.Red), up);
+                break;
+            case "creased":
+                b.AddTriangleFacing(V(0, 0, 0, Color.Red), V(1, 0, 0, Color.Red), V(0, 0, 1, Color.Red), up);
+                b.AddTriangleFacing(V(0, 0, 0, Color.Red), V(1, 0, 0, Color.Red), V(0, 1, -1, Color.Red), new Vector3(0f, 1f, 1f));
+                break;
+            case "two colours":
+                b.AddTriangleFacing(V(0, 0, 0, Color.Red), V(1, 0, 0, Color.Red), V(1, 0, 1, Color.Red), up);
+                b.AddTriangleFacing(V(0, 0, 0, Color.Blue), V(1, 0, 1, Color.Blue), V(0, 0, 1, Color.Blue), up);
+                break;
+            default:
+                for (int i = 0; i < 6; i++)
+                {
+                    float a0 = i * MathF.Tau / 6f, a1 = (i + 1) % 6 * MathF.Tau / 6f;
+                    b.AddTriangleFacing(V(0, 0, 0, Color.Red), V(MathF.Cos(a0), 0, MathF.Sin(a0), Color.Red), V(MathF.Cos(a1), 0, MathF.Sin(a1), Color.Red), up);
+                }
+                break;
+        }
+        Mesh flat = b.Build(shape, flat: true);
+        Assert.Equal(vertices, flat.VertexCount);
+        Assert.Equal(b.TriangleCount, flat.TriangleCount);
+        for (int t = 0; t < flat.Indices.Length; t += 3)
+        {
+            Vector3 a = flat.Positions[flat.Indices[t]], c1 = flat.Positions[flat.Indices[t + 1]], c2 = flat.Positions[flat.Indices[t + 2]];
+            Vector3 face = Vector3.Normalize(Vector3.Cross(c1 - a, c2 - a));
+            for (int k = 0; k < 3; k++)
+            {
+                Assert.True(Vector3.Distance(face, flat.Normals[flat.Indices[t + k]]) < 1e-3f, $"{shape}: a corner does not carry its face's normal");
+                Assert.Equal(flat.Colors[flat.Indices[t]], flat.Colors[flat.Indices[t + k]]);
+            }
+        }
+    }
+
     [Fact]
     public void Changing_a_mesh_bumps_its_version()
     {
