@@ -122,9 +122,12 @@ public sealed class WindowRaceBenchmark : IBenchmark
         Frustum frustum = Frustum.From(cam.View * proj);
         foreach (MeshRenderer r in RenderRegistry.MeshRenderers)
         {
-            if (!r.Visible || r.Mesh is not Mesh mesh || mesh.VertexCount == 0) continue;
+            if (!r.Visible || r.Mesh is null || r.Mesh.VertexCount == 0) continue;
             System.Numerics.Matrix4x4 world = r.Transform.LocalToWorld;
-            if (frustum.Intersects(mesh.Bounds.Transformed(world))) drawn.Add((mesh, world, r.SharedMaterial.Color));
+            Bounds box = r.Mesh.Bounds.Transformed(world);
+            // The mesh the game drew at this distance (a far coin's simpler one; blended ones are drawn in full).
+            Mesh mesh = r.SharedMaterial.IsBlended ? r.Mesh : r.MeshAt(System.Numerics.Vector3.DistanceSquared(cam.Transform.Position, System.Numerics.Vector3.Clamp(cam.Transform.Position, box.Min, box.Max)))!;
+            if (frustum.Intersects(box)) drawn.Add((mesh, world, r.SharedMaterial.Color));
         }
         return (cam.View, proj, renderer.DrawCalls, renderer.Vertices);
     }

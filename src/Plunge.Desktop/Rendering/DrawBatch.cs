@@ -26,7 +26,17 @@ internal sealed class DrawBatch(EngineMesh mesh, EngineMaterial material) : IDis
     public Matrix4x4[] Transforms => transforms;
 
     /// <summary>The last frame an object of this batch was in the scene, in view or not.</summary>
-    public int LastUsed { get; set; }
+    public int LastUsed { get; private set; }
+
+    /// <summary>Objects of that frame that may be drawn with this batch, in view or not.</summary>
+    public int Members { get; private set; }
+
+    /// <summary>Counts an object of the scene that may be drawn with this batch in <paramref name="frame"/>.</summary>
+    public void Use(int frame)
+    {
+        Members = LastUsed == frame ? Members + 1 : 1;
+        LastUsed = frame;
+    }
 
     /// <summary>Squared distance from the eye to the nearest box of this frame's objects (draw order key).</summary>
     public float Nearest { get; private set; } = float.MaxValue;

@@ -295,15 +295,23 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             Bounds box = mesh.Bounds.Transformed(world);
             EngineMaterial m = r.SharedMaterial;
             // Objects out of view get their batch too: it (and the mesh's GPU copy) is made when the object
-            // enters the scene, at load, not when it first comes into view in the middle of a race.
+            // enters the scene, at load, not when it first comes into view in the middle of a race. So does the
+            // far mesh of an object that has one.
             DrawBatch? batch = m.IsBlended ? null : BatchFor(mesh, m);
+            DrawBatch? far = batch is not null && r.FarMesh is Plunge.Engine.Rendering.Mesh farMesh ? BatchFor(farMesh, m) : null;
             if (!frustum.Intersects(box))
             {
                 Culled++;
                 continue;
             }
-            if (batch is null) Queue(ref sortKeys, ref sortItems, blended++, i, Vector3.DistanceSquared(eye, box.Center));
-            else batch.Add(world, DistanceSquared(eye, box));
+            if (batch is null)
+            {
+                Queue(ref sortKeys, ref sortItems, blended++, i, Vector3.DistanceSquared(eye, box.Center));
+                continue;
+            }
+            float distance = DistanceSquared(eye, box);
+            DrawBatch into = far is not null && !ReferenceEquals(r.MeshAt(distance), mesh) ? far : batch;
+            into.Add(world, distance);
         }
         DrawBatches();
         return blended;
@@ -311,13 +319,14 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
     /// <summary>
     /// On a scene's first frame, when allocating is expected anyway: tops up the spare batches, and gives every
-    /// batch room for twice what the scene showed of it at load, for what pools and effects add during the race.
+    /// batch room for twice what the scene held of it at load (in view or not, near or far), for what pools and
+    /// effects add during the race.
     /// </summary>
     private void RestockSpares()
     {
         loadsSeen = Scenes.LoadCount;
         while (spareBatches.Count < SpareBatches) spareBatches.Add(DrawBatch.Spare());
-        for (int i = 0; i < batches.Count; i++) batches[i].Reserve(2 * batches[i].Transforms.Length);
+        for (int i = 0; i < batches.Count; i++) batches[i].Reserve(2 * Math.Max(batches[i].Transforms.Length, batches[i].Members));
     }
 
     private DrawBatch BatchFor(Plunge.Engine.Rendering.Mesh mesh, EngineMaterial m)
@@ -338,7 +347,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             batches.Add(batch);
             meshes.Get(mesh, frame);
         }
-        batch.LastUsed = frame;
+        batch.Use(frame);
         return batch;
     }
 

@@ -15,6 +15,18 @@ public sealed class MeshRenderer : Component, IColorTarget
 
     public Mesh? Mesh { get; set; }
 
+    /// <summary>
+    /// A simpler mesh drawn instead of <see cref="Mesh"/> beyond <see cref="FarDistance"/> from the eye, where the
+    /// object covers so few pixels that the two look the same; none by default.
+    /// </summary>
+    public Mesh? FarMesh { get; set; }
+
+    public float FarDistance { get; set; }
+
+    /// <summary>The mesh to draw with the eye <paramref name="distanceSquared"/> (squared) from the object.</summary>
+    public Mesh? MeshAt(float distanceSquared) =>
+        FarMesh is not null && distanceSquared > FarDistance * FarDistance ? FarMesh : Mesh;
+
     public Material SharedMaterial
     {
         get => shared ?? DefaultMaterial;

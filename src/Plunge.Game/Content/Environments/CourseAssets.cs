@@ -29,7 +29,15 @@ internal static class CourseAssets
     public static readonly Mesh Ring = MeshFactory.Torus(1f, 0.12f, 20, 6);
 
     /// <summary>A coin standing upright, facing along z.</summary>
-    public static readonly Mesh Coin = CoinMesh();
+    public static readonly Mesh Coin = CoinMesh(16, 8);
+
+    /// <summary>
+    /// The coin from <see cref="FAR_COIN_DISTANCE"/> on, where it is a dozen pixels across or less: the same parts
+    /// and colours with half the sides, each part as large in area as its rounder self.
+    /// </summary>
+    public static readonly Mesh FarCoin = CoinMesh(8, 6);
+
+    public const float FAR_COIN_DISTANCE = 100f;
 
     public static readonly Material Scenery = new("Course");
 
@@ -37,14 +45,19 @@ internal static class CourseAssets
     public static readonly Material CoinMaterial = new("Coin", Color.White) { Emission = Color.FromHex("4A3000") };
 
     /// <summary>A coin: a darker milled rim round a bright face on both sides, a raised inner ring and a centre boss.</summary>
-    private static Mesh CoinMesh()
+    private static Mesh CoinMesh(int sides, int bossSides)
     {
         var b = new MeshBuilder();
         var upright = System.Numerics.Matrix4x4.CreateRotationX(MathF.PI / 2f);
-        b.Add(MeshFactory.Cylinder(0.7f, 0.16f, 16, flat: true), upright, Color.FromHex("C98A12"));
-        b.Add(MeshFactory.Cylinder(0.58f, 0.2f, 16, flat: true), upright, Color.FromHex("FFD23F"));
-        b.Add(MeshFactory.Cylinder(0.44f, 0.22f, 16, flat: true), upright, Color.FromHex("F2B51E"));
-        b.Add(MeshFactory.Cylinder(0.3f, 0.26f, 8, flat: true), upright, Color.FromHex("FFE98A"));
+        float k = AreaScale(sides, 16), boss = AreaScale(bossSides, 8);
+        b.Add(MeshFactory.Cylinder(0.7f * k, 0.16f, sides, flat: true), upright, Color.FromHex("C98A12"));
+        b.Add(MeshFactory.Cylinder(0.58f * k, 0.2f, sides, flat: true), upright, Color.FromHex("FFD23F"));
+        b.Add(MeshFactory.Cylinder(0.44f * k, 0.22f, sides, flat: true), upright, Color.FromHex("F2B51E"));
+        b.Add(MeshFactory.Cylinder(0.3f * boss, 0.26f, bossSides, flat: true), upright, Color.FromHex("FFE98A"));
         return b.Build("Coin");
     }
+
+    /// <summary>How much wider a polygon of <paramref name="sides"/> must be to cover the area of one of <paramref name="reference"/> sides.</summary>
+    private static float AreaScale(int sides, int reference) =>
+        MathF.Sqrt(reference * MathF.Sin(MathF.Tau / reference) / (sides * MathF.Sin(MathF.Tau / sides)));
 }

@@ -43,6 +43,8 @@ internal static class HazardBuilder
         var model = new SceneObject("Model", coin.Transform);
         MeshRenderer r = model.AddComponent<MeshRenderer>();
         r.Mesh = CourseAssets.Coin;
+        r.FarMesh = CourseAssets.FarCoin;
+        r.FarDistance = CourseAssets.FAR_COIN_DISTANCE;
         r.SharedMaterial = CourseAssets.CoinMaterial;
         SphereCollider touch = coin.AddComponent<SphereCollider>();
         touch.Radius = COIN_RADIUS;
@@ -153,6 +155,8 @@ internal static class HazardBuilder
         model.Transform.LocalScale = new Vector3(0.5f);
         MeshRenderer r = model.AddComponent<MeshRenderer>();
         r.Mesh = CourseAssets.Coin;
+        r.FarMesh = CourseAssets.FarCoin;
+        r.FarDistance = CourseAssets.FAR_COIN_DISTANCE;
         r.SharedMaterial = CourseAssets.CoinMaterial;
         // The sparkle is a child: the pickup ring reuses an effect once its root is off, not when the sparkle ends.
         PlayerEffects.CoinSparkle.Instantiate().Transform.SetParent(root.Transform, false);
