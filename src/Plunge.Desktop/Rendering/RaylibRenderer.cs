@@ -36,6 +36,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     private static readonly Camera3D ModeCamera = new(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective);
 
     private readonly LitShader shader;
+    private readonly VertexColorShader plain = new();
     private readonly GpuMeshCache meshes = new();
     private readonly ScaledTarget scaled = new();
     private readonly Dictionary<EngineTexture, (Texture2D Gpu, int Version)> textures = new(ReferenceEqualityComparer.Instance);
@@ -254,11 +255,13 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         float mid = h <= 0 ? 0f : 1f - 2f * horizon / h;
         RlColor top = GlMatrices.ToBytes(RenderSettings.SkyTop), low = GlMatrices.ToBytes(RenderSettings.SkyHorizon);
         RlColor fog = GlMatrices.ToBytes(RenderSettings.FogColor);
+        Raylib.BeginShaderMode(plain.Shader);
         Rlgl.Begin(Quads);
         if (mid < 1f) FarBand(1f, mid, top, low);
         if (mid > -1f) FarBand(mid, -1f, low, fog);
         Rlgl.End();
         Rlgl.DrawRenderBatchActive();
+        Raylib.EndShaderMode();
         Rlgl.EnableDepthMask();
     }
 
@@ -455,7 +458,8 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     {
         IReadOnlyList<TrailRenderer> list = RenderRegistry.Trails;
         if (list.Count == 0) return;
-        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+        Rlgl.DrawRenderBatchActive();
+        Raylib.BeginShaderMode(plain.Shader);
         Rlgl.Begin(Quads);
         for (int i = 0; i < list.Count; i++)
         {
@@ -490,7 +494,8 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             }
         }
         Rlgl.End();
-        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
+        Raylib.EndShaderMode();
     }
 
     private void DrawParticles(Vector3 right, Vector3 up)
@@ -650,6 +655,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         foreach (DrawBatch b in batches) b.Dispose();
         foreach (DrawBatch b in spareBatches) b.Dispose();
         shader.Dispose();
+        plain.Dispose();
         // The material's maps belong to raylib's default material; only its array is ours to free.
         Raylib.MemFree(material.Maps);
     }
