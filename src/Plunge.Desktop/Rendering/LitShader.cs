@@ -17,7 +17,12 @@ internal sealed class LitShader : IDisposable
         uniform vec4 colDiffuse;
         uniform vec3 sunToward; uniform vec3 lightColor; uniform vec3 ambientLow; uniform vec3 ambientHigh;
         uniform vec3 viewPos; uniform vec3 emission; uniform float unlit;
-        out vec3 fragPosition; out vec3 fragNormal; out vec4 fragColor; out vec4 fragBase;
+        out vec3 fragPosition; out vec4 fragColor; out vec4 fragBase;
+        #ifdef SMOOTH
+        out vec3 fragNormal;
+        #else
+        flat out vec3 fragNormal;                              // one face, one normal: nothing to interpolate
+        #endif
         void shade(vec3 world, vec3 n, vec4 vertexColor) {
             vec4 base = colDiffuse * vertexColor;
             fragBase = base;
@@ -60,7 +65,12 @@ internal sealed class LitShader : IDisposable
 
     // Fog is 1 − e^(−(density · distance)²), taken as 1 − 2^(−fogScale · distance²): no square root per pixel.
     private const string FragmentSource = """
-        in vec3 fragPosition; in vec3 fragNormal; in vec4 fragColor; in vec4 fragBase;
+        in vec3 fragPosition; in vec4 fragColor; in vec4 fragBase;
+        #ifdef SMOOTH
+        in vec3 fragNormal;
+        #else
+        flat in vec3 fragNormal;
+        #endif
         uniform vec3 sunToward; uniform vec3 lightColor; uniform vec3 ambientLow; uniform vec3 ambientHigh;
         uniform vec3 viewPos; uniform vec3 emission; uniform float unlit; uniform vec3 highlight;
         uniform vec3 fogColor; uniform float fogScale;
