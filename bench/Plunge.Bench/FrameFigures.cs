@@ -40,6 +40,17 @@ internal sealed class FrameFigures(int capacity)
         return n;
     }
 
+    /// <summary>The first <paramref name="shown"/> frames over <paramref name="ms"/>, as "index: time" (where a hitch falls).</summary>
+    public string Over(double ms, int shown)
+    {
+        var list = new List<string>();
+        for (int i = 0; i < count && list.Count < shown; i++)
+        {
+            if (frames[i] > ms) list.Add($"{i}: {frames[i]:F1}");
+        }
+        return string.Join(", ", list);
+    }
+
     public void Start() => cpuStart = ProcessCpu();
 
     public void BeginFrame()
