@@ -8,6 +8,7 @@ using Plunge.Engine.Persistence;
 using Plunge.Engine.Platform;
 using Plunge.Engine.Rendering;
 using Plunge.Game.Content;
+using Plunge.Game.Content.Audio;
 using Plunge.Game.Content.Bots;
 using Plunge.Game.Flow;
 
@@ -55,9 +56,14 @@ public sealed class WindowRaceBenchmark : IBenchmark
             using var host = new GameHost(window, renderer, script, new NullAudioDevice(waitForClips: false), new MemorySettingsStore(), new SystemClock());
             GameContent.Register();
             bot.Attach();
-            // The game compiles the race's code while its menu is up; a player takes longer than this to press PLAY.
+            // The game compiles the race's code and synthesises its sounds from the start, while its window opens
+            // and its menu is up; a player takes longer than this to press PLAY.
             long warmStart = System.Diagnostics.Stopwatch.GetTimestamp();
-            CodeWarmer.Start().Wait();
+            Task warming = CodeWarmer.Start();
+            SoundClips.Prepare();
+            foreach (string name in SoundClips.Played) _ = SoundClips.Get(name).Samples;
+            Console.WriteLine($"sounds synthesised before the first race in {System.Diagnostics.Stopwatch.GetElapsedTime(warmStart).TotalMilliseconds:F0} ms");
+            warming.Wait();
             Console.WriteLine($"code warmed before the first race in {System.Diagnostics.Stopwatch.GetElapsedTime(warmStart).TotalMilliseconds:F0} ms");
             (int Level, string Label)[] races = [(1, "first race, level 1"), (1, "level 1"), (5, "level 5"), (9, "level 9")];
             foreach ((int level, string label) in races)
@@ -69,7 +75,7 @@ public sealed class WindowRaceBenchmark : IBenchmark
                 Console.WriteLine(figures.Line(label) + $"  {calls / Math.Max(1, figures.Count),4} draw calls/frame");
                 if (first)
                 {
-                    Console.WriteLine($"{"",6} first race: {figures.FramesOver(HitchMs)} frames over {HitchMs:F1} ms, {figures.Bytes} B in all");
+                    Console.WriteLine($"{"",6} first race: {figures.FramesOver(HitchMs)} frames over {HitchMs:F1} ms, {figures.Bytes} B in all, {figures.JitMethods} methods compiled on the main thread ({figures.JitTime.TotalMilliseconds:F1} ms)");
                     if (figures.FramesOver(HitchMs) > 0) Console.WriteLine($"{"",6} over at race frame: {figures.Over(HitchMs, 12)} ms");
                 }
                 if (snap) steadyLevel1 = figures;
