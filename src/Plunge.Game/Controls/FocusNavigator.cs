@@ -156,9 +156,10 @@ public sealed class FocusNavigator : Component
     private Button? First() => Preferred() ?? (buttons.Count > 0 ? buttons[0] : null);
 
     /// <summary>
-    /// The nearest button whose direction from <paramref name="from"/> has at least <paramref name="minCos"/> along
-    /// <paramref name="move"/>, a step off the line counting twice a step along it. Asked again with a wider cone when nothing lies
-    /// within 60°, so a button off to the side (a corner button above the bottom row) can still be reached.
+    /// The nearest button whose direction from <paramref name="from"/> makes a cosine of at least
+    /// <paramref name="minCos"/> with <paramref name="move"/>, a step off the line counting twice a step along it.
+    /// Asked again with a wider cone when nothing lies within 60°, so a button off to the side (a corner button
+    /// above the bottom row) can still be reached.
     /// </summary>
     private Button? Neighbour(Button from, Vector2 move, float minCos)
     {
