@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Plunge.Engine.Core;
 using Plunge.Engine.Hosting;
 using Plunge.Engine.Persistence;
+using Plunge.Engine.Platform;
 using Plunge.Game.Content;
 using Plunge.Game.Content.Bots;
 using Plunge.Game.Flow;
@@ -21,6 +22,9 @@ public sealed class RaceBenchmark : IBenchmark
     private const double FrameSeconds = 1.0 / 60.0;
     private const int MaxRaceFrames = 60 * 200;
 
+    // Every level's race starts from the same random state, so a run repeats (the level table's seed).
+    private const int Seed = 1;
+
     // Frames of each race left out of the allocation figures while caches, pools and the JIT settle.
     private const int WarmupFrames = 120;
 
@@ -30,7 +34,7 @@ public sealed class RaceBenchmark : IBenchmark
     {
         using var types = new RaceAllocationTypes();
         var phases = new RacePhaseProbe();
-        double simTotal = 0, wallTotal = 0;
+        double simTotal = 0, wallTotal = 0, loadedTotal = 0;
         long bytesTotal = 0, framesTotal = 0;
         // One race first, so the JIT and the synthesised sounds are not charged to level 1; its hitches and bytes
         // are what a player's first race costs, reported on their own.
@@ -39,17 +43,18 @@ public sealed class RaceBenchmark : IBenchmark
                           $"{first.FirstFramesBytes} B in its first {WarmupFrames} frames, {first.SteadyBytes} B after them");
         phases.Clear();
         ResetEvents();
-        Console.WriteLine("level  result  frames  sim s  wall s  sim/wall  B/frame (steady)  worst frame B  ending frame B");
+        Console.WriteLine("level  result  frames  sim s  wall s  sim/wall  with loading  B/frame (steady)  worst frame B  ending frame B");
         for (int level = 1; level <= 9; level++)
         {
             RaceFigures f = RunLevel(level, phases, types);
             simTotal += f.Frames * FrameSeconds;
             wallTotal += f.WallSeconds;
+            loadedTotal += f.WallWithLoadingSeconds;
             bytesTotal += f.SteadyBytes;
             framesTotal += f.SteadyFrames;
-            Console.WriteLine($"{level,5}  {f.Result,-6}  {f.Frames,6}  {f.Frames * FrameSeconds,5:F1}  {f.WallSeconds,6:F2}  {f.Frames * FrameSeconds / f.WallSeconds,8:F0}  {(double)f.SteadyBytes / Math.Max(1, f.SteadyFrames),16:F1}  {f.WorstFrameBytes,13}  {f.EndingFrameBytes,14}");
+            Console.WriteLine($"{level,5}  {f.Result,-6}  {f.Frames,6}  {f.Frames * FrameSeconds,5:F1}  {f.WallSeconds,6:F2}  {f.Frames * FrameSeconds / f.WallSeconds,8:F0}  {f.Frames * FrameSeconds / f.WallWithLoadingSeconds,12:F0}  {(double)f.SteadyBytes / Math.Max(1, f.SteadyFrames),16:F1}  {f.WorstFrameBytes,13}  {f.EndingFrameBytes,14}");
         }
-        Console.WriteLine($"all    sim {simTotal:F1} s in {wallTotal:F2} s wall: {simTotal / wallTotal:F0} simulated seconds per wall second; {(double)bytesTotal / Math.Max(1, framesTotal):F1} B per race frame");
+        Console.WriteLine($"all    sim {simTotal:F1} s in {wallTotal:F2} s wall: {simTotal / wallTotal:F0} simulated seconds per wall second ({simTotal / loadedTotal:F0} with each level's loading and menu in {loadedTotal:F2} s); {(double)bytesTotal / Math.Max(1, framesTotal):F1} B per race frame");
         phases.Print();
         Console.WriteLine("allocations by what happened in the frame:");
         for (int i = 0; i < Events.Length; i++)
@@ -63,14 +68,16 @@ public sealed class RaceBenchmark : IBenchmark
 
     private static RaceFigures RunLevel(int level, RacePhaseProbe phases, RaceAllocationTypes? types)
     {
-        using var host = new HeadlessHost(FrameSeconds);
-        GlobalData.ResetAll();
+        var whole = Stopwatch.StartNew();
+        using HeadlessHost host = FreshRun.Start(FrameSeconds);
+        Rand.Seed(Seed);
         Settings.SetInt(GameController.LEVEL_KEY, level);
         GameContent.Register();
         host.Boot(0);
         host.AddSystem(phases);
         var bot = new SteeringBot(host.Script);
         bot.Attach();
+        phases.WrapBot(host.Script);
         if (!host.RunUntil(static () => GlobalData.isToMove, 600)) throw new InvalidOperationException("the bot never started the race");
 
         var f = new RaceFigures();
@@ -113,6 +120,7 @@ public sealed class RaceBenchmark : IBenchmark
             if (bytes > 0) Events[kind].AllocatingFrames++;
         }
         f.WallSeconds = wall.Elapsed.TotalSeconds;
+        f.WallWithLoadingSeconds = whole.Elapsed.TotalSeconds;
         phases.Recording = false;
         if (types is not null) types.Recording = false;
         f.Result = !GlobalData.isGameOver ? "none" : Controller.self.gameController.isSuccess ? "won" : "lost";
@@ -185,6 +193,9 @@ public sealed class RaceBenchmark : IBenchmark
         public double WorstFrameMs;
         public int FramesOver16;
         public double WallSeconds;
+
+        // From the new host to the race's end: the scene's load, its menu and the bot's tap on play included.
+        public double WallWithLoadingSeconds;
         public string Result = "";
     }
 }
