@@ -181,11 +181,15 @@ public sealed partial class PhysicsSystem
         c.Shape = shape;
         c.Body = pb;
         if (!pb.Colliders.Contains(c)) pb.Colliders.Add(c);
+        if (pb.IsStatic) return;
+        moverColliders++;
+        EnsurePairRoom();
     }
 
     private void RemoveShape(Collider c)
     {
         if (c.Shape is null || c.Body is null) return;
+        if (!c.Body.IsStatic) moverColliders--;
         byShape.Remove(c.Shape.ShapeId);
         c.Body.Body.RemoveShape(c.Shape, MassInertiaUpdateMode.Preserve);
         c.Shape = null;

@@ -10,28 +10,49 @@ namespace Plunge.Engine.Physics;
 
 public sealed partial class PhysicsSystem
 {
-    // Room for a busy course from the start, so contacts in a race never grow a collection.
+    // Room for a few contacts before any collider moves; the room grows with the moving colliders as a course loads.
     private const int ContactCapacity = 64;
+
+    // Live contacts one collider on a moving body may hold at once: a limp body's limb on a piece, against a
+    // neighbouring limb's body and a trigger or two. Rooms made at load from this keep a race from growing a
+    // collection when a limp body's limbs or the landing diver touch many bodies at once.
+    private const int PairsPerMoverCollider = 4;
 
     // Broad-phase hits of one query: a wide overlap box over a course can see a few hundred proxies.
     private const int CandidateCapacity = 256;
 
-    private readonly Dictionary<long, ContactPair> pairs = new(ContactCapacity);
-    private readonly Stack<ContactPair> pairPool = NewPairPool();
+    private readonly Dictionary<long, ContactPair> pairs = [];
+    private readonly Stack<ContactPair> pairPool = new();
     private readonly List<IDynamicTreeProxy> candidates = new(CandidateCapacity);
-    private readonly List<long> passedThrough = new(ContactCapacity);
+    private readonly List<long> passedThrough = [];
     private readonly Collision collision = new();
     private readonly Action<Arbiter> onBegin;
     private readonly Action<Arbiter> onEnd;
-    private List<ContactEvent> events = new(ContactCapacity);
-    private List<ContactEvent> delivering = new(ContactCapacity);
+    private List<ContactEvent> events = [];
+    private List<ContactEvent> delivering = [];
     private int stamp;
 
-    private static Stack<ContactPair> NewPairPool()
+    // Colliders on moving bodies now in the world, and the live contacts the collections have room for.
+    private int moverColliders;
+    private int pairRoom;
+
+    /// <summary>
+    /// Grows the contact table, the pool of pairs and the event lists for every collider on a moving body in the
+    /// world (called as colliders join, so while a course loads): a step makes an enter or a stay per live pair and
+    /// an exit per ended one, and rarely two for a pass-through.
+    /// </summary>
+    private void EnsurePairRoom()
     {
-        var pool = new Stack<ContactPair>(ContactCapacity);
-        for (int i = 0; i < ContactCapacity; i++) pool.Push(new ContactPair());
-        return pool;
+        int need = ContactCapacity + (PairsPerMoverCollider * moverColliders);
+        if (need <= pairRoom) return;
+        // Doubling keeps a load of hundreds of colliders from resizing the tables hundreds of times.
+        pairRoom = Math.Max(need, 2 * pairRoom);
+        pairs.EnsureCapacity(pairRoom);
+        pairPool.EnsureCapacity(pairRoom);
+        for (int i = pairs.Count + pairPool.Count; i < pairRoom; i++) pairPool.Push(new ContactPair());
+        passedThrough.EnsureCapacity(pairRoom);
+        events.EnsureCapacity(2 * pairRoom);
+        delivering.EnsureCapacity(2 * pairRoom);
     }
 
     /// <summary>The solver found a new contact of a dynamic pair (raised on both bodies: handled once).</summary>

@@ -32,6 +32,7 @@ public sealed partial class PhysicsSystem : IEngineSystem, IDisposable
     public PhysicsSystem()
     {
         WarmWorld();
+        EnsurePairRoom();
         world.BroadPhaseFilter = new LayerFilter(byShape);
         onBegin = OnBeginCollide;
         onEnd = OnEndCollide;
