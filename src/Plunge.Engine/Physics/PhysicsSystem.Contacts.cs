@@ -191,8 +191,10 @@ public sealed partial class PhysicsSystem
         world.DynamicTree.Query(candidates, box);
         for (int k = 0; k < candidates.Count; k++)
         {
-            if (candidates[k] is not RigidBodyShape os || os == shape) continue;
-            if (!byShape.TryGetValue(os.ShapeId, out Collider? o) || o.Body is not { } ob || ob == body || SameGroup(body, ob)) continue;
+            // The body first, from the engine body's tag: one ragdoll's limbs see each other in every query, and
+            // turning them away before the collider lookup keeps that cheap.
+            if (candidates[k] is not RigidBodyShape os || os == shape || os.RigidBody?.Tag is not PhysicsBody ob || ob == body || SameGroup(body, ob)) continue;
+            if (!byShape.TryGetValue(os.ShapeId, out Collider? o) || o.Body != ob) continue;
             bool trigger = c.IsTrigger || o.IsTrigger;
             if (!trigger && (dynamic || ob.Motion == MotionType.Dynamic)) continue;
             if (!PhysicsLayers.Collides(c.Owner.Layer, o.Owner.Layer)) continue;
@@ -231,6 +233,12 @@ public sealed partial class PhysicsSystem
     {
         JVector sweepA = ja.Position - prevA;
         JVector sweepB = jb.Position - prevB;
+        // The sweeps hold B at its end pose and move A along the relative motion: when A's box, stretched back along
+        // it, misses B's box, the shapes never met (most candidates of a query move with the mover or lie beside it).
+        JVector back = sweepB - sweepA;
+        JBoundingBox boxA = a.WorldBoundingBox;
+        var path = new JBoundingBox(JVector.Min(boxA.Min, boxA.Min + back), JVector.Max(boxA.Max, boxA.Max + back));
+        if (JBoundingBox.Disjoint(path, b.WorldBoundingBox)) return false;
         if (!NarrowPhase.Sweep(a, b, ja.Orientation, jb.Orientation, prevA, prevB, sweepA, sweepB, out _, out _, out _, out float tIn)
             || tIn < 0f || tIn >= 1f)
         {
