@@ -32,6 +32,11 @@ public sealed partial class PhysicsSystem
     private List<ContactEvent> delivering = [];
     private int stamp;
 
+    // Statics moved or added since the last sensor pass, and whether everything must be queried again (a layer,
+    // matrix or trigger change).
+    private readonly List<PhysicsBody> movedStatics = [];
+    private bool resenseAll;
+
     // Colliders on moving bodies now in the world, and the live contacts the collections have room for.
     private int moverColliders;
     private int pairRoom;
@@ -161,20 +166,72 @@ public sealed partial class PhysicsSystem
     /// tested exactly against everything near each moving collider's swept bounds, then diffed with the last step.
     /// A fast mover that passed right through a thin volume during the step gets its enter and exit together.
     /// </summary>
+    /// <remarks>
+    /// A body standing where it was last queried (asleep, or kinematic and not moved) sits the pass out: its
+    /// overlaps with what did not move either still hold, and anything that moved finds it from its own side.
+    /// A static that moved or joined has the bodies round it queried again.
+    /// </remarks>
     private void SensorPass()
     {
         stamp++;
         passedThrough.Clear();
+        ResenseNearMovedStatics();
         for (int i = 0; i < movers.Count; i++)
         {
             PhysicsBody body = movers[i];
+            JRigidBody jb = body.Body;
+            if (!resenseAll && body.Sensed && body.SensedPosition == (Vector3)jb.Position && body.SensedRotation == (Quaternion)jb.Orientation)
+            {
+                body.StillStamp = stamp;
+                continue;
+            }
+            body.Sensed = true;
+            body.SensedPosition = jb.Position;
+            body.SensedRotation = jb.Orientation;
             for (int j = 0; j < body.Colliders.Count; j++) SenseCollider(body, body.Colliders[j]);
         }
+        resenseAll = false;
         foreach (KeyValuePair<long, ContactPair> kv in pairs)
         {
             ContactPair p = kv.Value;
-            if (!p.Engine && p.Stamp != stamp) EndPair(kv.Key);
+            if (p.Engine || p.Stamp == stamp) continue;
+            if (StoodStill(p.A) && StoodStill(p.B))
+            {
+                p.Stamp = stamp;
+                if (p.Trigger) events.Add(p.ToEvent(ContactKind.TriggerStay));
+                continue;
+            }
+            EndPair(kv.Key);
         }
+    }
+
+    /// <summary>Whether the collider's body neither moved nor was queried in this pass.</summary>
+    private bool StoodStill(Collider c) =>
+        c.Body is { } pb && (pb.IsStatic ? pb.MovedStamp != stamp : pb.StillStamp == stamp);
+
+    /// <summary>Marks a static moved or added: the bodies round it are queried again in the next pass.</summary>
+    private void MarkStaticMoved(PhysicsBody pb)
+    {
+        if (pb.MovedStamp == stamp + 1) return;
+        pb.MovedStamp = stamp + 1;
+        movedStatics.Add(pb);
+    }
+
+    /// <summary>Bodies that move overlapping a static's new place are queried in this pass, so they meet it there.</summary>
+    private void ResenseNearMovedStatics()
+    {
+        for (int i = 0; i < movedStatics.Count; i++)
+        {
+            PhysicsBody moved = movedStatics[i];
+            if (moved.MovedStamp != stamp || moved.Colliders.Count == 0 || moved.Colliders[0].Shape is not { } shape) continue;
+            candidates.Clear();
+            world.DynamicTree.Query(candidates, shape.WorldBoundingBox);
+            for (int k = 0; k < candidates.Count; k++)
+            {
+                if (candidates[k] is RigidBodyShape os && os.RigidBody?.Tag is PhysicsBody ob && !ob.IsStatic) ob.Sensed = false;
+            }
+        }
+        movedStatics.Clear();
     }
 
     private void SenseCollider(PhysicsBody body, Collider c)
