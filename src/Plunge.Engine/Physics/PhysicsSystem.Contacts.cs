@@ -225,7 +225,7 @@ public sealed partial class PhysicsSystem
             PhysicsBody moved = movedStatics[i];
             if (moved.MovedStamp != stamp || moved.Colliders.Count == 0 || moved.Colliders[0].Shape is not { } shape) continue;
             candidates.Clear();
-            world.DynamicTree.Query(candidates, shape.WorldBoundingBox);
+            QueryCandidates(shape.WorldBoundingBox);
             for (int k = 0; k < candidates.Count; k++)
             {
                 if (candidates[k] is RigidBodyShape os && os.RigidBody?.Tag is PhysicsBody ob && !ob.IsStatic) ob.Sensed = false;
@@ -245,7 +245,7 @@ public sealed partial class PhysicsSystem
         bool swept = sweep.LengthSquared() > 1e-8f;
         if (swept) box = new JBoundingBox(JVector.Min(box.Min, box.Min - sweep), JVector.Max(box.Max, box.Max - sweep));
         candidates.Clear();
-        world.DynamicTree.Query(candidates, box);
+        QueryCandidates(box);
         for (int k = 0; k < candidates.Count; k++)
         {
             // The body first, from the engine body's tag: one ragdoll's limbs see each other in every query, and

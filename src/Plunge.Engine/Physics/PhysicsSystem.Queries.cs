@@ -69,7 +69,7 @@ public sealed partial class PhysicsSystem
         ArgumentNullException.ThrowIfNull(results);
         results.Clear();
         candidates.Clear();
-        world.DynamicTree.Query(candidates, box);
+        QueryCandidates(box);
         for (int i = 0; i < candidates.Count; i++)
         {
             if (candidates[i] is not RigidBodyShape s || !byShape.TryGetValue(s.ShapeId, out Collider? c)) continue;
@@ -78,6 +78,13 @@ public sealed partial class PhysicsSystem
             if (NarrowPhase.Overlap(prim, s, ori, rb.Orientation, pos, rb.Position)) results.Add(c);
         }
         return results.Count;
+    }
+
+    /// <summary>Adds the proxies whose tree boxes meet <paramref name="box"/> to the candidates.</summary>
+    private void QueryCandidates(in JBoundingBox box)
+    {
+        var sink = new CandidateSink(candidates);
+        world.DynamicTree.Query(ref sink, box);
     }
 
     private static Vector3 CheckRay(Vector3 direction, float maxDistance)
