@@ -259,7 +259,9 @@ public sealed partial class PhysicsSystem
             pairs.TryGetValue(key, out ContactPair? p);
             if (p is not null && (p.Engine || p.Stamp == stamp)) continue;
             JRigidBody other = ob.Body;
-            if (NarrowPhase.Overlap(shape, os, jb.Orientation, other.Orientation, jb.Position, other.Position))
+            // Apart bounds settle most candidates (the tree's boxes are padded) before the exact test.
+            if (!JBoundingBox.Disjoint(shape.WorldBoundingBox, os.WorldBoundingBox)
+                && NarrowPhase.Overlap(shape, os, jb.Orientation, other.Orientation, jb.Position, other.Position))
             {
                 if (p is not null)
                 {
