@@ -52,10 +52,9 @@ public sealed class SteeringBot
     /// </summary>
     private const float KEY_BAND = 2.5f;
 
-    // Detour candidates round a blocked aim point: rings of growing radius, eight directions each. The radii live
-    // in the assembly's data and the directions are made with the bot: a static table would be built the first time
-    // a way is blocked, mid-race.
-    private static ReadOnlySpan<float> DetourRadii => [5f, 10f, 16f, 24f, 34f];
+    // Detour candidates round a blocked aim point: rings of growing radius, eight directions each. The tables are
+    // made with the bot: static ones would be built the first time a way is blocked, mid-race.
+    private readonly float[] detourRadii = [5f, 10f, 16f, 24f, 34f];
 
     private readonly Vector2[] detourDirections = BuildDirections();
     private readonly ScriptedInput input;
@@ -332,12 +331,12 @@ public sealed class SteeringBot
         for (int pass = 0; pass < 2; pass++)
         {
             Vector2 centre = pass == 0 ? Vector2.Zero : hold;
-            for (int r = pass == 0 ? 0 : -1; r < DetourRadii.Length; r++)
+            for (int r = pass == 0 ? 0 : -1; r < detourRadii.Length; r++)
             {
                 int directions = r < 0 ? 1 : detourDirections.Length;
                 for (int d = 0; d < directions; d++)
                 {
-                    Vector2 o = centre + (r < 0 ? Vector2.Zero : detourDirections[d] * DetourRadii[r]);
+                    Vector2 o = centre + (r < 0 ? Vector2.Zero : detourDirections[d] * detourRadii[r]);
                     int steps = StepsClear(p, Detoured(aim, o), speed);
                     if (steps >= full)
                     {
