@@ -12,10 +12,11 @@ using Plunge.Game.Screens;
 namespace Plunge.Bench;
 
 /// <summary>
-/// The whole game headless, a bot race on each of the nine levels at 60 frames a second: simulated seconds per
-/// wall second, managed bytes per frame during the race (by loop phase, and the types allocated most, to find the
-/// culprits), and the wall time of a replay's scene reload. The first race of the process is reported apart:
-/// its worst frame, frames over 16.7 ms, and bytes in its first frames.
+/// The whole game headless, a seeded bot race on each of the nine levels at 60 frames a second, twice over (while
+/// the JIT still optimises, then steady): simulated seconds per wall second, with and without each level's
+/// loading, managed bytes per frame during the race (by loop phase, and the types allocated most, to find the
+/// culprits), time per loop phase, and the wall time of a replay's scene reload. The first race of the process is
+/// reported apart: its worst frame, frames over 16.7 ms, and bytes in its first frames.
 /// </summary>
 public sealed class RaceBenchmark : IBenchmark
 {
@@ -34,15 +35,33 @@ public sealed class RaceBenchmark : IBenchmark
     {
         using var types = new RaceAllocationTypes();
         var phases = new RacePhaseProbe();
-        double simTotal = 0, wallTotal = 0, loadedTotal = 0;
-        long bytesTotal = 0, framesTotal = 0;
         // One race first, so the JIT and the synthesised sounds are not charged to level 1; its hitches and bytes
         // are what a player's first race costs, reported on their own.
         RaceFigures first = RunLevel(1, phases, null);
         Console.WriteLine($"first race (level 1, cold): worst frame {first.WorstFrameMs:F1} ms, {first.FramesOver16} frames over 16.7 ms, " +
                           $"{first.FirstFramesBytes} B in its first {WarmupFrames} frames, {first.SteadyBytes} B after them");
-        phases.Clear();
         ResetEvents();
+        // The JIT optimises hot code in the background for a few seconds after it first runs, so the first pass
+        // over the levels is slower at its start; the second pass is the steady figure.
+        RunLevels("first pass, the JIT still optimising", phases, types);
+        RunLevels("second pass, steady", phases, types);
+        Console.WriteLine("allocations by what happened in the frame (both passes):");
+        for (int i = 0; i < Events.Length; i++)
+        {
+            FrameKind k = Events[i];
+            Console.WriteLine($"  {k.Name,-34} {k.Frames,6} frames, {k.AllocatingFrames,6} allocating, {(double)k.Bytes / Math.Max(1, k.Frames),9:F1} B/frame, {k.Bytes,9} B in all");
+        }
+        types.Print();
+        MeasureReload();
+    }
+
+    /// <summary>Races the nine levels in turn: a line each, the whole, and the loop's phases.</summary>
+    private static void RunLevels(string pass, RacePhaseProbe phases, RaceAllocationTypes types)
+    {
+        double simTotal = 0, wallTotal = 0, loadedTotal = 0;
+        long bytesTotal = 0, framesTotal = 0;
+        phases.Clear();
+        Console.WriteLine($"{pass}:");
         Console.WriteLine("level  result  frames  sim s  wall s  sim/wall  with loading  B/frame (steady)  worst frame B  ending frame B");
         for (int level = 1; level <= 9; level++)
         {
@@ -56,14 +75,6 @@ public sealed class RaceBenchmark : IBenchmark
         }
         Console.WriteLine($"all    sim {simTotal:F1} s in {wallTotal:F2} s wall: {simTotal / wallTotal:F0} simulated seconds per wall second ({simTotal / loadedTotal:F0} with each level's loading and menu in {loadedTotal:F2} s); {(double)bytesTotal / Math.Max(1, framesTotal):F1} B per race frame");
         phases.Print();
-        Console.WriteLine("allocations by what happened in the frame:");
-        for (int i = 0; i < Events.Length; i++)
-        {
-            FrameKind k = Events[i];
-            Console.WriteLine($"  {k.Name,-34} {k.Frames,6} frames, {k.AllocatingFrames,6} allocating, {(double)k.Bytes / Math.Max(1, k.Frames),9:F1} B/frame, {k.Bytes,9} B in all");
-        }
-        types.Print();
-        MeasureReload();
     }
 
     private static RaceFigures RunLevel(int level, RacePhaseProbe phases, RaceAllocationTypes? types)
