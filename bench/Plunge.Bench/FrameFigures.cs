@@ -3,8 +3,8 @@ using System.Diagnostics;
 namespace Plunge.Bench;
 
 /// <summary>
-/// Wall time, whole-process CPU time (the GL driver's threads included) and main-thread managed bytes of a run of
-/// frames, summarised as p50 / p99 / max frame time and per-frame means.
+/// Wall time, whole-process CPU time (the GL driver's threads included), main-thread managed bytes and JIT work of a
+/// run of frames, summarised as p50 / p99 / max frame time and per-frame means.
 /// </summary>
 internal sealed class FrameFigures(int capacity)
 {
@@ -15,6 +15,8 @@ internal sealed class FrameFigures(int capacity)
     private TimeSpan cpu;
     private long frameStart;
     private long bytesStart;
+    private long jitStart;
+    private TimeSpan jitTimeStart;
 
     public int Count => count;
 
@@ -30,6 +32,11 @@ internal sealed class FrameFigures(int capacity)
 
     public long Bytes => bytes;
 
+    /// <summary>Methods the JIT compiled on the main thread during the run, and the time it took (what the frames waited for).</summary>
+    public long JitMethods { get; private set; }
+
+    public TimeSpan JitTime { get; private set; }
+
     public int FramesOver(double ms)
     {
         int n = 0;
@@ -40,7 +47,23 @@ internal sealed class FrameFigures(int capacity)
         return n;
     }
 
-    public void Start() => cpuStart = ProcessCpu();
+    /// <summary>The first <paramref name="shown"/> frames over <paramref name="ms"/>, as "index: time" (where a hitch falls).</summary>
+    public string Over(double ms, int shown)
+    {
+        var list = new List<string>();
+        for (int i = 0; i < count && list.Count < shown; i++)
+        {
+            if (frames[i] > ms) list.Add($"{i}: {frames[i]:F1}");
+        }
+        return string.Join(", ", list);
+    }
+
+    public void Start()
+    {
+        cpuStart = ProcessCpu();
+        jitStart = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
+        jitTimeStart = System.Runtime.JitInfo.GetCompilationTime(currentThread: true);
+    }
 
     public void BeginFrame()
     {
@@ -56,7 +79,12 @@ internal sealed class FrameFigures(int capacity)
         bytes += GC.GetAllocatedBytesForCurrentThread() - bytesStart;
     }
 
-    public void Stop() => cpu = ProcessCpu() - cpuStart;
+    public void Stop()
+    {
+        cpu = ProcessCpu() - cpuStart;
+        JitMethods = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true) - jitStart;
+        JitTime = System.Runtime.JitInfo.GetCompilationTime(currentThread: true) - jitTimeStart;
+    }
 
     public string Line(string label) =>
         $"{label,-20} frames {count,5}  p50 {P50,6:F2} ms  p99 {P99,6:F2} ms  max {Max,6:F2} ms  CPU {CpuMsPerFrame,6:F2} ms/frame  {BytesPerFrame,7:F1} B/frame";

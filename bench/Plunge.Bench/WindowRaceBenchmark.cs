@@ -8,14 +8,15 @@ using Plunge.Engine.Persistence;
 using Plunge.Engine.Platform;
 using Plunge.Engine.Rendering;
 using Plunge.Game.Content;
+using Plunge.Game.Content.Audio;
 using Plunge.Game.Content.Bots;
 using Plunge.Game.Flow;
 
 namespace Plunge.Bench;
 
 /// <summary>
-/// The real 540 × 960 window, uncapped, through seeded bot races: level 1's first race of the process on its own
-/// (its hitches and bytes; after the background code warm-up the game runs while its menu is up), then level 1 again and levels 5 and 9 as steady races with frame p50 / p99 / max, process
+/// The real 540 × 960 window, uncapped, through seeded bot races: level 1's first race of the process on its own,
+/// from PLAY on (its hitches and bytes; after the background code warm-up the game runs while its menu is up), then level 1 again and levels 5 and 9 as steady races with frame p50 / p99 / max, process
 /// CPU, managed bytes and draw calls per frame. Then, in the same window, a bare raylib loop drawing the meshes the
 /// game drew ten seconds into level 1's steady race, and the ratio of the two. Needs an X display.
 /// </summary>
@@ -51,21 +52,32 @@ public sealed class WindowRaceBenchmark : IBenchmark
             renderer.Overlay = ui.Draw;
             var script = new ScriptedInput();
             var bot = new SteeringBot(script);
-            using var host = new GameHost(window, renderer, script, new NullAudioDevice(), new MemorySettingsStore(), new SystemClock());
+            // Silent like the game without a sound card: a sound not synthesised yet starts late rather than stop the frame.
+            using var host = new GameHost(window, renderer, script, new NullAudioDevice(waitForClips: false), new MemorySettingsStore(), new SystemClock());
             GameContent.Register();
             bot.Attach();
-            // The game compiles the race's code while its menu is up; a player takes longer than this to press PLAY.
+            // The game compiles the race's code and synthesises its sounds from the start, while its window opens
+            // and its menu is up; a player takes longer than this to press PLAY.
             long warmStart = System.Diagnostics.Stopwatch.GetTimestamp();
-            CodeWarmer.Start().Wait();
+            Task warming = CodeWarmer.Start();
+            SoundClips.Prepare();
+            foreach (string name in SoundClips.Played) _ = SoundClips.Get(name).Samples;
+            Console.WriteLine($"sounds synthesised before the first race in {System.Diagnostics.Stopwatch.GetElapsedTime(warmStart).TotalMilliseconds:F0} ms");
+            warming.Wait();
             Console.WriteLine($"code warmed before the first race in {System.Diagnostics.Stopwatch.GetElapsedTime(warmStart).TotalMilliseconds:F0} ms");
             (int Level, string Label)[] races = [(1, "first race, level 1"), (1, "level 1"), (5, "level 5"), (9, "level 9")];
             foreach ((int level, string label) in races)
             {
                 var figures = new FrameFigures(MaxRaceFrames);
                 bool snap = label == "level 1";
-                int calls = Race(host, renderer, level, figures, snap ? snapshot : null, ref view, ref projection, ref gameCalls, ref gameVertices);
+                bool first = label.StartsWith("first", StringComparison.Ordinal);
+                int calls = Race(host, renderer, level, first, figures, snap ? snapshot : null, ref view, ref projection, ref gameCalls, ref gameVertices);
                 Console.WriteLine(figures.Line(label) + $"  {calls / Math.Max(1, figures.Count),4} draw calls/frame");
-                if (label.StartsWith("first", StringComparison.Ordinal)) Console.WriteLine($"{"",6} first race: {figures.FramesOver(HitchMs)} frames over {HitchMs:F1} ms, {figures.Bytes} B in all");
+                if (first)
+                {
+                    Console.WriteLine($"{"",6} first race: {figures.FramesOver(HitchMs)} frames over {HitchMs:F1} ms, {figures.Bytes} B in all, {figures.JitMethods} methods compiled on the main thread ({figures.JitTime.TotalMilliseconds:F1} ms)");
+                    if (figures.FramesOver(HitchMs) > 0) Console.WriteLine($"{"",6} over at race frame: {figures.Over(HitchMs, 12)} ms");
+                }
                 if (snap) steadyLevel1 = figures;
             }
             bot.Detach();
@@ -88,7 +100,7 @@ public sealed class WindowRaceBenchmark : IBenchmark
     }
 
     /// <summary>One seeded race from boot to its end, its frames after the start measured; returns the draw calls.</summary>
-    private static int Race(GameHost host, RaylibRenderer renderer, int level, FrameFigures figures, List<(Mesh, System.Numerics.Matrix4x4, Color)>? snapshot,
+    private static int Race(GameHost host, RaylibRenderer renderer, int level, bool first, FrameFigures figures, List<(Mesh, System.Numerics.Matrix4x4, Color)>? snapshot,
         ref System.Numerics.Matrix4x4 view, ref System.Numerics.Matrix4x4 projection, ref int gameCalls, ref int gameVertices)
     {
         Rand.Seed(1);
@@ -97,7 +109,11 @@ public sealed class WindowRaceBenchmark : IBenchmark
         host.Boot(GameContent.GAME_SCENE);
         for (int i = 0; i < 600 && !GlobalData.isToMove; i++) host.RunFrame(FrameSeconds);
         if (!GlobalData.isToMove) throw new InvalidOperationException($"the bot never started level {level}'s race");
-        for (int i = 0; i < SettleFrames; i++) host.RunFrame(FrameSeconds);
+        // The first race is measured from PLAY on, where its first-time costs fall; steady races once settled.
+        if (!first)
+        {
+            for (int i = 0; i < SettleFrames; i++) host.RunFrame(FrameSeconds);
+        }
         int calls = 0;
         figures.Start();
         while (!GlobalData.isGameOver && figures.Count < MaxRaceFrames)

@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using Plunge.Desktop.Audio;
 using Plunge.Desktop.Demo;
 using Plunge.Desktop.Platform;
 using Plunge.Desktop.Rendering;
@@ -45,9 +44,12 @@ internal sealed class DesktopApp : IDisposable
     private readonly OverlayOpener? overlay;
     private readonly string? servicesScreen;
     private readonly bool openShop;
+    private readonly long windowOpenAt;
+    private readonly long sceneBuiltAt;
 
     /// <param name="trace">Where each frame's figures go (<c>--perf-out</c>); owned by the caller.</param>
-    public DesktopApp(DesktopOptions options, ISettingsStore settings, ReplayInput? replay = null, PerfTrace? trace = null)
+    /// <param name="jobs">The settings, glyphs, sound card and code warm-up, started before the window opens.</param>
+    public DesktopApp(DesktopOptions options, StartupJobs jobs, ReplayInput? replay = null, PerfTrace? trace = null)
     {
         this.replay = replay;
         this.trace = trace;
@@ -57,7 +59,8 @@ internal sealed class DesktopApp : IDisposable
         window = options.Size is { } size
             ? new RaylibWindow("Plunge", options.Msaa, size.Width, size.Height)
             : new RaylibWindow("Plunge", options.Msaa);
-        font = new FontAtlas();
+        windowOpenAt = Stopwatch.GetTimestamp();
+        font = new FontAtlas(StartupJobs.Collect(jobs.Font));
         Renderer = new RaylibRenderer(font);
         ui = new UiRenderer(font.Font);
         perfOverlay = new PerfOverlay(font.Font);
@@ -80,6 +83,7 @@ internal sealed class DesktopApp : IDisposable
         }
         // The coin video and the rating prompt open from the game's own state; pause and options at a set frame.
         if (options.Show is "advert" or "rating") overlay = new OverlayOpener(options.Show);
+        ISettingsStore settings = StartupJobs.Collect(jobs.Settings);
         // Stored before a recording takes the starting settings, so its replay plays the same level.
         if (options.Level is int level) settings.SetInt(GameController.LEVEL_KEY, level);
         int seed = replay?.Seed ?? options.Seed ?? Environment.TickCount;
@@ -98,12 +102,13 @@ internal sealed class DesktopApp : IDisposable
             recorder = new RecordingInput(source, record, seed, ((FrameClock)clock).Start, settings);
             source = recorder;
         }
-        Host = new GameHost(window, timed, source, RaylibAudioDevice.Open(), settings, clock);
+        Host = new GameHost(window, timed, source, StartupJobs.Collect(jobs.Audio), settings, clock);
         Rand.Seed(seed);
         if (options.Scene == "demo")
         {
             DemoScene.Register();
             Host.Boot(DemoScene.Number);
+            sceneBuiltAt = Stopwatch.GetTimestamp();
             return;
         }
         // The stored window, unless this run's command line says otherwise (for this run only); then every change
@@ -122,8 +127,7 @@ internal sealed class DesktopApp : IDisposable
         openShop = options.Page == "shop";
         bot?.Attach();
         Host.Boot(GameContent.GAME_SCENE);
-        // While the menu is up, the race's code compiles in the background.
-        _ = CodeWarmer.Start();
+        sceneBuiltAt = Stopwatch.GetTimestamp();
     }
 
     public GameHost Host { get; }
@@ -189,10 +193,14 @@ internal sealed class DesktopApp : IDisposable
         return i;
     }
 
-    private static void LogStartTime()
+    /// <summary>The start-up's milestones, counted from the process's start (where the time to the first frame goes).</summary>
+    private void LogStartTime()
     {
+        long now = Stopwatch.GetTimestamp();
         using var self = Process.GetCurrentProcess();
-        Log.Info($"First frame shown {(DateTime.Now - self.StartTime).TotalMilliseconds:F0} ms after the process started");
+        double shown = (DateTime.Now - self.StartTime).TotalMilliseconds;
+        double At(long stamp) => shown - Stopwatch.GetElapsedTime(stamp, now).TotalMilliseconds;
+        Log.Info($"First frame shown {shown:F0} ms after the process started (window open at {At(windowOpenAt):F0} ms, scene built at {At(sceneBuiltAt):F0} ms)");
     }
 
     private void DrawOverlays(int width, int height)

@@ -1,7 +1,6 @@
 using Plunge.Desktop.Platform;
 using Plunge.Desktop.Tracing;
 using Plunge.Engine.Diagnostics;
-using Plunge.Engine.Persistence;
 using Plunge.Engine.Platform;
 using Plunge.Game.Content.Bots;
 using Plunge.Game.Controls;
@@ -101,7 +100,8 @@ public static class Program
                     return 2;
                 }
             }
-            using var app = new DesktopApp(options, SqliteSettingsStore.OpenIn(dataDir), replay, trace);
+            // Settings, glyphs, the sound card and the code get ready on workers while the window opens.
+            using var app = new DesktopApp(options, StartupJobs.Start(dataDir), replay, trace);
             int ran = app.Run(options.Frames, options.ScreenshotPath, options.Show);
             Log.Info($"Stopped after {ran} frames");
             if (options.ScreenshotPath is string shot && !File.Exists(shot))

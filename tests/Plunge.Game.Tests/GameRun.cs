@@ -16,10 +16,11 @@ internal static class GameRun
 
     public const int StartSeed = 1;
 
-    /// <summary>A new run; <paramref name="settings"/> carries a previous run's stored state into it (a restart).</summary>
-    public static HeadlessHost Start(bool socialReady = false, ISettingsStore? settings = null, int seed = StartSeed)
+    /// <summary>A new run; <paramref name="settings"/> carries a previous run's stored state into it (a restart).
+    /// <paramref name="frameSeconds"/> sets another frame rate (the level table's races run at 60).</summary>
+    public static HeadlessHost Start(bool socialReady = false, ISettingsStore? settings = null, int seed = StartSeed, double frameSeconds = FrameSeconds)
     {
-        var host = new HeadlessHost(FrameSeconds, settings);
+        var host = new HeadlessHost(frameSeconds, settings);
         // Every test starts from the same random state, so none depends on the draws of those run before it.
         Rand.Seed(seed);
         FreshRun.ResetStatics();

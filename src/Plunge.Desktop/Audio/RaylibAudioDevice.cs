@@ -31,7 +31,8 @@ public sealed class RaylibAudioDevice : IAudioDevice
 
     /// <summary>
     /// Opens the sound card, or, when there is none (servers, CI) or it refuses the stream, logs one line and
-    /// returns a silent <see cref="NullAudioDevice"/>; the game runs the same either way.
+    /// returns a silent <see cref="NullAudioDevice"/> that, like the card, never waits for a clip; the game runs the
+    /// same either way.
     /// </summary>
     public static IAudioDevice Open()
     {
@@ -39,14 +40,14 @@ public sealed class RaylibAudioDevice : IAudioDevice
         if (!IsAudioDeviceReady())
         {
             Log.Warning("No sound card available: the game runs without sound.");
-            return new NullAudioDevice();
+            return new NullAudioDevice(waitForClips: false);
         }
         SetAudioStreamBufferSizeDefault(BufferFrames);
         AudioStream stream = LoadAudioStream(VoiceMixer.SampleRate, 32, 1);
         if (IsAudioStreamValid(stream)) return new RaylibAudioDevice(stream);
         Log.Warning("The sound card refused the game's audio stream: the game runs without sound.");
         CloseAudioDevice();
-        return new NullAudioDevice();
+        return new NullAudioDevice(waitForClips: false);
     }
 
     public int Play(AudioClip clip, float volume, float pitch, bool loop)

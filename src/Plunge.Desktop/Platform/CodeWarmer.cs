@@ -6,9 +6,10 @@ using Plunge.Engine.Diagnostics;
 namespace Plunge.Desktop.Platform;
 
 /// <summary>
-/// Compiles the game's code on a worker thread while the menu is up, so the first race does not stop for the JIT
-/// the first time it steers, collides, takes a coin or shows a pop-up. Precompiled (published) code is found ready
-/// and passes quickly; generic code is left to compile when first used, since its instances are not known here.
+/// Compiles (or, in a published build, loads the precompiled code and types of) the game's code on a worker thread
+/// from the start, beside the window opening, so neither the scene build nor the first race stops for the JIT the
+/// first time it steers, collides, takes a coin or shows a pop-up. Generic code is left to compile when first
+/// used, since its instances are not known here.
 /// </summary>
 internal static class CodeWarmer
 {

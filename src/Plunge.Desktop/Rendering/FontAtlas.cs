@@ -1,5 +1,4 @@
 using System.Numerics;
-using Plunge.Engine.Diagnostics;
 using Raylib_cs;
 
 namespace Plunge.Desktop.Rendering;
@@ -8,32 +7,36 @@ namespace Plunge.Desktop.Rendering;
 /// The shipped TTF (DejaVu Sans Bold, licence beside it) rasterised once into a mipmapped 96 px atlas, crisp
 /// from small labels to big numbers. Used by 3D text and by the UI renderer.
 /// </summary>
-internal sealed class FontAtlas : IDisposable
+internal sealed unsafe class FontAtlas : IDisposable
 {
-    public const int AtlasSize = 96;
-    private const string Glyphs = " !\"#$%&'()*+,-./0123456789:;<=>?@ABCDEFGHIJKLMNOPQRSTUVWXYZ[\\]^_`abcdefghijklmnopqrstuvwxyz{|}~°•→←×éèêàâçôöüäßñÉ€£©";
-
+    /// <summary>Rasterises <paramref name="path"/> (default: the shipped font) and uploads it.</summary>
     public FontAtlas(string? path = null)
+        : this(FontRaster.Load(path))
     {
-        path ??= DefaultPath;
-        if (!File.Exists(path))
+    }
+
+    /// <summary>Uploads glyphs rasterised ahead (on a worker, while the window opened); null: the pixel font.</summary>
+    public FontAtlas(FontRaster? raster)
+    {
+        if (raster is null)
         {
-            Log.Error($"Font '{path}' is missing; falling back to the built-in pixel font");
             Font = Raylib.GetFontDefault();
             IsFallback = true;
             return;
         }
-        int count = 0;
-        int[] codepoints = Raylib.LoadCodepoints(Glyphs, ref count);
-        Font = Raylib.LoadFontEx(path, AtlasSize, codepoints, count);
-        Texture2D texture = Font.Texture;
-        Raylib.GenTextureMipmaps(ref texture);
-        Font = Font with { Texture = texture };
-        Raylib.SetTextureFilter(Font.Texture, TextureFilter.Trilinear);
+        Texture2D texture = Raylib.LoadTextureFromImage(raster.Atlas);
+        Raylib.UnloadImage(raster.Atlas);
+        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        Font = new Font
+        {
+            BaseSize = FontRaster.Size,
+            GlyphCount = raster.Count,
+            GlyphPadding = FontRaster.Padding,
+            Texture = texture,
+            Recs = raster.Recs,
+            Glyphs = raster.GlyphData,
+        };
     }
-
-    /// <summary>Where the build puts the shipped font.</summary>
-    public static string DefaultPath => Path.Combine(AppContext.BaseDirectory, "assets", "fonts", "DejaVuSans-Bold.ttf");
 
     public Font Font { get; }
 

@@ -11,7 +11,7 @@ public sealed class AudioClip
     private readonly Lock gate = new();
     private Func<float[]>? recipe;
     private float[]? samples;
-    private bool preparing;
+    private int queued;
 
     private AudioClip(string name, float[]? samples, Func<float[]>? recipe, int channels, int sampleRate)
     {
@@ -58,20 +58,16 @@ public sealed class AudioClip
         return new(name, null, recipe, channels, sampleRate);
     }
 
-    /// <summary>Starts rendering a recipe clip on a worker thread, so a later play finds it ready; does nothing
-    /// when it is ready or already under way.</summary>
+    /// <summary>Queues a recipe clip for rendering on a worker thread, after those queued before it, so a later
+    /// play finds it ready; does nothing when it is ready or already under way.</summary>
     public void Prepare()
     {
-        if (IsReady) return;
-        lock (gate)
-        {
-            if (recipe is null || IsReady || preparing) return;
-            preparing = true;
-        }
-        ThreadPool.UnsafeQueueUserWorkItem(static c => c.RenderInBackground(), this, preferLocal: false);
+        // Never takes the render lock: a worker holds it while it renders, and the caller may be the frame.
+        if (IsReady || Interlocked.Exchange(ref queued, 1) == 1) return;
+        ClipRenderQueue.Add(this);
     }
 
-    private void RenderInBackground()
+    internal void RenderInBackground()
     {
         try
         {

@@ -9,12 +9,20 @@ namespace Plunge.Engine.Audio;
 /// </summary>
 public sealed class NullAudioDevice : IAudioDevice
 {
-    private readonly VoiceMixer mixer = new(waitForClips: true);
+    private readonly VoiceMixer mixer;
     // Room for every clip name of a game up front, so a first start mid-race does not grow it.
     private readonly Dictionary<string, int> startsByName = new(128, StringComparer.Ordinal);
     private readonly float[] scratch = new float[2048];
     private List<float>? recording;
     private double owed;
+
+    /// <param name="waitForClips">Whether a clip still being synthesised is waited for at its first play, so a
+    /// headless run repeats exactly (the default); a game running in real time without a sound card passes false,
+    /// so its frames never wait for a clip, as on a card.</param>
+    public NullAudioDevice(bool waitForClips = true)
+    {
+        mixer = new VoiceMixer(waitForClips);
+    }
 
     /// <summary>Voices started since the device was made.</summary>
     public int StartedCount { get; private set; }

@@ -1,5 +1,6 @@
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
 
 namespace Plunge.Engine.Physics;
 
@@ -9,6 +10,9 @@ internal sealed class LayerFilter(Dictionary<ulong, Collider> byShape) : IBroadP
     public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
         if (proxyA is not RigidBodyShape sa || proxyB is not RigidBodyShape sb) return false;
+        // The solver only makes contacts with a dynamic body: kinematic limbs beside each other or over the course
+        // are turned away before the collider lookups.
+        if (sa.RigidBody is not { } ba || sb.RigidBody is not { } bb || (ba.MotionType != MotionType.Dynamic && bb.MotionType != MotionType.Dynamic)) return false;
         if (!byShape.TryGetValue(sa.ShapeId, out Collider? a) || !byShape.TryGetValue(sb.ShapeId, out Collider? b)) return false;
         return PhysicsSystem.SolidPairAllowed(a, b);
     }

@@ -32,6 +32,20 @@ internal sealed class PhysicsBody
     /// <summary>How the body moved in the last step (units per second).</summary>
     public Vector3 StepVelocity { get; set; }
 
+    /// <summary>Whether the body's colliders were queried by the sensor pass since the body last changed.</summary>
+    public bool Sensed { get; set; }
+
+    /// <summary>Where the body stood at its last sensor query: while it stays there, its overlaps stand.</summary>
+    public Vector3 SensedPosition { get; set; }
+
+    public Quaternion SensedRotation { get; set; }
+
+    /// <summary>Sensor step the body sat out, standing where it was last queried.</summary>
+    public int StillStamp { get; set; }
+
+    /// <summary>For a static: the sensor step in which it moved or joined the world.</summary>
+    public int MovedStamp { get; set; }
+
     public bool HasTarget { get; private set; }
 
     public Vector3 TargetPosition { get; private set; }

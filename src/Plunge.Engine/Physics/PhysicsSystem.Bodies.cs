@@ -97,6 +97,8 @@ public sealed partial class PhysicsSystem
         RigidBody rb = pb.Component!;
         JRigidBody jb = pb.Body;
         pb.ClearTarget();
+        // Which of its overlaps the sensor pass keeps depends on whether it is dynamic.
+        pb.Sensed = false;
         if (!rb.IsKinematic)
         {
             jb.MotionType = MotionType.Dynamic;
@@ -162,6 +164,7 @@ public sealed partial class PhysicsSystem
         var pb = new PhysicsBody(jb, null, c.Transform) { SeenVersion = c.Transform.Version };
         jb.Tag = pb;
         statics.Add(pb);
+        movedStatics.EnsureCapacity(statics.Count);
         return pb;
     }
 
@@ -181,11 +184,20 @@ public sealed partial class PhysicsSystem
         c.Shape = shape;
         c.Body = pb;
         if (!pb.Colliders.Contains(c)) pb.Colliders.Add(c);
+        if (pb.IsStatic)
+        {
+            MarkStaticMoved(pb);
+            return;
+        }
+        pb.Sensed = false;
+        moverColliders++;
+        EnsurePairRoom();
     }
 
     private void RemoveShape(Collider c)
     {
         if (c.Shape is null || c.Body is null) return;
+        if (!c.Body.IsStatic) moverColliders--;
         byShape.Remove(c.Shape.ShapeId);
         c.Body.Body.RemoveShape(c.Shape, MassInertiaUpdateMode.Preserve);
         c.Shape = null;

@@ -10,28 +10,54 @@ namespace Plunge.Engine.Physics;
 
 public sealed partial class PhysicsSystem
 {
-    // Room for a busy course from the start, so contacts in a race never grow a collection.
+    // Room for a few contacts before any collider moves; the room grows with the moving colliders as a course loads.
     private const int ContactCapacity = 64;
+
+    // Live contacts one collider on a moving body may hold at once: a limp body's limb on a piece, against a
+    // neighbouring limb's body and a trigger or two. Rooms made at load from this keep a race from growing a
+    // collection when a limp body's limbs or the landing diver touch many bodies at once.
+    private const int PairsPerMoverCollider = 4;
 
     // Broad-phase hits of one query: a wide overlap box over a course can see a few hundred proxies.
     private const int CandidateCapacity = 256;
 
-    private readonly Dictionary<long, ContactPair> pairs = new(ContactCapacity);
-    private readonly Stack<ContactPair> pairPool = NewPairPool();
+    private readonly Dictionary<long, ContactPair> pairs = [];
+    private readonly Stack<ContactPair> pairPool = new();
     private readonly List<IDynamicTreeProxy> candidates = new(CandidateCapacity);
-    private readonly List<long> passedThrough = new(ContactCapacity);
+    private readonly List<long> passedThrough = [];
     private readonly Collision collision = new();
     private readonly Action<Arbiter> onBegin;
     private readonly Action<Arbiter> onEnd;
-    private List<ContactEvent> events = new(ContactCapacity);
-    private List<ContactEvent> delivering = new(ContactCapacity);
+    private List<ContactEvent> events = [];
+    private List<ContactEvent> delivering = [];
     private int stamp;
 
-    private static Stack<ContactPair> NewPairPool()
+    // Statics moved or added since the last sensor pass, and whether everything must be queried again (a layer,
+    // matrix or trigger change).
+    private readonly List<PhysicsBody> movedStatics = [];
+    private bool resenseAll;
+
+    // Colliders on moving bodies now in the world, and the live contacts the collections have room for.
+    private int moverColliders;
+    private int pairRoom;
+
+    /// <summary>
+    /// Grows the contact table, the pool of pairs and the event lists for every collider on a moving body in the
+    /// world (called as colliders join, so while a course loads): a step makes an enter or a stay per live pair and
+    /// an exit per ended one, and rarely two for a pass-through.
+    /// </summary>
+    private void EnsurePairRoom()
     {
-        var pool = new Stack<ContactPair>(ContactCapacity);
-        for (int i = 0; i < ContactCapacity; i++) pool.Push(new ContactPair());
-        return pool;
+        int need = ContactCapacity + (PairsPerMoverCollider * moverColliders);
+        if (need <= pairRoom) return;
+        // Doubling keeps a load of hundreds of colliders from resizing the tables hundreds of times.
+        pairRoom = Math.Max(need, 2 * pairRoom);
+        pairs.EnsureCapacity(pairRoom);
+        pairPool.EnsureCapacity(pairRoom);
+        for (int i = pairs.Count + pairPool.Count; i < pairRoom; i++) pairPool.Push(new ContactPair());
+        passedThrough.EnsureCapacity(pairRoom);
+        events.EnsureCapacity(2 * pairRoom);
+        delivering.EnsureCapacity(2 * pairRoom);
     }
 
     /// <summary>The solver found a new contact of a dynamic pair (raised on both bodies: handled once).</summary>
@@ -140,20 +166,72 @@ public sealed partial class PhysicsSystem
     /// tested exactly against everything near each moving collider's swept bounds, then diffed with the last step.
     /// A fast mover that passed right through a thin volume during the step gets its enter and exit together.
     /// </summary>
+    /// <remarks>
+    /// A body standing where it was last queried (asleep, or kinematic and not moved) sits the pass out: its
+    /// overlaps with what did not move either still hold, and anything that moved finds it from its own side.
+    /// A static that moved or joined has the bodies round it queried again.
+    /// </remarks>
     private void SensorPass()
     {
         stamp++;
         passedThrough.Clear();
+        ResenseNearMovedStatics();
         for (int i = 0; i < movers.Count; i++)
         {
             PhysicsBody body = movers[i];
+            JRigidBody jb = body.Body;
+            if (!resenseAll && body.Sensed && body.SensedPosition == (Vector3)jb.Position && body.SensedRotation == (Quaternion)jb.Orientation)
+            {
+                body.StillStamp = stamp;
+                continue;
+            }
+            body.Sensed = true;
+            body.SensedPosition = jb.Position;
+            body.SensedRotation = jb.Orientation;
             for (int j = 0; j < body.Colliders.Count; j++) SenseCollider(body, body.Colliders[j]);
         }
+        resenseAll = false;
         foreach (KeyValuePair<long, ContactPair> kv in pairs)
         {
             ContactPair p = kv.Value;
-            if (!p.Engine && p.Stamp != stamp) EndPair(kv.Key);
+            if (p.Engine || p.Stamp == stamp) continue;
+            if (StoodStill(p.A) && StoodStill(p.B))
+            {
+                p.Stamp = stamp;
+                if (p.Trigger) events.Add(p.ToEvent(ContactKind.TriggerStay));
+                continue;
+            }
+            EndPair(kv.Key);
         }
+    }
+
+    /// <summary>Whether the collider's body neither moved nor was queried in this pass.</summary>
+    private bool StoodStill(Collider c) =>
+        c.Body is { } pb && (pb.IsStatic ? pb.MovedStamp != stamp : pb.StillStamp == stamp);
+
+    /// <summary>Marks a static moved or added: the bodies round it are queried again in the next pass.</summary>
+    private void MarkStaticMoved(PhysicsBody pb)
+    {
+        if (pb.MovedStamp == stamp + 1) return;
+        pb.MovedStamp = stamp + 1;
+        movedStatics.Add(pb);
+    }
+
+    /// <summary>Bodies that move overlapping a static's new place are queried in this pass, so they meet it there.</summary>
+    private void ResenseNearMovedStatics()
+    {
+        for (int i = 0; i < movedStatics.Count; i++)
+        {
+            PhysicsBody moved = movedStatics[i];
+            if (moved.MovedStamp != stamp || moved.Colliders.Count == 0 || moved.Colliders[0].Shape is not { } shape) continue;
+            candidates.Clear();
+            QueryCandidates(shape.WorldBoundingBox);
+            for (int k = 0; k < candidates.Count; k++)
+            {
+                if (candidates[k] is RigidBodyShape os && os.RigidBody?.Tag is PhysicsBody ob && !ob.IsStatic) ob.Sensed = false;
+            }
+        }
+        movedStatics.Clear();
     }
 
     private void SenseCollider(PhysicsBody body, Collider c)
@@ -167,11 +245,13 @@ public sealed partial class PhysicsSystem
         bool swept = sweep.LengthSquared() > 1e-8f;
         if (swept) box = new JBoundingBox(JVector.Min(box.Min, box.Min - sweep), JVector.Max(box.Max, box.Max - sweep));
         candidates.Clear();
-        world.DynamicTree.Query(candidates, box);
+        QueryCandidates(box);
         for (int k = 0; k < candidates.Count; k++)
         {
-            if (candidates[k] is not RigidBodyShape os || os == shape) continue;
-            if (!byShape.TryGetValue(os.ShapeId, out Collider? o) || o.Body is not { } ob || ob == body || SameGroup(body, ob)) continue;
+            // The body first, from the engine body's tag: one ragdoll's limbs see each other in every query, and
+            // turning them away before the collider lookup keeps that cheap.
+            if (candidates[k] is not RigidBodyShape os || os == shape || os.RigidBody?.Tag is not PhysicsBody ob || ob == body || SameGroup(body, ob)) continue;
+            if (!byShape.TryGetValue(os.ShapeId, out Collider? o) || o.Body != ob) continue;
             bool trigger = c.IsTrigger || o.IsTrigger;
             if (!trigger && (dynamic || ob.Motion == MotionType.Dynamic)) continue;
             if (!PhysicsLayers.Collides(c.Owner.Layer, o.Owner.Layer)) continue;
@@ -179,7 +259,9 @@ public sealed partial class PhysicsSystem
             pairs.TryGetValue(key, out ContactPair? p);
             if (p is not null && (p.Engine || p.Stamp == stamp)) continue;
             JRigidBody other = ob.Body;
-            if (NarrowPhase.Overlap(shape, os, jb.Orientation, other.Orientation, jb.Position, other.Position))
+            // Apart bounds settle most candidates (the tree's boxes are padded) before the exact test.
+            if (!JBoundingBox.Disjoint(shape.WorldBoundingBox, os.WorldBoundingBox)
+                && NarrowPhase.Overlap(shape, os, jb.Orientation, other.Orientation, jb.Position, other.Position))
             {
                 if (p is not null)
                 {
@@ -210,6 +292,12 @@ public sealed partial class PhysicsSystem
     {
         JVector sweepA = ja.Position - prevA;
         JVector sweepB = jb.Position - prevB;
+        // The sweeps hold B at its end pose and move A along the relative motion: when A's box, stretched back along
+        // it, misses B's box, the shapes never met (most candidates of a query move with the mover or lie beside it).
+        JVector back = sweepB - sweepA;
+        JBoundingBox boxA = a.WorldBoundingBox;
+        var path = new JBoundingBox(JVector.Min(boxA.Min, boxA.Min + back), JVector.Max(boxA.Max, boxA.Max + back));
+        if (JBoundingBox.Disjoint(path, b.WorldBoundingBox)) return false;
         if (!NarrowPhase.Sweep(a, b, ja.Orientation, jb.Orientation, prevA, prevB, sweepA, sweepB, out _, out _, out _, out float tIn)
             || tIn < 0f || tIn >= 1f)
         {

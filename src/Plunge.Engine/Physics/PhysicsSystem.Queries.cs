@@ -7,6 +7,9 @@ namespace Plunge.Engine.Physics;
 
 public sealed partial class PhysicsSystem
 {
+    // Contains nothing: a rotated query box has no known box inside it.
+    private static readonly JBoundingBox NoBox = new(new JVector(float.MaxValue), new JVector(float.MinValue));
+
     private readonly DynamicTree.RayCastFilterPre rayPre;
     private readonly DynamicTree.RayCastFilterPost rayPost;
     private List<RayHit>? rayHits;
@@ -51,7 +54,9 @@ public sealed partial class PhysicsSystem
         if (!(radius >= 0f) || float.IsInfinity(radius)) throw new ArgumentOutOfRangeException(nameof(radius), radius, "A radius must be finite and not negative.");
         var prim = SupportPrimitives.CreateSphere(radius);
         var box = new JBoundingBox(center - new Vector3(radius), center + new Vector3(radius));
-        return Overlap(prim, box, JQuaternion.Identity, center, results, layerMask);
+        // The cube inside the sphere (half side r / sqrt 3, a hair less).
+        var inside = new JBoundingBox(center - new Vector3(radius * 0.577f), center + new Vector3(radius * 0.577f));
+        return Overlap(prim, box, inside, JQuaternion.Identity, center, results, layerMask);
     }
 
     internal int OverlapBox(Vector3 center, Vector3 halfExtents, Quaternion rotation, List<Collider> results, int layerMask)
@@ -60,24 +65,36 @@ public sealed partial class PhysicsSystem
         var prim = SupportPrimitives.CreateBox(halfExtents);
         JQuaternion ori = Quaternion.Normalize(rotation);
         ShapeHelper.CalculateBoundingBox(prim, ori, center, out JBoundingBox box);
-        return Overlap(prim, box, ori, center, results, layerMask);
+        JBoundingBox inside = rotation == Quaternion.Identity ? new JBoundingBox(center - halfExtents, center + halfExtents) : NoBox;
+        return Overlap(prim, box, inside, ori, center, results, layerMask);
     }
 
-    private int Overlap<T>(in T prim, in JBoundingBox box, JQuaternion ori, JVector pos, List<Collider> results, int layerMask)
+    /// <summary>
+    /// Colliders on the mask that overlap the query shape. <paramref name="inside"/> lies wholly inside the shape: a
+    /// collider whose bounds it contains overlaps without the exact test (a wide look-ahead box holds most of its hits).
+    /// </summary>
+    private int Overlap<T>(in T prim, in JBoundingBox box, in JBoundingBox inside, JQuaternion ori, JVector pos, List<Collider> results, int layerMask)
         where T : ISupportMappable
     {
         ArgumentNullException.ThrowIfNull(results);
         results.Clear();
         candidates.Clear();
-        world.DynamicTree.Query(candidates, box);
+        QueryCandidates(box);
         for (int i = 0; i < candidates.Count; i++)
         {
             if (candidates[i] is not RigidBodyShape s || !byShape.TryGetValue(s.ShapeId, out Collider? c)) continue;
             if ((layerMask & (1 << c.Owner.Layer)) == 0) continue;
             Jitter2.Dynamics.RigidBody rb = s.RigidBody;
-            if (NarrowPhase.Overlap(prim, s, ori, rb.Orientation, pos, rb.Position)) results.Add(c);
+            if (JBoundingBox.Contains(inside, s.WorldBoundingBox) || NarrowPhase.Overlap(prim, s, ori, rb.Orientation, pos, rb.Position)) results.Add(c);
         }
         return results.Count;
+    }
+
+    /// <summary>Adds the proxies whose tree boxes meet <paramref name="box"/> to the candidates.</summary>
+    private void QueryCandidates(in JBoundingBox box)
+    {
+        var sink = new CandidateSink(candidates);
+        world.DynamicTree.Query(ref sink, box);
     }
 
     private static Vector3 CheckRay(Vector3 direction, float maxDistance)

@@ -32,6 +32,7 @@ public sealed partial class PhysicsSystem : IEngineSystem, IDisposable
     public PhysicsSystem()
     {
         WarmWorld();
+        EnsurePairRoom();
         world.BroadPhaseFilter = new LayerFilter(byShape);
         onBegin = OnBeginCollide;
         onEnd = OnEndCollide;
@@ -67,6 +68,7 @@ public sealed partial class PhysicsSystem : IEngineSystem, IDisposable
             refilter = false;
             layersVersion = PhysicsLayers.Version;
             DropFilteredEngineContacts();
+            resenseAll = true;
         }
         float invDt = 1f / fixedDelta;
         for (int i = 0; i < statics.Count; i++) SyncStatic(statics[i]);
@@ -120,6 +122,7 @@ public sealed partial class PhysicsSystem : IEngineSystem, IDisposable
         else
         {
             PlaceStatic(pb, c);
+            MarkStaticMoved(pb);
         }
         pb.PreviousPosition = pb.Body.Position;
     }

@@ -53,7 +53,7 @@ public sealed class FocusNavigator : Component
         if (move != Vector2.Zero)
         {
             Collect(scope);
-            SetFocus(focused is null ? First() : Neighbour(focused, move) ?? focused);
+            SetFocus(focused is null ? First() : Neighbour(focused, move, 0.5f) ?? Neighbour(focused, move, 0.01f) ?? focused);
         }
         if (InputActions.Pressed(GameAction.Confirm))
         {
@@ -155,8 +155,13 @@ public sealed class FocusNavigator : Component
     /// <summary>Where the focus lands first: the preferred button, else the first in build order.</summary>
     private Button? First() => Preferred() ?? (buttons.Count > 0 ? buttons[0] : null);
 
-    /// <summary>The nearest button lying within 60° of <paramref name="move"/>, nearer to the line counting for more.</summary>
-    private Button? Neighbour(Button from, Vector2 move)
+    /// <summary>
+    /// The nearest button whose direction from <paramref name="from"/> makes a cosine of at least
+    /// <paramref name="minCos"/> with <paramref name="move"/>, a step off the line counting twice a step along it.
+    /// Asked again with a wider cone when nothing lies within 60°, so a button off to the side (a corner button
+    /// above the bottom row) can still be reached.
+    /// </summary>
+    private Button? Neighbour(Button from, Vector2 move, float minCos)
     {
         Vector2 origin = Centre(from);
         Vector2 way = Vector2.Normalize(move);
@@ -169,9 +174,11 @@ public sealed class FocusNavigator : Component
             Vector2 d = Centre(b) - origin;
             float length = d.Length();
             if (length < 1f) continue;
-            float cos = Vector2.Dot(d, way) / length;
-            if (cos < 0.5f) continue;
-            float score = length * (2f - cos);
+            float along = Vector2.Dot(d, way);
+            if (along < minCos * length) continue;
+            // Off the line costs twice as much as along it: left from the end of a row is the row's next button,
+            // not a nearer one above it.
+            float score = along + 2f * MathF.Abs(d.X * way.Y - d.Y * way.X);
             if (score >= bestScore) continue;
             bestScore = score;
             best = b;

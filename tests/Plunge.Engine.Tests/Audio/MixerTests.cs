@@ -170,6 +170,32 @@ public sealed class MixerTests
         Assert.Equal(0.1f, mixer.GetTime(voice), 3);
     }
 
+    [Fact]
+    public void Playing_a_clip_again_while_a_worker_renders_it_does_not_wait_for_the_render()
+    {
+        using var started = new ManualResetEventSlim();
+        using var go = new ManualResetEventSlim();
+        AudioClip slow = AudioClip.FromRecipe("slow", () =>
+        {
+            started.Set();
+            go.Wait();
+            return Sine(440f, 0.5f, 0.5f);
+        }, 1, VoiceMixer.SampleRate);
+        var mixer = new VoiceMixer(waitForClips: false);
+        mixer.Play(slow, 1f, 1f, loop: false);
+        Assert.True(started.Wait(TimeSpan.FromSeconds(30)), "a worker takes up the clip");
+
+        // The worker is inside the recipe now; a second start (the next frame's) must not queue behind it.
+        int again = 0;
+        var frame = new Thread(() => again = mixer.Play(slow, 1f, 1f, loop: false));
+        frame.Start();
+        bool returned = frame.Join(TimeSpan.FromSeconds(30));
+        go.Set();
+        frame.Join();
+        Assert.True(returned, "the second play came back while the clip was still rendering");
+        Assert.NotEqual(0, again);
+    }
+
     [Theory]
     [InlineData(Waveform.Saw, 0.5f)]
     [InlineData(Waveform.Square, 0.5f)]

@@ -49,6 +49,7 @@ public sealed class QueryTests
             PhysicsScene.Box("a", new Vector3(0, 0, 0), Vector3.One);
             PhysicsScene.Box("b", new Vector3(1.6f, 1.6f, 0), Vector3.One);
             PhysicsScene.Box("c", new Vector3(10, 0, 0), Vector3.One, layer: 4);
+            PhysicsScene.Box("d", new Vector3(20, 20, 0), new Vector3(0.2f));
         });
         var found = new List<Collider>();
 
@@ -57,5 +58,9 @@ public sealed class QueryTests
         Assert.Equal(0, PhysicsQueries.OverlapSphere(new Vector3(0.8f, 0.8f, 0), 0.35f, found)); // bounds touch both, shapes neither
         Assert.Equal(2, PhysicsQueries.OverlapBox(new Vector3(0.8f, 0.8f, 0), new Vector3(0.45f), Quaternion.CreateFromYawPitchRoll(0, 0, MathF.PI / 4), found));
         Assert.Equal(0, PhysicsQueries.OverlapSphere(new Vector3(10, 0, 0), 1f, found, ~(1 << 4)));
+        // Wholly inside the query shape, or only inside its bounds.
+        Assert.Equal(2, PhysicsQueries.OverlapBox(new Vector3(0.8f, 0.8f, 0), new Vector3(1.5f), Quaternion.Identity, found));
+        Assert.Equal(1, PhysicsQueries.OverlapSphere(new Vector3(19.8f, 19.8f, 0), 1f, found));
+        Assert.Equal(0, PhysicsQueries.OverlapSphere(new Vector3(19.15f, 19.15f, 0), 1f, found)); // d in a corner of the bounds
     }
 }

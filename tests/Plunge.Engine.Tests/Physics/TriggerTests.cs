@@ -43,6 +43,37 @@ public sealed class TriggerTests
         if (thickness >= 1f) Assert.True(player.Count("stay") >= 2, string.Join(", ", player.Events));
     }
 
+    /// <summary>
+    /// A body standing still sits the sensor pass out, yet what moves or changes round it is met as when it was
+    /// queried every step: a static zone moved onto it and away, a zone flying through it, a layer switched off.
+    /// </summary>
+    [Theory]
+    [InlineData("moved", "enter zone@6 stay zone@7 stay zone@8 stay zone@9 stay zone@10 exit zone@11")]
+    [InlineData("flies", "enter zone@10 exit zone@11")]
+    [InlineData("layers", "enter zone@1 stay zone@2 stay zone@3 stay zone@4 stay zone@5 exit zone@6")]
+    public void Still_body_meets_what_moves_or_changes_round_it(string change, string expected)
+    {
+        using var host = PhysicsScene.Host();
+        ContactRecorder? player = null;
+        SceneObject? zone = null;
+        PhysicsScene.Boot(host, () =>
+        {
+            player = PhysicsScene.KinematicSphere("player", Vector3.Zero, 0.5f, Vector3.Zero, layer: 3).AddComponent<ContactRecorder>();
+            zone = change == "flies"
+                ? PhysicsScene.KinematicSphere("zone", new Vector3(-10f, 0f, 0f), 0.5f, new Vector3(50f, 0f, 0f), layer: 4)
+                : PhysicsScene.Box("zone", new Vector3(change == "moved" ? 10f : 0f, 0f, 0f), new Vector3(2f, 2f, 2f), trigger: true, layer: 4);
+            if (change == "flies") zone.GetComponent<SphereCollider>()!.IsTrigger = true;
+        });
+        host.RunFrames(5);
+        if (change == "moved") zone!.Transform.Position = Vector3.Zero;
+        if (change == "layers") PhysicsLayers.SetCollision(3, 4, false);
+        host.RunFrames(5);
+        if (change == "moved") zone!.Transform.Position = new Vector3(10f, 0f, 0f);
+        host.RunFrames(10);
+
+        Assert.Equal(expected, string.Join(" ", player!.Events));
+    }
+
     [Fact]
     public void Disabled_collider_reports_nothing_until_enabled_again_then_begins_anew()
     {

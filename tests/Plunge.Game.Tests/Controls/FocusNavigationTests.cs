@@ -49,9 +49,10 @@ public sealed class FocusNavigationTests
         Assert.True(focus.frame.Owner.ActiveInHierarchy);
         Assert.True(focus.frame.ScreenRect.Contains(focus.Focused!.Owner.GetComponent<RectTransform>()!.ScreenRect.Center));
         // Held over, the stick moves one step; let go and lean again for the next.
-        // Beside play on the right stands the character gift's button.
-        Assert.Equal("CharacterGift", Step(static s => s.SetLeftStick(new Vector2(1f, 0f)), frames: 5));
+        // To the right of play the leaderboard's button is nearest; right of that, up the side, the character gift's.
+        Assert.Equal("Leaderboard", Step(static s => s.SetLeftStick(new Vector2(1f, 0f)), frames: 5));
         Step(static s => s.SetLeftStick(Vector2.Zero));
+        Assert.Equal("CharacterGift", Step(static s => s.PressPad(GamepadButton.DpadRight)));
         Assert.Equal("Leaderboard", Step(static s => s.PressPad(GamepadButton.DpadDown)));
         Assert.Equal("Shop", Step(static s => s.SetLeftStick(new Vector2(-1f, 0f))));
         Step(static s => s.SetLeftStick(Vector2.Zero));

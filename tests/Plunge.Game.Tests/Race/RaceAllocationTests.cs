@@ -1,4 +1,5 @@
 using Plunge.Engine.Core;
+using Plunge.Game.Content.Bots;
 using Plunge.Game.Flow;
 using Plunge.Game.Ghosts;
 
@@ -15,6 +16,9 @@ public sealed class RaceAllocationTests
     private const int WarmupFrames = 120;
 
     private const int Seed = 20261225;
+
+    // The seed `--validate-levels` races with unless told otherwise.
+    private const int TableSeed = 1;
 
     // Allocating frames listed in a failure.
     private const int FramesListed = 5;
@@ -55,12 +59,30 @@ public sealed class RaceAllocationTests
         }
     }
 
-    private static void WeighRace(int level, bool withAllocator)
+    /// <summary>
+    /// The level table's races (its seed, 60 frames a second), which the race benchmark runs too: in several of
+    /// them a limp rival's limbs or the landing diver touch many bodies at once, more contacts than a course holds
+    /// for most of its race.
+    /// </summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    [InlineData(6)]
+    [InlineData(7)]
+    [InlineData(8)]
+    [InlineData(9)]
+    public void Level_table_races_allocate_nothing_in_steady_frames(int level) =>
+        WeighRace(level, withAllocator: false, TableSeed, LevelValidator.FRAME_SECONDS);
+
+    private static void WeighRace(int level, bool withAllocator, int seed = Seed, double frameSeconds = GameRun.FrameSeconds)
     {
         // The same seeded race once unweighed first, so what is built once per run (the JIT, type set-up, lazily
         // synthesised sounds, cached number texts) is not charged; what a scene builds lazily still is.
-        using (RaceRun warmup = RaceRun.Start(level: level, seed: Seed)) Assert.NotNull(warmup.RunRace());
-        using RaceRun run = RaceRun.Start(level: level, seed: Seed);
+        using (RaceRun warmup = RaceRun.Start(level: level, seed: seed, frameSeconds: frameSeconds)) Assert.NotNull(warmup.RunRace());
+        using RaceRun run = RaceRun.Start(level: level, seed: seed, frameSeconds: frameSeconds);
         Assert.True(run.RunUntilRacing(), "the bot never got the race started from the menu");
         run.Host.RunFrames(WarmupFrames);
         if (GhostRunner.Folder is not null) Assert.True(SceneObject.FindObjectOfType<GhostRunner>()!.ghost.ActiveInHierarchy, "the weighed race flies no ghost");

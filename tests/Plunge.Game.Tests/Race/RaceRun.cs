@@ -20,9 +20,9 @@ internal sealed class RaceRun : IDisposable
     /// <summary>Longest a race may take before the harness gives up (the course is paced for 45–90 s).</summary>
     public const double MaxRaceSeconds = 180;
 
-    private RaceRun(bool socialReady, int level, ISettingsStore? settings, int seed)
+    private RaceRun(bool socialReady, int level, ISettingsStore? settings, int seed, double frameSeconds)
     {
-        Host = GameRun.Start(socialReady, settings, seed);
+        Host = GameRun.Start(socialReady, settings, seed, frameSeconds);
         if (level > 0) Settings.SetInt(GameController.LEVEL_KEY, level);
         Bot = new SteeringBot(Host.Script);
         GameContent.Register();
@@ -44,8 +44,8 @@ internal sealed class RaceRun : IDisposable
         UI.Instance.Exists() && UI.Instance.currentActivePage.Exists() && UI.Instance.currentActivePage!.Name == UI.Instance.gameOverPrefab.Name;
 
     /// <summary>A fresh run; <paramref name="level"/> above 0 is stored as the level to play first.</summary>
-    public static RaceRun Start(bool socialReady = true, int level = 0, ISettingsStore? settings = null, int seed = GameRun.StartSeed) =>
-        new(socialReady, level, settings, seed);
+    public static RaceRun Start(bool socialReady = true, int level = 0, ISettingsStore? settings = null, int seed = GameRun.StartSeed, double frameSeconds = GameRun.FrameSeconds) =>
+        new(socialReady, level, settings, seed, frameSeconds);
 
     /// <summary>Runs until the game-over page shows its menu; returns whether the race was won, or null on a time-out.</summary>
     public bool? RunRace(double maxSeconds = MaxRaceSeconds)

@@ -37,6 +37,12 @@ public sealed class SteeringBot
     /// <summary>Physics steps per checked leg of the played-forward way.</summary>
     private const int LEG_STEPS = 4;
 
+    /// <summary>
+    /// Frames one look-ahead plan is steered by: the way is checked 1.6 s ahead, so a plan a few frames old still
+    /// clears what it saw, and planning on every third frame costs a third.
+    /// </summary>
+    private const int PLAN_FRAMES = 3;
+
     /// <summary>Extra depth along z within which a mover counts as met.</summary>
     private const float MOVER_Z_MARGIN = 2.5f;
 
@@ -46,10 +52,11 @@ public sealed class SteeringBot
     /// </summary>
     private const float KEY_BAND = 2.5f;
 
-    // Detour candidates round a blocked aim point: rings of growing radius, eight directions each.
-    private static readonly Vector2[] DetourDirections = BuildDirections();
-    private static readonly float[] DetourRadii = [5f, 10f, 16f, 24f, 34f];
+    // Detour candidates round a blocked aim point: rings of growing radius, eight directions each. The tables are
+    // made with the bot: static ones would be built the first time a way is blocked, mid-race.
+    private readonly float[] detourRadii = [5f, 10f, 16f, 24f, 34f];
 
+    private readonly Vector2[] detourDirections = BuildDirections();
     private readonly ScriptedInput input;
     private readonly Action<ScriptedInput> beforePoll;
     // Scratch for the look-ahead queries, sized for the busiest stretch so a race never grows them mid-run.
@@ -60,6 +67,7 @@ public sealed class SteeringBot
     private int pressFrame = -1;
     private int lastTapFrame = -1000;
     private int lastSceneLoad = -1;
+    private int planFrame = -1000;
     private int sceneStartFrame;
     private Vector3 detourFor;
     private Vector2 detour;
@@ -122,6 +130,7 @@ public sealed class SteeringBot
             // A fresh scene: whatever was held belonged to the old one.
             lastSceneLoad = Scenes.LoadCount;
             sceneStartFrame = Time.FrameCount;
+            planFrame = -1000;
             s.Release();
             HoldKeys(s, Vector2.Zero);
             pressFrame = -1;
@@ -199,8 +208,7 @@ public sealed class SteeringBot
         }
         stepMove = MaxStepMove;
         Vector3 p = pc.playerTransform.Position;
-        Vector3 aim = ChooseAim(p, view);
-        Aim = aim;
+        Vector3 aim = PlanAim(p, view);
         var error = new Vector2(aim.X - p.X, aim.Y - p.Y);
         Vector2 move = error * Gain;
         float len = move.Length();
@@ -219,8 +227,7 @@ public sealed class SteeringBot
         }
         stepMove = PlayerMovement.FULL_STEER_VIEWPORT * view.moveSpeed;
         Vector3 p = pc.playerTransform.Position;
-        Vector3 aim = ChooseAim(p, view);
-        Aim = aim;
+        Vector3 aim = PlanAim(p, view);
         float x = aim.X - p.X, y = aim.Y - p.Y;
         HoldKeys(s, new Vector2(MathF.Abs(x) > KEY_BAND ? MathF.Sign(x) : 0f, MathF.Abs(y) > KEY_BAND ? MathF.Sign(y) : 0f));
     }
@@ -249,6 +256,16 @@ public sealed class SteeringBot
         return u * pixels;
     }
 
+    /// <summary>The last plan's aim while it is fresh and still ahead; else a new plan.</summary>
+    private Vector3 PlanAim(Vector3 p, PlayerView view)
+    {
+        // A taken target or a reached cruise point is planned past at once.
+        if (Time.FrameCount - planFrame < PLAN_FRAMES && Aim.Z - p.Z > 2f) return Aim;
+        planFrame = Time.FrameCount;
+        Aim = ChooseAim(p, view);
+        return Aim;
+    }
+
     private Vector3 ChooseAim(Vector3 p, PlayerView view)
     {
         float speed = MathF.Max(view.speed, 1f);
@@ -257,11 +274,13 @@ public sealed class SteeringBot
         Vector3 aim = Vector3.Zero;
         bool haveTarget = false;
         float bestZ = float.MaxValue;
-        EnginePhysics.OverlapBox(new Vector3(p.X, 180f, p.Z + LookAhead * 0.5f), new Vector3(70f, 180f, LookAhead * 0.5f), Quaternion.Identity, found, TARGET_MASK);
+        // One query ahead for both the boost targets and the swinging obstacles.
+        EnginePhysics.OverlapBox(new Vector3(p.X, 180f, p.Z + LookAhead * 0.5f), new Vector3(70f, 180f, LookAhead * 0.5f), Quaternion.Identity, found, TARGET_MASK | (1 << LAYERS.OBSTACLE_LAYER));
+        FindMovers();
         for (int i = 0; i < found.Count; i++)
         {
             Collider c = found[i];
-            if (!c.IsActiveAndEnabled) continue;
+            if (c.Layer != LAYERS.BOOST_TARGET_LAYER || !c.IsActiveAndEnabled) continue;
             Vector3 at = c.Transform.TransformPoint(c.Center);
             float dz = at.Z - p.Z;
             if (dz < 2f || at.Z >= bestZ) continue;
@@ -272,7 +291,6 @@ public sealed class SteeringBot
             haveTarget = true;
         }
         if (!haveTarget) aim = CruisePoint(p);
-        FindMovers(p);
         return AvoidObstacles(p, aim, speed);
     }
 
@@ -313,12 +331,12 @@ public sealed class SteeringBot
         for (int pass = 0; pass < 2; pass++)
         {
             Vector2 centre = pass == 0 ? Vector2.Zero : hold;
-            for (int r = pass == 0 ? 0 : -1; r < DetourRadii.Length; r++)
+            for (int r = pass == 0 ? 0 : -1; r < detourRadii.Length; r++)
             {
-                int directions = r < 0 ? 1 : DetourDirections.Length;
+                int directions = r < 0 ? 1 : detourDirections.Length;
                 for (int d = 0; d < directions; d++)
                 {
-                    Vector2 o = centre + (r < 0 ? Vector2.Zero : DetourDirections[d] * DetourRadii[r]);
+                    Vector2 o = centre + (r < 0 ? Vector2.Zero : detourDirections[d] * detourRadii[r]);
                     int steps = StepsClear(p, Detoured(aim, o), speed);
                     if (steps >= full)
                     {
@@ -337,14 +355,13 @@ public sealed class SteeringBot
 
     private static Vector3 Detoured(Vector3 aim, Vector2 offset) => new(aim.X + offset.X, MathF.Max(aim.Y + offset.Y, 2f), aim.Z);
 
-    /// <summary>The swinging obstacles ahead: the rays see where they are now, not where they will be.</summary>
-    private void FindMovers(Vector3 p)
+    /// <summary>The swinging obstacles among what the query ahead found: the rays see where they are now, not where they will be.</summary>
+    private void FindMovers()
     {
         movers.Clear();
-        EnginePhysics.OverlapBox(new Vector3(p.X, 180f, p.Z + LookAhead * 0.5f), new Vector3(70f, 180f, LookAhead * 0.5f), Quaternion.Identity, found, 1 << LAYERS.OBSTACLE_LAYER);
         for (int i = 0; i < found.Count; i++)
         {
-            if (found[i] is BoxCollider box && box.Owner.GetComponent<SideToSideMover>() is not null) movers.Add(box);
+            if (found[i] is BoxCollider box && box.Layer == LAYERS.OBSTACLE_LAYER && box.Owner.GetComponent<SideToSideMover>() is not null) movers.Add(box);
         }
     }
 

@@ -71,7 +71,9 @@ internal static class MenuPage
 
     private static void BuildHome(Transform parent, UIButton actions)
     {
-        RectTransform home = Box(parent, "Home", Center, new Vector2(900f, 560f), new Vector2(0f, -450f));
+        // Low enough that PLAY leaves the diver's suit in view, and its bottom row stays clear of the showcase
+        // in the bottom-right corner.
+        RectTransform home = Box(parent, "Home", Center, new Vector2(900f, 420f), new Vector2(0f, -430f));
         home.Owner.AddComponent<CanvasGroup>();
         Button(home.Transform, "Play", "PLAY", Top, new Vector2(600f, 220f), new Vector2(0f, -110f), PagePalette.Play, actions.Play, "play");
         Button(home.Transform, "Shop", "SHOP", Bottom, new Vector2(420f, 160f), new Vector2(-220f, 80f), PagePalette.Go, actions.Purchase, "shop");

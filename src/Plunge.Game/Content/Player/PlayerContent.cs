@@ -91,7 +91,7 @@ public static class PlayerContent
         view.CoinTakenEffect = Environments.HazardBuilder.FlyingCoin;
         movement.pv = view;
 
-        BuildFeetCollider(root.Transform);
+        BuildFeetCollider(root.Transform, diver.CollisionGroup);
         PlayerPopUps.BuildPool(root.Transform);
         PlayerEffects.Sparks("Sparks1", root.Transform, new Vector3(0.3f, 0.2f, 0f));
         PlayerEffects.Sparks("Sparks2", root.Transform, new Vector3(-0.3f, -0.1f, 0.3f));
@@ -103,14 +103,16 @@ public static class PlayerContent
     /// <summary>
     /// A small trigger below the body with its own kinematic body, so only the collider handlers hear it. It sits
     /// on the limb layer: the course's pickups, which react to layer 10, ignore it, while it still meets the
-    /// finish zone, the platform and boost targets.
+    /// finish zone, the platform and boost targets. It is in the diver's collision group: no handler reacts to the
+    /// diver's own body and limbs, which it would otherwise touch and be tested against on every step.
     /// </summary>
-    private static void BuildFeetCollider(Transform root)
+    private static void BuildFeetCollider(Transform root, int collisionGroup)
     {
         var feet = new SceneObject("PlayerCollider", root) { Layer = SkydiverBuilder.LIMB_LAYER };
         feet.Transform.LocalPosition = new Vector3(0f, -0.3f * MODEL_SCALE, 0f);
         RigidBody rb = feet.AddComponent<RigidBody>();
         rb.IsKinematic = true;
+        rb.CollisionGroup = collisionGroup;
         SphereCollider sphere = feet.AddComponent<SphereCollider>();
         sphere.Radius = 0.4f * MODEL_SCALE;
         sphere.IsTrigger = true;
