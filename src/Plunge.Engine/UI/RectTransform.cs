@@ -303,6 +303,17 @@ public sealed class RectTransform : Component
         return parentRect.Rect.Size;
     }
 
+    // A plain type test rather than the generic lookup: a canvas under a plain object asks this of its
+    // ancestors at every layout.
+    private static RectTransform? RectOf(SceneObject o)
+    {
+        for (int i = 0; i < o.ComponentCount; i++)
+        {
+            if (o.GetComponentAt(i) is RectTransform r && r.IsAlive) return r;
+        }
+        return null;
+    }
+
     private void RefreshLinks()
     {
         if (Owner.ComponentCount != componentCountSeen)
@@ -315,7 +326,7 @@ public sealed class RectTransform : Component
         if (parent == parentTransformSeen && (parent is null || (parentRect is not null && parentRect.IsAlive))) return;
         // Without a rectangle above (yet), look again each time: one may be added or an ancestor re-parented.
         RectTransform? found = null;
-        for (Transform? t = parent; t is not null && found is null; t = t.Parent) found = t.Owner.GetComponent<RectTransform>();
+        for (Transform? t = parent; t is not null && found is null; t = t.Parent) found = RectOf(t.Owner);
         if (parent != parentTransformSeen || found != parentRect) dirty = true;
         parentTransformSeen = parent;
         parentRect = found;
