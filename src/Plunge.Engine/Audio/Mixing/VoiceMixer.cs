@@ -194,6 +194,12 @@ public sealed class VoiceMixer
                 }
                 pos -= frames * Math.Floor(pos / frames);
             }
+            if (!audible && gain == target && gain != 0f)
+            {
+                // Level settled and nothing to write: only the position moves, by the same steps as when heard.
+                pos += step;
+                continue;
+            }
             gain += Math.Clamp(target - gain, -RampStep, RampStep);
             if (audible) output[o] += Sample(samples, channels, frames, v.Loop, pos) * gain;
             // Once faded out while paused or held, stay where we are.
