@@ -3,9 +3,9 @@ using Plunge.Engine.Audio.Mixing;
 namespace Plunge.Engine.Audio;
 
 /// <summary>
-/// No sound card: the same mixer as the desktop runs, driven by elapsed game time, and its output goes nowhere
-/// unless a test records it. "Is playing" thus ends on time, positions move and fades take their real length.
-/// It also counts what was started, for tests.
+/// No sound card: the same mixer as the desktop runs, driven by elapsed game time; it makes the sound only while a
+/// test records it, otherwise it only moves the voices on. "Is playing" thus ends on time, positions move and
+/// fades take their real length. It also counts what was started, for tests.
 /// </summary>
 public sealed class NullAudioDevice : IAudioDevice
 {
@@ -84,15 +84,18 @@ public sealed class NullAudioDevice : IAudioDevice
         owed += Math.Max(0.0, deltaSeconds) * VoiceMixer.SampleRate;
         int count = (int)owed;
         owed -= count;
+        // Nobody hears this device: the sound is only made while a recording keeps it.
+        if (recording is null)
+        {
+            mixer.Advance(count);
+            return;
+        }
         while (count > 0)
         {
             int n = Math.Min(count, scratch.Length);
             Span<float> block = scratch.AsSpan(0, n);
             mixer.Render(block);
-            if (recording is not null)
-            {
-                foreach (float s in block) recording.Add(s);
-            }
+            foreach (float s in block) recording.Add(s);
             count -= n;
         }
     }

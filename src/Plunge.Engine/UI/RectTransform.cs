@@ -15,6 +15,9 @@ public sealed class RectTransform : Component
 {
     private static int stampCounter;
 
+    // Rectangles made so far, in any host: one made since a widget found none above it may now be above it.
+    private static int made;
+
     private Vector2 anchorMin = new(0.5f, 0.5f);
     private Vector2 anchorMax = new(0.5f, 0.5f);
     private Vector2 pivot = new(0.5f, 0.5f);
@@ -29,6 +32,8 @@ public sealed class RectTransform : Component
     private int screenHeightSeen = -1;
     private int componentCountSeen = -1;
     private Transform? parentTransformSeen;
+    private int chainVersionSeen = -1;
+    private int madeSeen = -1;
     private RectTransform? parentRect;
     private Canvas? ownCanvas;
     private UiRect rect;
@@ -37,6 +42,8 @@ public sealed class RectTransform : Component
     private Matrix3x2 screenToLocal = Matrix3x2.Identity;
     private UiRect screenBounds;
     private float screenRotation;
+
+    public RectTransform() => Interlocked.Increment(ref made);
 
     public Vector2 AnchorMin
     {
@@ -303,6 +310,17 @@ public sealed class RectTransform : Component
         return parentRect.Rect.Size;
     }
 
+    // A plain type test rather than the generic lookup: a canvas under a plain object asks this of its
+    // ancestors at every layout.
+    private static RectTransform? RectOf(SceneObject o)
+    {
+        for (int i = 0; i < o.ComponentCount; i++)
+        {
+            if (o.GetComponentAt(i) is RectTransform r && r.IsAlive) return r;
+        }
+        return null;
+    }
+
     private void RefreshLinks()
     {
         if (Owner.ComponentCount != componentCountSeen)
@@ -313,9 +331,13 @@ public sealed class RectTransform : Component
         }
         Transform? parent = Transform.Parent;
         if (parent == parentTransformSeen && (parent is null || (parentRect is not null && parentRect.IsAlive))) return;
-        // Without a rectangle above (yet), look again each time: one may be added or an ancestor re-parented.
+        // Without a rectangle above (yet), look again once one may have appeared: a rectangle was made somewhere,
+        // or the chain above changed (any re-parent or move above bumps this transform's version).
+        if (parent == parentTransformSeen && parentRect is null && Transform.Version == chainVersionSeen && Volatile.Read(ref made) == madeSeen) return;
+        madeSeen = Volatile.Read(ref made);
+        chainVersionSeen = Transform.Version;
         RectTransform? found = null;
-        for (Transform? t = parent; t is not null && found is null; t = t.Parent) found = t.Owner.GetComponent<RectTransform>();
+        for (Transform? t = parent; t is not null && found is null; t = t.Parent) found = RectOf(t.Owner);
         if (parent != parentTransformSeen || found != parentRect) dirty = true;
         parentTransformSeen = parent;
         parentRect = found;

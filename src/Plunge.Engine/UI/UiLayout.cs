@@ -27,18 +27,37 @@ internal static class UiLayout
     private static void Fit(Transform node, bool isRoot)
     {
         SceneObject o = node.Owner;
-        if (!o.ActiveInHierarchy || (!isRoot && o.GetComponent<Canvas>() is not null)) return;
+        if (!o.ActiveInHierarchy) return;
+        Scan(o, out bool canvas, out ContentSizeFitter? fitter, out _);
+        if (!isRoot && canvas) return;
         foreach (Transform child in node) Fit(child, false);
-        ContentSizeFitter? fitter = o.GetComponent<ContentSizeFitter>();
         if (fitter is not null && fitter.Enabled) fitter.Apply();
     }
 
     private static void Arrange(Transform node, bool isRoot)
     {
         SceneObject o = node.Owner;
-        if (!o.ActiveInHierarchy || (!isRoot && o.GetComponent<Canvas>() is not null)) return;
-        LayoutGroup? group = o.GetComponent<LayoutGroup>();
+        if (!o.ActiveInHierarchy) return;
+        Scan(o, out bool canvas, out _, out LayoutGroup? group);
+        if (!isRoot && canvas) return;
         if (group is not null && group.Enabled) group.Arrange();
         foreach (Transform child in node) Arrange(child, false);
+    }
+
+    // The first live canvas, fitter and group of one node in a single pass. Both walks visit every widget twice
+    // a frame, and a type test per component here is far cheaper than a generic lookup per kind.
+    private static void Scan(SceneObject o, out bool canvas, out ContentSizeFitter? fitter, out LayoutGroup? group)
+    {
+        canvas = false;
+        fitter = null;
+        group = null;
+        for (int i = 0; i < o.ComponentCount; i++)
+        {
+            Component c = o.GetComponentAt(i);
+            if (!c.IsAlive) continue;
+            if (c is Canvas) canvas = true;
+            else if (c is ContentSizeFitter f) fitter ??= f;
+            else if (c is LayoutGroup g) group ??= g;
+        }
     }
 }

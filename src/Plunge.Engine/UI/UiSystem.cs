@@ -245,11 +245,13 @@ public sealed class UiSystem : IEngineSystem, IDisposable
     private static void Walk(Transform node, List<UiDrawItem> list, float alpha, bool blocks, bool clipped, UiRect clip, bool isRoot)
     {
         SceneObject o = node.Owner;
-        if (!o.ActiveInHierarchy || (!isRoot && o.GetComponent<Canvas>() is not null)) return;
+        if (!o.ActiveInHierarchy) return;
         RectTransform? rt = null;
         for (int i = 0; i < o.ComponentCount; i++)
         {
             Component c = o.GetComponentAt(i);
+            // A canvas below draws its own list (this pass only reads, so leaving part-way changes nothing).
+            if (c is Canvas && !isRoot && c.IsAlive) return;
             if (c is CanvasGroup g && c.Enabled)
             {
                 alpha *= g.Alpha;

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Plunge.Engine.Core;
 using Plunge.Engine.Physics;
 using Plunge.Engine.Rendering;
@@ -24,11 +25,35 @@ public sealed class AutoTransparent : Component
     private float transparency = TARGET_TRANSPARENCY;
     private MeshRenderer? renderer;
 
+    // The box's world bounds and what they were worked out from: most faders never move.
+    private Vector3 boxCentre, boxHalf, boxCentreSeen, boxSizeSeen;
+    private int boxVersionSeen = -1;
+
     /// <summary>Every fader in the scene, for looks that test bounds instead of querying physics.</summary>
     public static IReadOnlyList<AutoTransparent> All => AllList;
 
     /// <summary>The box the fader's object is solid in (null when it has none).</summary>
     public BoxCollider? Box { get; private set; }
+
+    /// <summary>The <see cref="Box"/>'s centre and half size in world space (the box must be set); worked out
+    /// again only once the box or anything above it has moved or been resized.</summary>
+    public (Vector3 Centre, Vector3 Half) BoxBounds
+    {
+        get
+        {
+            BoxCollider box = Box!;
+            Transform t = box.Transform;
+            if (t.Version != boxVersionSeen || box.Center != boxCentreSeen || box.Size != boxSizeSeen)
+            {
+                boxVersionSeen = t.Version;
+                boxCentreSeen = box.Center;
+                boxSizeSeen = box.Size;
+                boxCentre = t.TransformPoint(box.Center);
+                boxHalf = box.Size * 0.5f * t.LossyScale;
+            }
+            return (boxCentre, boxHalf);
+        }
+    }
 
     /// <summary>The current opacity, 0.3 right after a fade to 1 when restored.</summary>
     public float Transparency => transparency;

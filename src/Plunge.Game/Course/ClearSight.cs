@@ -76,7 +76,7 @@ public sealed class ClearSight : Component
             AutoTransparent fade = all[i];
             BoxCollider? box = fade.Box;
             if (box is null || !box.IsActiveAndEnabled || (layerMask & (1 << fade.Owner.Layer)) == 0) continue;
-            Vector3 centre = box.Transform.TransformPoint(box.Center), half = box.Size * 0.5f * box.Transform.LossyScale;
+            (Vector3 centre, Vector3 half) = fade.BoxBounds;
             bool ahead = centre.Z + half.Z >= from.Z && centre.Z - half.Z <= from.Z + overheadReach;
             bool across = MathF.Abs(centre.X - from.X) - half.X <= overheadReach;
             if (ahead && across && centre.Y - half.Y > from.Y && centre.Y - half.Y < from.Y + OVERHEAD_HEIGHT) Fade(box);

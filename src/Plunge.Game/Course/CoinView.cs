@@ -35,11 +35,18 @@ public sealed class CoinView : Component, ITriggerHandler
 
     private bool drifting;
 
+    // Turns owed to the model while it was hidden: they are made when it shows, so it shows at the angle it
+    // would have had, without spinning what nobody sees.
+    private int owedTurns;
+
     protected override void OnStart() => Player = SceneObject.FindWithTag("Player");
 
     protected override void OnEnable()
     {
-        if (Transform.ChildCount > 0) Transform.GetChild(0).Owner.SetActive(true);
+        if (Transform.ChildCount == 0) return;
+        Transform model = Transform.GetChild(0);
+        model.Owner.SetActive(true);
+        Spin(model);
     }
 
     protected override void OnUpdate()
@@ -59,9 +66,18 @@ public sealed class CoinView : Component, ITriggerHandler
         }
         if (Transform.ChildCount == 0) return;
         Transform model = Transform.GetChild(0);
-        model.Rotate(Vect.up, setSpeed * 0.2f, Space.Self);
+        owedTurns++;
+        if (model.Owner.ActiveSelf) Spin(model);
         bool passed = Player.Exists() && Transform.Position.Z < Player!.Transform.Position.Z - PASSED;
-        if (passed == model.Owner.ActiveSelf) model.Owner.SetActive(!passed);
+        if (passed != model.Owner.ActiveSelf) return;
+        model.Owner.SetActive(!passed);
+        if (!passed) Spin(model);
+    }
+
+    // One turn a frame, each the same step as ever, so the angle comes out the same as turning every frame.
+    private void Spin(Transform model)
+    {
+        for (; owedTurns > 0; owedTurns--) model.Rotate(Vect.up, setSpeed * 0.2f, Space.Self);
     }
 
     public void OnTriggerEnter(Collider other)

@@ -196,6 +196,46 @@ public sealed class MixerTests
         Assert.NotEqual(0, again);
     }
 
+    public static TheoryData<string, int, float, bool> Unheard => new()
+    {
+        { "one-shot ends", 1, 1f, false },
+        { "stereo loop at a higher pitch", 2, 1.37f, true },
+        { "stopped mid-way fades and retires", 1, 0.8f, true },
+        { "paused and resumed", 2, 1f, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Unheard))]
+    public void Moving_voices_on_unheard_keeps_them_where_mixing_would_and_the_next_mix_carries_on_unbroken(string name, int channels, float pitch, bool loop)
+    {
+        float[] mono = Sine(330f, 0.4f, 0.25f);
+        float[] samples = channels == 1 ? mono : [.. mono.SelectMany(static v => new[] { v, -0.5f * v })];
+        var clip = AudioClip.FromSamples(name, samples, channels, VoiceMixer.SampleRate);
+        var heard = new VoiceMixer(waitForClips: true);
+        var unheard = new VoiceMixer(waitForClips: true);
+        int a = heard.Play(clip, 0.9f, pitch, loop), b = unheard.Play(clip, 0.9f, pitch, loop);
+        var block = new float[735];
+        for (int frame = 0; frame < 30; frame++)
+        {
+            if (frame == 9 && name.StartsWith("stopped", StringComparison.Ordinal)) { heard.Stop(a); unheard.Stop(b); }
+            if (frame == 5 && name.StartsWith("paused", StringComparison.Ordinal)) { heard.SetPaused(a, true); unheard.SetPaused(b, true); }
+            if (frame == 7 && name.StartsWith("paused", StringComparison.Ordinal)) { heard.SetPaused(a, false); unheard.SetPaused(b, false); }
+            heard.Render(block);
+            unheard.Advance(block.Length + (frame % 3)); // frames of uneven length, as real time gives
+            heard.Render(block.AsSpan(0, frame % 3));
+            Assert.Equal(heard.IsPlaying(a), unheard.IsPlaying(b));
+            Assert.Equal(heard.GetTime(a), unheard.GetTime(b));
+            Assert.Equal(heard.MixingCount, unheard.MixingCount);
+        }
+        var next = new float[1000];
+        var carried = new float[1000];
+        heard.Play(clip, 0.9f, pitch, loop);
+        unheard.Play(clip, 0.9f, pitch, loop);
+        heard.Render(next);
+        unheard.Render(carried);
+        Assert.Equal(next, carried);
+    }
+
     [Theory]
     [InlineData(Waveform.Saw, 0.5f)]
     [InlineData(Waveform.Square, 0.5f)]

@@ -119,6 +119,27 @@ public sealed class RectLayoutTests
         Assert.Equal(500f - 1080f, rt.SizeDelta.X, 3);
     }
 
+    [Theory]
+    [InlineData("its holder is put under a frame")]
+    [InlineData("its holder gains a rectangle")]
+    public void A_widget_with_no_rectangle_above_follows_one_that_comes_above_it_later(string how)
+    {
+        using var host = new HeadlessHost();
+        Canvas canvas = UiBuilder.Canvas();
+        RectTransform frame = UiBuilder.Box(canvas.Transform, "frame", new Vector2(200, 100), new Vector2(300, 0));
+        var holder = new Plunge.Engine.Core.SceneObject("holder");
+        RectTransform box = UiBuilder.Box(holder.Transform, "box", new Vector2(10, 10));
+        box.Stretch();
+        host.RunFrame();
+        Assert.Equal(new UiRect(0, 0, 1080, 1920), box.ScreenRect);
+
+        if (how.Contains("frame", StringComparison.Ordinal)) holder.Transform.SetParent(frame.Transform, keepWorldPose: false);
+        else holder.AddComponent<RectTransform>().SizeDelta = new Vector2(400, 200);
+        host.RunFrame();
+        UiRect expected = how.Contains("frame", StringComparison.Ordinal) ? frame.ScreenRect : new UiRect(340, 860, 400, 200);
+        AssertRect(expected, box.ScreenRect);
+    }
+
     [Fact]
     public void A_widget_finds_a_canvas_rectangle_added_after_it_was_first_laid_out()
     {

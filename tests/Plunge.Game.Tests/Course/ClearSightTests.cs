@@ -76,6 +76,29 @@ public sealed class ClearSightTests
         Assert.True(fades == (Renderer("Block").SharedMaterial.Color.A < 1f), where);
     }
 
+    [Theory]
+    [InlineData("moved into reach")]
+    [InlineData("its parent moved")]
+    [InlineData("its box grown")]
+    [InlineData("scaled along the course")]
+    public void A_lintel_beyond_reach_fades_once_it_comes_within_reach_overhead(string change)
+    {
+        using HeadlessHost host = Boot(t => Block(t, "Lintel", new Vector3(0f, 18f, 60f), new Vector3(4f, 8f, 4f)));
+        host.RunFrames(2);
+        Assert.Equal(1f, Renderer("Lintel").SharedMaterial.Color.A);
+
+        Transform lintel = SceneObject.Find("Lintel")!.Transform;
+        switch (change)
+        {
+            case "moved into reach": lintel.Position = new Vector3(0f, 18f, 25f); break;
+            case "its parent moved": lintel.Parent!.Position = new Vector3(0f, 0f, -35f); break;
+            case "its box grown": lintel.Owner.GetComponent<BoxCollider>()!.Size = new Vector3(4f, 8f, 74f); break;
+            default: lintel.LocalScale = new Vector3(1f, 1f, 20f); break;
+        }
+        host.RunFrames(2);
+        Assert.True(Renderer("Lintel").SharedMaterial.Color.A < 1f, change);
+    }
+
     [Fact]
     public void Layers_outside_the_mask_and_objects_without_a_renderer_are_left_alone()
     {

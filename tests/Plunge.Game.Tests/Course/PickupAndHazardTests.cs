@@ -88,7 +88,12 @@ public sealed class PickupAndHazardTests
     [InlineData(-19.9f, false)]
     public void A_coin_ahead_within_twenty_units_drifts_a_quarter_unit_a_frame_to_the_diver(float ahead, bool moves)
     {
-        using HeadlessHost host = Race(t => HazardBuilder.Coin(t, Start + new Vector3(0f, 0f, ahead)), play: false);
+        using HeadlessHost host = Race(t =>
+        {
+            HazardBuilder.Coin(t, Start + new Vector3(0f, 0f, ahead));
+            // Far ahead and in sight all along: its model turns every frame.
+            HazardBuilder.Coin(t, Start + new Vector3(0f, 0f, 60f)).Name = "Twin";
+        }, play: false);
         // The race is live, but the diver stands still.
         GlobalData.isInGamePlay = true;
         host.RunFrame();
@@ -104,9 +109,15 @@ public sealed class PickupAndHazardTests
 
         Assert.Equal(before - (moves ? CoinView.MAGNET_STEP : 0f), Vector3.Distance(coin.Position, Start), 0.001f);
         Assert.False(host.LogLines.Contains("going towards player"));
-        Assert.NotEqual(spin, coin.GetChild(0).Rotation);
+        Transform model = coin.GetChild(0);
+        if (ahead > 0f) Assert.NotEqual(spin, model.Rotation);
         // A coin the diver has passed shows no model for the camera to fly through.
-        Assert.Equal(ahead > 0f, coin.GetChild(0).Owner.ActiveSelf);
+        Assert.Equal(ahead > 0f, model.Owner.ActiveSelf);
+
+        // Shown again, the model stands at the angle it would have reached turning every frame, hidden or not.
+        coin.Owner.SetActive(false);
+        coin.Owner.SetActive(true);
+        Assert.Equal(SceneObject.Find("Twin")!.Transform.GetChild(0).LocalRotation, model.LocalRotation);
     }
 
     [Fact]

@@ -27,6 +27,7 @@ public sealed class VoiceMixer
     private readonly List<MixVoice> voices = new(MaxVoices);
     private readonly Stack<MixVoice> spare = new(MaxVoices);
     private readonly Limiter limiter = new(SampleRate);
+    private readonly float[] heardTail = new float[Limiter.Lookahead * 2 + 1];
     private int nextId = 1;
 
     /// <param name="waitForClips">When set, a clip still being synthesised is waited for at its first play (the
@@ -140,16 +141,33 @@ public sealed class VoiceMixer
     public void Render(Span<float> output)
     {
         output.Clear();
-        for (int i = voices.Count - 1; i >= 0; i--)
-        {
-            MixVoice v = voices[i];
-            if (v.Clip.IsReady) Mix(v, output);
-            if (v.Ended || (v.Stopping && v.Gain <= 0f)) Retire(i);
-        }
+        Step(output, output.Length);
         limiter.Process(output);
     }
 
-    private static void Mix(MixVoice v, Span<float> output)
+    /// <summary>Moves every voice on by <paramref name="count"/> samples exactly as <see cref="Render"/> would
+    /// (positions, fades, ends, retirement) for a device whose output nobody hears: only the last samples are
+    /// made, enough to fill the limiter, so a later <see cref="Render"/> carries on without a step. Only the
+    /// limiter's slow recovery from a peak it held down in the skipped part may differ.</summary>
+    public void Advance(int count)
+    {
+        int skipped = Math.Max(0, count - heardTail.Length);
+        Step([], skipped);
+        Render(heardTail.AsSpan(0, count - skipped));
+    }
+
+    private void Step(Span<float> output, int count)
+    {
+        for (int i = voices.Count - 1; i >= 0; i--)
+        {
+            MixVoice v = voices[i];
+            if (v.Clip.IsReady) Mix(v, output, count);
+            if (v.Ended || (v.Stopping && v.Gain <= 0f)) Retire(i);
+        }
+    }
+
+    // Writes into output when it is given (its length is count), else only advances the voice.
+    private static void Mix(MixVoice v, Span<float> output, int count)
     {
         float[] samples = v.Clip.Samples;
         int channels = v.Clip.Channels;
@@ -162,10 +180,10 @@ public sealed class VoiceMixer
         float target = v.Target;
         if (target == 0f && v.Gain == 0f) return; // silent and holding its place
         double step = (double)v.Pitch * v.Clip.SampleRate / SampleRate;
-        float channelScale = 1f / channels;
         double pos = v.Position;
         float gain = v.Gain;
-        for (int o = 0; o < output.Length; o++)
+        bool audible = !output.IsEmpty;
+        for (int o = 0; o < count; o++)
         {
             if (pos >= frames)
             {
@@ -176,23 +194,14 @@ public sealed class VoiceMixer
                 }
                 pos -= frames * Math.Floor(pos / frames);
             }
-            int a = (int)pos;
-            int b = a + 1 < frames ? a + 1 : (v.Loop ? 0 : a);
-            float t = (float)(pos - a);
-            float x;
-            if (channels == 1) x = samples[a] + ((samples[b] - samples[a]) * t);
-            else
+            if (!audible && gain == target && gain != 0f)
             {
-                x = 0f;
-                for (int c = 0; c < channels; c++)
-                {
-                    float sa = samples[(a * channels) + c];
-                    x += sa + ((samples[(b * channels) + c] - sa) * t);
-                }
-                x *= channelScale;
+                // Level settled and nothing to write: only the position moves, by the same steps as when heard.
+                pos += step;
+                continue;
             }
             gain += Math.Clamp(target - gain, -RampStep, RampStep);
-            output[o] += x * gain;
+            if (audible) output[o] += Sample(samples, channels, frames, v.Loop, pos) * gain;
             // Once faded out while paused or held, stay where we are.
             if (gain == 0f && target == 0f)
             {
@@ -203,6 +212,22 @@ public sealed class VoiceMixer
         }
         v.Position = pos;
         v.Gain = gain;
+    }
+
+    // The clip at a fractional frame position, linearly interpolated and folded to mono.
+    private static float Sample(float[] samples, int channels, int frames, bool loop, double pos)
+    {
+        int a = (int)pos;
+        int b = a + 1 < frames ? a + 1 : (loop ? 0 : a);
+        float t = (float)(pos - a);
+        if (channels == 1) return samples[a] + ((samples[b] - samples[a]) * t);
+        float x = 0f;
+        for (int c = 0; c < channels; c++)
+        {
+            float sa = samples[(a * channels) + c];
+            x += sa + ((samples[(b * channels) + c] - sa) * t);
+        }
+        return x * (1f / channels);
     }
 
     // All voices taken: the quietest one already fading out makes room (it was on its way to silence anyway).
