@@ -1,17 +1,20 @@
 using System.Numerics;
+using EngineColor = Plunge.Engine.Rendering.Color;
 using EngineMaterial = Plunge.Engine.Rendering.Material;
 using EngineMesh = Plunge.Engine.Rendering.Mesh;
 
 namespace Plunge.Desktop.Rendering;
 
-/// <summary>The opaque renderers of one frame that share a mesh and a material: drawn in one instanced call.
-/// Batches are kept from frame to frame and reused, so their buffers are allocated once.</summary>
+/// <summary>The opaque renderers of one frame that share a mesh and a material's per-call state (see
+/// <see cref="BatchKey"/>), each with its own tint: drawn in one instanced call. Batches are kept from frame to
+/// frame and reused, so their buffers are allocated once.</summary>
 internal sealed class DrawBatch(EngineMesh mesh, EngineMaterial material) : IDisposable
 {
     private static readonly EngineMesh NoMesh = new("Spare batch", [], [], [], []);
     private static readonly EngineMaterial NoMaterial = new("Spare batch");
 
     private Matrix4x4[] transforms = new Matrix4x4[8];
+    private EngineColor[] tints = new EngineColor[8];
 
     public EngineMesh Mesh { get; private set; } = mesh;
 
@@ -24,6 +27,9 @@ internal sealed class DrawBatch(EngineMesh mesh, EngineMaterial material) : IDis
 
     /// <summary>World matrices (System.Numerics layout).</summary>
     public Matrix4x4[] Transforms => transforms;
+
+    /// <summary>Per-object material tints, one for each of <see cref="Transforms"/>.</summary>
+    public EngineColor[] Tints => tints;
 
     /// <summary>The last frame an object of this batch was in the scene, in view or not.</summary>
     public int LastUsed { get; private set; }
@@ -41,9 +47,10 @@ internal sealed class DrawBatch(EngineMesh mesh, EngineMaterial material) : IDis
     /// <summary>Squared distance from the eye to the nearest box of this frame's objects (draw order key).</summary>
     public float Nearest { get; private set; } = float.MaxValue;
 
-    public void Add(in Matrix4x4 world, float distanceSquared)
+    public void Add(in Matrix4x4 world, EngineColor tint, float distanceSquared)
     {
-        if (Count == transforms.Length) Array.Resize(ref transforms, transforms.Length * 2);
+        if (Count == transforms.Length) Reserve(transforms.Length * 2);
+        tints[Count] = tint;
         transforms[Count++] = world;
         if (distanceSquared < Nearest) Nearest = distanceSquared;
     }
@@ -51,7 +58,9 @@ internal sealed class DrawBatch(EngineMesh mesh, EngineMaterial material) : IDis
     /// <summary>Room for <paramref name="instances"/> objects without growing.</summary>
     public void Reserve(int instances)
     {
-        if (transforms.Length < instances) Array.Resize(ref transforms, instances);
+        if (transforms.Length >= instances) return;
+        Array.Resize(ref transforms, instances);
+        Array.Resize(ref tints, instances);
     }
 
     /// <summary>A batch made ahead, for objects that first show mid-race (a ring's flash, the landing canopy).</summary>

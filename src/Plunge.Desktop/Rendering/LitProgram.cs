@@ -18,6 +18,7 @@ internal sealed class LitProgram : IDisposable
             {
                 Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");
             }
+            Tint = Raylib.GetShaderLocationAttrib(Shader, "instanceTint");
         }
         sunToward = Raylib.GetShaderLocation(Shader, "sunToward");
         lightColor = Raylib.GetShaderLocation(Shader, "lightColor");
@@ -32,6 +33,9 @@ internal sealed class LitProgram : IDisposable
     }
 
     public Shader Shader { get; }
+
+    /// <summary>The per-instance tint attribute of an instanced variant (−1 for one mesh per call).</summary>
+    public int Tint { get; } = -1;
 
     /// <summary>The frame's light, eye and fog; see <see cref="LitShader.SetFrame"/> for what each one holds.</summary>
     public void SetFrame(Vector3 toSun, Vector3 sunColor, Vector3 low, Vector3 high, Vector3 eye, Vector3 fog, float scale)

@@ -5,7 +5,7 @@ namespace Plunge.Desktop.Rendering;
 /// <summary>
 /// The world shader (GLSL 330): a sun, ambient sky light, vertex colours, a material tint and emission, and
 /// exponential-squared distance fog. Unlit materials skip the lighting but keep the fog. Four variants: one mesh
-/// per call or many (the model matrix per instance; its normals assume uniform scale), each for flat-shaded and
+/// per call or many (the model matrix and tint per instance; its normals assume uniform scale), each for flat-shaded and
 /// for smooth meshes, so no pixel pays for the branch it does not take.
 /// </summary>
 internal sealed class LitShader : IDisposable
@@ -14,7 +14,6 @@ internal sealed class LitShader : IDisposable
     // side the eye sees it from, are the same at its three corners. Smooth meshes light it per pixel, as their
     // normals bend across a face. Highlights and rim light change across any face, so they stay per pixel.
     private const string Lighting = """
-        uniform vec4 colDiffuse;
         uniform vec3 sunToward; uniform vec3 lightColor; uniform vec3 ambientLow; uniform vec3 ambientHigh;
         uniform vec3 viewPos; uniform vec3 emission; uniform float unlit;
         out vec3 fragPosition; out vec4 fragColor; out vec4 fragBase;
@@ -23,8 +22,7 @@ internal sealed class LitShader : IDisposable
         #else
         flat out vec3 fragNormal;                              // one face, one normal: nothing to interpolate
         #endif
-        void shade(vec3 world, vec3 n, vec4 vertexColor) {
-            vec4 base = colDiffuse * vertexColor;
+        void shade(vec3 world, vec3 n, vec4 base) {
             fragBase = base;
             fragPosition = world;
         #ifdef SMOOTH
@@ -44,21 +42,21 @@ internal sealed class LitShader : IDisposable
 
     private const string VertexSource = """
         in vec3 vertexPosition; in vec3 vertexNormal; in vec4 vertexColor;
-        uniform mat4 mvp; uniform mat4 matModel; uniform mat4 matNormal;
+        uniform mat4 mvp; uniform mat4 matModel; uniform mat4 matNormal; uniform vec4 colDiffuse;
         """ + Lighting + """
         void main() {
-            shade(vec3(matModel * vec4(vertexPosition, 1.0)), normalize(vec3(matNormal * vec4(vertexNormal, 0.0))), vertexColor);
+            shade(vec3(matModel * vec4(vertexPosition, 1.0)), normalize(vec3(matNormal * vec4(vertexNormal, 0.0))), colDiffuse * vertexColor);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
     private const string InstancedVertexSource = """
-        in vec3 vertexPosition; in vec3 vertexNormal; in vec4 vertexColor; in mat4 instanceTransform;
+        in vec3 vertexPosition; in vec3 vertexNormal; in vec4 vertexColor; in mat4 instanceTransform; in vec4 instanceTint;
         uniform mat4 mvp;
         """ + Lighting + """
         void main() {
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
-            shade(world.xyz, normalize(mat3(instanceTransform) * vertexNormal), vertexColor);
+            shade(world.xyz, normalize(mat3(instanceTransform) * vertexNormal), instanceTint * vertexColor);
             gl_Position = mvp * world;
         }
         """;

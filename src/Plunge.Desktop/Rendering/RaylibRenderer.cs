@@ -41,7 +41,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     private readonly ScaledTarget scaled = new();
     private readonly Dictionary<EngineTexture, (Texture2D Gpu, int Version)> textures = new(ReferenceEqualityComparer.Instance);
     private RlMaterial material;
-    private readonly Dictionary<(Plunge.Engine.Rendering.Mesh, EngineMaterial), DrawBatch> batchByKey = new(BatchCapacity);
+    private readonly Dictionary<BatchKey, DrawBatch> batchByKey = new(BatchCapacity);
     private readonly List<DrawBatch> batches = new(BatchCapacity);
     private readonly List<DrawBatch> spareBatches = new(BatchCapacity);
     private readonly Texture2D softDot;
@@ -215,7 +215,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             DrawBatch b = batches[i];
             if (frame - b.LastUsed > GpuCopies<DrawBatch, int>.EvictAfterFrames)
             {
-                batchByKey.Remove((b.Mesh, b.Material));
+                batchByKey.Remove(BatchKey.Of(b.Mesh, b.Material));
                 batches.RemoveAt(i);
                 spareBatches.Add(b);
             }
@@ -314,7 +314,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             }
             float distance = DistanceSquared(eye, box);
             DrawBatch into = far is not null && !ReferenceEquals(r.MeshAt(distance), mesh) ? far : batch;
-            into.Add(world, distance);
+            into.Add(world, m.Color, distance);
         }
         DrawBatches();
         return blended;
@@ -334,7 +334,8 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
     private DrawBatch BatchFor(Plunge.Engine.Rendering.Mesh mesh, EngineMaterial m)
     {
-        if (!batchByKey.TryGetValue((mesh, m), out DrawBatch? batch))
+        var key = BatchKey.Of(mesh, m);
+        if (!batchByKey.TryGetValue(key, out DrawBatch? batch))
         {
             if (spareBatches.Count > 0)
             {
@@ -346,7 +347,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             {
                 batch = new DrawBatch(mesh, m);
             }
-            batchByKey[(mesh, m)] = batch;
+            batchByKey[key] = batch;
             batches.Add(batch);
             meshes.Get(mesh, frame);
         }
@@ -354,7 +355,8 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         return batch;
     }
 
-    /// <summary>One call per mesh and material: single objects plainly, repeated ones (coins, rings) instanced.</summary>
+    /// <summary>One call per mesh and material state: single objects plainly, repeated ones (coins, rings, crates,
+    /// stones, each with its own tint) instanced.</summary>
     private void DrawBatches()
     {
         int n = 0;
@@ -369,7 +371,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             DrawBatch b = batches[batchItems[k]];
             if (b.Count == 1)
             {
-                DrawMesh(b.Mesh, b.Material, b.Transforms[0]);
+                DrawMesh(b.Mesh, b.Material, b.Tints[0], b.Transforms[0]);
             }
             else
             {
@@ -377,7 +379,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
                 GpuMesh gpu = meshes.Get(b.Mesh, frame);
                 LitProgram program = shader.Get(true, gpu.Smooth);
                 shader.SetMaterial(program, GlMatrices.Rgb(b.Material.Emission), b.Material.Mode == MaterialMode.Unlit);
-                DrawInstanced(gpu.Mesh, program.Shader, b);
+                DrawInstanced(gpu.Mesh, program, b);
                 DrawCalls++;
                 Vertices += b.Mesh.VertexCount * b.Count;
             }
@@ -386,14 +388,13 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     }
 
     /// <summary>Raylib's instanced draw, with the batch's kept instance buffer instead of a new one per call.</summary>
-    private void DrawInstanced(RlMesh mesh, Shader s, DrawBatch b)
+    private void DrawInstanced(RlMesh mesh, LitProgram program, DrawBatch b)
     {
+        Shader s = program.Shader;
         Rlgl.EnableShader(s.Id);
-        Vector4 color = GlMatrices.Rgba(b.Material.Color);
-        Rlgl.SetUniform(s.Locs[(int)ShaderLocationIndex.ColorDiffuse], &color, (int)ShaderUniformDataType.Vec4, 1);
         Rlgl.SetUniformMatrix(s.Locs[(int)ShaderLocationIndex.MatrixMvp], viewProjection);
         Rlgl.EnableVertexArray(mesh.VaoId);
-        b.Instances.Fill(b.Transforms, b.Count, s.Locs[(int)ShaderLocationIndex.MatrixModel]);
+        b.Instances.Fill(b.Transforms, b.Tints, b.Count, s.Locs[(int)ShaderLocationIndex.MatrixModel], program.Tint);
         Rlgl.DrawVertexArrayElementsInstanced(0, mesh.TriangleCount * 3, null, b.Count);
         Rlgl.DisableVertexArray();
         Rlgl.DisableShader();
@@ -416,7 +417,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         for (int k = count - 1; k >= 0; k--)
         {
             MeshRenderer r = list[sortItems[k]];
-            DrawMesh(r.Mesh!, r.SharedMaterial, r.Transform.LocalToWorld);
+            DrawMesh(r.Mesh!, r.SharedMaterial, r.SharedMaterial.Color, r.Transform.LocalToWorld);
         }
         Rlgl.EnableDepthMask();
     }
@@ -436,7 +437,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     private static float DistanceSquared(Vector3 eye, in Bounds box) =>
         Vector3.DistanceSquared(eye, Vector3.Clamp(eye, box.Min, box.Max));
 
-    private void DrawMesh(Plunge.Engine.Rendering.Mesh mesh, EngineMaterial m, in Matrix4x4 world)
+    private void DrawMesh(Plunge.Engine.Rendering.Mesh mesh, EngineMaterial m, EngineColor tint, in Matrix4x4 world)
     {
         GpuMesh gpu = meshes.Get(mesh, frame);
         LitProgram program = shader.Get(false, gpu.Smooth);
@@ -448,7 +449,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             material.Shader = program.Shader;
         }
         SetCulling(m.DoubleSided);
-        material.Maps[(int)MaterialMapIndex.Albedo].Color = GlMatrices.ToBytes(m.Color);
+        material.Maps[(int)MaterialMapIndex.Albedo].Color = GlMatrices.ToBytes(tint);
         Raylib.DrawMesh(gpu.Mesh, material, GlMatrices.ToRaylib(world));
         DrawCalls++;
         Vertices += mesh.VertexCount;
