@@ -8,17 +8,17 @@ namespace Plunge.Desktop.Rendering;
 /// <summary>The opaque renderers of one frame that share a mesh and a material's per-call state (see
 /// <see cref="BatchKey"/>), each with its own tint: drawn in one instanced call. Batches are kept from frame to
 /// frame and reused, so their buffers are allocated once.</summary>
-internal sealed class DrawBatch(EngineMesh mesh, EngineMaterial material) : IDisposable
+internal sealed class DrawBatch(BatchKey key) : IDisposable
 {
-    private static readonly EngineMesh NoMesh = new("Spare batch", [], [], [], []);
-    private static readonly EngineMaterial NoMaterial = new("Spare batch");
+    private static readonly BatchKey NoKey = BatchKey.Of(new EngineMesh("Spare batch", [], [], [], []), new EngineMaterial("Spare batch"));
 
     private Matrix4x4[] transforms = new Matrix4x4[8];
     private EngineColor[] tints = new EngineColor[8];
 
-    public EngineMesh Mesh { get; private set; } = mesh;
+    /// <summary>The mesh and per-call state, as they were when the batch was made (materials may change later).</summary>
+    public BatchKey Key { get; private set; } = key;
 
-    public EngineMaterial Material { get; private set; } = material;
+    public EngineMesh Mesh => Key.Mesh;
 
     public int Count { get; private set; }
 
@@ -64,13 +64,12 @@ internal sealed class DrawBatch(EngineMesh mesh, EngineMaterial material) : IDis
     }
 
     /// <summary>A batch made ahead, for objects that first show mid-race (a ring's flash, the landing canopy).</summary>
-    public static DrawBatch Spare() => new(NoMesh, NoMaterial);
+    public static DrawBatch Spare() => new(NoKey);
 
-    /// <summary>Takes the batch, emptied, for another mesh and material (its buffer is kept).</summary>
-    public void Reuse(EngineMesh newMesh, EngineMaterial newMaterial)
+    /// <summary>Takes the batch, emptied, for another mesh and state (its buffer is kept).</summary>
+    public void Reuse(BatchKey newKey)
     {
-        Mesh = newMesh;
-        Material = newMaterial;
+        Key = newKey;
         Clear();
     }
 

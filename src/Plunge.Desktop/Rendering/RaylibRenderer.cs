@@ -51,7 +51,8 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     private int[] sortItems = new int[64];
     private float[] batchKeys = new float[64];
     private int[] batchItems = new int[64];
-    private EngineMaterial? lastMaterial;
+    private EngineColor lastEmission;
+    private MaterialMode lastMode;
     private LitProgram? lastProgram;
     private bool lastDoubleSided;
     private string? pendingCapture;
@@ -215,7 +216,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             DrawBatch b = batches[i];
             if (frame - b.LastUsed > GpuCopies<DrawBatch, int>.EvictAfterFrames)
             {
-                batchByKey.Remove(BatchKey.Of(b.Mesh, b.Material));
+                batchByKey.Remove(b.Key);
                 batches.RemoveAt(i);
                 spareBatches.Add(b);
             }
@@ -280,7 +281,6 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         Vector3 color = sun is null ? new Vector3(1f, 0.96f, 0.88f) : GlMatrices.Rgb(sun.Color) * sun.Intensity;
         float density = RenderSettings.FogDensity;
         shader.SetFrame(dir, color, GlMatrices.Rgb(RenderSettings.AmbientColor), GlMatrices.Rgb(RenderSettings.SkyTop), eye, GlMatrices.Rgb(RenderSettings.FogColor), density);
-        lastMaterial = null;
         lastProgram = null;
         lastDoubleSided = false;
     }
@@ -341,11 +341,11 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             {
                 batch = spareBatches[^1];
                 spareBatches.RemoveAt(spareBatches.Count - 1);
-                batch.Reuse(mesh, m);
+                batch.Reuse(key);
             }
             else
             {
-                batch = new DrawBatch(mesh, m);
+                batch = new DrawBatch(key);
             }
             batchByKey[key] = batch;
             batches.Add(batch);
@@ -371,14 +371,14 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             DrawBatch b = batches[batchItems[k]];
             if (b.Count == 1)
             {
-                DrawMesh(b.Mesh, b.Material, b.Tints[0], b.Transforms[0]);
+                DrawMesh(b.Key, b.Tints[0], b.Transforms[0]);
             }
             else
             {
-                SetCulling(b.Material.DoubleSided);
+                SetCulling(b.Key.DoubleSided);
                 GpuMesh gpu = meshes.Get(b.Mesh, frame);
                 LitProgram program = shader.Get(true, gpu.Smooth);
-                shader.SetMaterial(program, GlMatrices.Rgb(b.Material.Emission), b.Material.Mode == MaterialMode.Unlit);
+                shader.SetMaterial(program, GlMatrices.Rgb(b.Key.Emission), b.Key.Mode == MaterialMode.Unlit);
                 DrawInstanced(gpu.Mesh, program, b);
                 DrawCalls++;
                 Vertices += b.Mesh.VertexCount * b.Count;
@@ -417,7 +417,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         for (int k = count - 1; k >= 0; k--)
         {
             MeshRenderer r = list[sortItems[k]];
-            DrawMesh(r.Mesh!, r.SharedMaterial, r.SharedMaterial.Color, r.Transform.LocalToWorld);
+            DrawMesh(BatchKey.Of(r.Mesh!, r.SharedMaterial), r.SharedMaterial.Color, r.Transform.LocalToWorld);
         }
         Rlgl.EnableDepthMask();
     }
@@ -437,18 +437,20 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     private static float DistanceSquared(Vector3 eye, in Bounds box) =>
         Vector3.DistanceSquared(eye, Vector3.Clamp(eye, box.Min, box.Max));
 
-    private void DrawMesh(Plunge.Engine.Rendering.Mesh mesh, EngineMaterial m, EngineColor tint, in Matrix4x4 world)
+    private void DrawMesh(in BatchKey state, EngineColor tint, in Matrix4x4 world)
     {
+        Plunge.Engine.Rendering.Mesh mesh = state.Mesh;
         GpuMesh gpu = meshes.Get(mesh, frame);
         LitProgram program = shader.Get(false, gpu.Smooth);
-        if (!ReferenceEquals(m, lastMaterial) || !ReferenceEquals(program, lastProgram))
+        if (state.Emission != lastEmission || state.Mode != lastMode || !ReferenceEquals(program, lastProgram))
         {
-            lastMaterial = m;
+            lastEmission = state.Emission;
+            lastMode = state.Mode;
             lastProgram = program;
-            shader.SetMaterial(program, GlMatrices.Rgb(m.Emission), m.Mode == MaterialMode.Unlit);
+            shader.SetMaterial(program, GlMatrices.Rgb(state.Emission), state.Mode == MaterialMode.Unlit);
             material.Shader = program.Shader;
         }
-        SetCulling(m.DoubleSided);
+        SetCulling(state.DoubleSided);
         material.Maps[(int)MaterialMapIndex.Albedo].Color = GlMatrices.ToBytes(tint);
         Raylib.DrawMesh(gpu.Mesh, material, GlMatrices.ToRaylib(world));
         DrawCalls++;
