@@ -44,6 +44,15 @@ internal static class CourseAssets
     /// <summary>The coin's colours are in its vertices; the material only lifts it out of the shade.</summary>
     public static readonly Material CoinMaterial = new("Coin", Color.White) { Emission = Color.FromHex("4A3000") };
 
+    /// <summary>Gives a coin's model renderer its near and far meshes and its material.</summary>
+    public static void DressCoin(MeshRenderer r)
+    {
+        r.Mesh = Coin;
+        r.FarMesh = FarCoin;
+        r.FarDistance = FAR_COIN_DISTANCE;
+        r.SharedMaterial = CoinMaterial;
+    }
+
     /// <summary>A coin: a darker milled rim round a bright face on both sides, a raised inner ring and a centre boss.</summary>
     private static Mesh CoinMesh(int sides, int bossSides)
     {

@@ -41,11 +41,7 @@ internal static class HazardBuilder
         var coin = new SceneObject("Coin", parent) { Layer = LAYERS.COIN_LAYER };
         coin.Transform.LocalPosition = localPosition;
         var model = new SceneObject("Model", coin.Transform);
-        MeshRenderer r = model.AddComponent<MeshRenderer>();
-        r.Mesh = CourseAssets.Coin;
-        r.FarMesh = CourseAssets.FarCoin;
-        r.FarDistance = CourseAssets.FAR_COIN_DISTANCE;
-        r.SharedMaterial = CourseAssets.CoinMaterial;
+        CourseAssets.DressCoin(model.AddComponent<MeshRenderer>());
         SphereCollider touch = coin.AddComponent<SphereCollider>();
         touch.Radius = COIN_RADIUS;
         touch.IsTrigger = true;
@@ -153,11 +149,7 @@ internal static class HazardBuilder
         root.AddComponent<CoinTakenEffect>();
         var model = new SceneObject("Model", root.Transform);
         model.Transform.LocalScale = new Vector3(0.5f);
-        MeshRenderer r = model.AddComponent<MeshRenderer>();
-        r.Mesh = CourseAssets.Coin;
-        r.FarMesh = CourseAssets.FarCoin;
-        r.FarDistance = CourseAssets.FAR_COIN_DISTANCE;
-        r.SharedMaterial = CourseAssets.CoinMaterial;
+        CourseAssets.DressCoin(model.AddComponent<MeshRenderer>());
         // The sparkle is a child: the pickup ring reuses an effect once its root is off, not when the sparkle ends.
         PlayerEffects.CoinSparkle.Instantiate().Transform.SetParent(root.Transform, false);
         return root;
