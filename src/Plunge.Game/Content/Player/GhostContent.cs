@@ -15,7 +15,7 @@ public static class GhostContent
         var root = new SceneObject("Ghost");
         // Built switched off, so nothing of it wakes until a race has a ghost to show.
         root.SetActive(false);
-        Skydiver diver = SkydiverBuilder.Build(root.Transform, SkydiverColors.Player, limbBodies: false);
+        Skydiver diver = SkydiverBuilder.Build(root.Transform, SkydiverColors.Player, limbBodies: false, ownMeshes: true);
         diver.Model.Transform.LocalScale = new System.Numerics.Vector3(PlayerContent.MODEL_SCALE);
         Animator anim = diver.Model.AddComponent<Animator>();
         anim.Controller = SkydiverAnimations.Create();

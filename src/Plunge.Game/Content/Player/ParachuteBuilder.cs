@@ -34,17 +34,13 @@ public static class ParachuteBuilder
         var pack = new SceneObject("Pack", bag.Transform);
         pack.Transform.LocalPosition = new Vector3(0f, 0.12f, -0.19f);
         MeshRenderer packMesh = pack.AddComponent<MeshRenderer>();
-        var b = new MeshBuilder();
-        b.Add(MeshFactory.Box(new Vector3(0.36f, 0.38f, 0.14f)), Vector3.Zero, Quaternion.Identity, Vector3.One, PlayerPalette.Bag);
-        b.Add(MeshFactory.Box(new Vector3(0.3f, 0.06f, 0.02f)), new Vector3(0f, 0.1f, -0.075f), Quaternion.Identity, Vector3.One, PlayerPalette.Suit);
-        b.Add(MeshFactory.Cylinder(0.04f, 0.06f, 6), new Vector3(0.12f, -0.14f, -0.08f), Euler.ToQuaternion(90f, 0f, 0f), Vector3.One, PlayerPalette.Canopy[0]);
-        packMesh.Mesh = b.Build("ParachutePack", flat: true);
+        packMesh.Mesh = PackMesh;
         packMesh.SharedMaterial = PlayerPalette.Lit;
 
         var canopy = new SceneObject("Canopy", bag.Transform);
         canopy.Transform.LocalPosition = pack.Transform.LocalPosition;
         MeshRenderer canopyMesh = canopy.AddComponent<MeshRenderer>();
-        canopyMesh.Mesh = Canopy();
+        canopyMesh.Mesh = CanopyMesh;
         canopyMesh.SharedMaterial = CanopyMaterial;
         canopy.SetActive(false);
 
@@ -59,6 +55,20 @@ public static class ParachuteBuilder
     private static readonly AnimatorController Controller = CreateController(dropsAfterLanding: false);
 
     private static readonly AnimatorController DroppingController = CreateController(dropsAfterLanding: true);
+
+    // Every diver's bag and canopy look alike: one mesh each, shared, so the divers' bags draw together.
+    private static readonly Mesh PackMesh = Pack();
+
+    private static readonly Mesh CanopyMesh = Canopy();
+
+    private static Mesh Pack()
+    {
+        var b = new MeshBuilder();
+        b.Add(MeshFactory.Box(new Vector3(0.36f, 0.38f, 0.14f)), Vector3.Zero, Quaternion.Identity, Vector3.One, PlayerPalette.Bag);
+        b.Add(MeshFactory.Box(new Vector3(0.3f, 0.06f, 0.02f)), new Vector3(0f, 0.1f, -0.075f), Quaternion.Identity, Vector3.One, PlayerPalette.Suit);
+        b.Add(MeshFactory.Cylinder(0.04f, 0.06f, 6), new Vector3(0.12f, -0.14f, -0.08f), Euler.ToQuaternion(90f, 0f, 0f), Vector3.One, PlayerPalette.Canopy[0]);
+        return b.Build("ParachutePack", flat: true);
+    }
 
     private static Mesh Canopy()
     {

@@ -21,7 +21,7 @@ public static class CharacterLooks
         ArgumentNullException.ThrowIfNull(look);
         Transform? model = character.Transform.Find("Model");
         if (model is null) return;
-        Recolour(model, look);
+        Recolour(model, look, new Dictionary<Mesh, Mesh>(ReferenceEqualityComparer.Instance));
         Transform? head = JointSearch.Find(model, "Head");
         Transform? chest = JointSearch.Find(model, "Chest");
         if (head is null || chest is null) return;
@@ -49,35 +49,62 @@ public static class CharacterLooks
     {
         ArgumentNullException.ThrowIfNull(character);
         ArgumentNullException.ThrowIfNull(stick);
+        // Both flares painted alike are one mesh, this character's own: the stock flares are every diver's.
+        Mesh stock = DiverMeshes.LeftFlare[0].Mesh;
+        Color[] colours = new Color[stock.VertexCount];
+        for (int i = 0; i < colours.Length; i++) colours[i] = stock.Colors[i] == PlayerPalette.Boots ? stick.Main : stick.Accent;
+        Mesh painted = Copy(stock, colours);
         foreach (string hand in (ReadOnlySpan<string>)["LeftHand", "RightHand"])
         {
-            if (JointSearch.Find(character.Transform, hand)?.Owner.GetComponent<MeshRenderer>()?.Mesh is not Mesh mesh) continue;
-            Color[] colours = mesh.Colors;
-            for (int i = 0; i < colours.Length; i++) colours[i] = colours[i] == PlayerPalette.Boots ? stick.Main : stick.Accent;
-            mesh.MarkChanged();
+            if (JointSearch.Find(character.Transform, hand)?.Owner.GetComponent<MeshRenderer>() is MeshRenderer r) r.Mesh = painted;
         }
     }
 
     /// <summary>Swaps the diver's stock colours for the look's: white on the head is the helmet, white elsewhere the trim.</summary>
-    private static void Recolour(Transform node, ShopItem look)
+    private static void Recolour(Transform node, ShopItem look, Dictionary<Mesh, Mesh> painted)
     {
-        MeshRenderer? renderer = node.Owner.GetComponent<MeshRenderer>();
-        if (renderer?.Mesh is Mesh mesh && node.Owner.Layer == SkydiverBuilder.LIMB_LAYER)
+        SceneObject o = node.Owner;
+        if (o.Layer == SkydiverBuilder.LIMB_LAYER)
         {
-            // Each diver's joint meshes are its own, so painting them changes this character alone.
-            bool head = node.Owner.Name == "Head";
-            Color[] colours = mesh.Colors;
-            for (int i = 0; i < colours.Length; i++)
+            bool head = o.Name == "Head";
+            for (int i = 0; i < o.ComponentCount; i++)
             {
-                Color c = colours[i];
-                if (c == PlayerPalette.Suit) colours[i] = look.Main;
-                else if (c == PlayerPalette.SuitDark) colours[i] = (look.Main * 0.8f).WithAlpha(1f);
-                else if (c == PlayerPalette.Stripe) colours[i] = head ? look.Second : look.Accent;
+                if (o.GetComponentAt(i) is not MeshRenderer { Mesh: Mesh mesh } renderer) continue;
+                if (!ReferenceEquals(renderer.SharedMaterial, Lit))
+                {
+                    // A suit part: white, painted by its own copy of the material.
+                    renderer.Color = Repaint(renderer.Color, look, head);
+                    continue;
+                }
+                // Shared with other divers or by both sides of this one: one painted copy for this diver, if it changes.
+                if (painted.TryGetValue(mesh, out Mesh? copy))
+                {
+                    renderer.Mesh = copy;
+                    continue;
+                }
+                Color[] colours = new Color[mesh.VertexCount];
+                bool changed = false;
+                for (int k = 0; k < colours.Length; k++)
+                {
+                    colours[k] = Repaint(mesh.Colors[k], look, head);
+                    changed |= colours[k] != mesh.Colors[k];
+                }
+                painted[mesh] = changed ? Copy(mesh, colours) : mesh;
+                renderer.Mesh = painted[mesh];
             }
-            mesh.MarkChanged();
         }
-        for (int i = 0; i < node.ChildCount; i++) Recolour(node.GetChild(i), look);
+        for (int i = 0; i < node.ChildCount; i++) Recolour(node.GetChild(i), look, painted);
     }
+
+    private static Color Repaint(Color c, ShopItem look, bool head)
+    {
+        if (c == PlayerPalette.Suit) return look.Main;
+        if (c == PlayerPalette.SuitDark) return (look.Main * 0.8f).WithAlpha(1f);
+        if (c == PlayerPalette.Stripe) return head ? look.Second : look.Accent;
+        return c;
+    }
+
+    private static Mesh Copy(Mesh mesh, Color[] colours) => new(mesh.Name, [.. mesh.Positions], [.. mesh.Normals], colours, [.. mesh.Indices]);
 
     private static void Piece(Transform joint, string name, Mesh mesh, Vector3 at, Color colour)
     {
