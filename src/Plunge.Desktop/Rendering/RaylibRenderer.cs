@@ -298,10 +298,11 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             Bounds box = mesh.Bounds.Transformed(world);
             EngineMaterial m = r.SharedMaterial;
             // Objects out of view get their batch too: it (and the mesh's GPU copy) is made when the object
-            // enters the scene, at load, not when it first comes into view in the middle of a race. So does the
-            // far mesh of an object that has one.
+            // enters the scene, at load, not when it first comes into view in the middle of a race. So do the
+            // far meshes of an object that has them.
             DrawBatch? batch = m.IsBlended ? null : BatchFor(mesh, m);
             DrawBatch? far = batch is not null && r.FarMesh is Plunge.Engine.Rendering.Mesh farMesh ? BatchFor(farMesh, m) : null;
+            DrawBatch? farthest = batch is not null && r.FarthestMesh is Plunge.Engine.Rendering.Mesh farthestMesh ? BatchFor(farthestMesh, m) : null;
             if (!frustum.Intersects(box))
             {
                 Culled++;
@@ -313,7 +314,9 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
                 continue;
             }
             float distance = DistanceSquared(eye, box);
-            DrawBatch into = far is not null && !ReferenceEquals(r.MeshAt(distance), mesh) ? far : batch;
+            Plunge.Engine.Rendering.Mesh? drawn = r.MeshAt(distance);
+            DrawBatch into = farthest is not null && ReferenceEquals(drawn, farthest.Mesh) ? farthest
+                : far is not null && ReferenceEquals(drawn, far.Mesh) ? far : batch;
             into.Add(world, m.Color, distance);
         }
         DrawBatches();

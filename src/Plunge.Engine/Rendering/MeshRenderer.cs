@@ -23,9 +23,17 @@ public sealed class MeshRenderer : Component, IColorTarget
 
     public float FarDistance { get; set; }
 
+    /// <summary>A simpler mesh still, drawn instead of both beyond <see cref="FarthestDistance"/>; none by default.</summary>
+    public Mesh? FarthestMesh { get; set; }
+
+    public float FarthestDistance { get; set; }
+
     /// <summary>The mesh to draw with the eye <paramref name="distanceSquared"/> (squared) from the object.</summary>
-    public Mesh? MeshAt(float distanceSquared) =>
-        FarMesh is not null && distanceSquared > FarDistance * FarDistance ? FarMesh : Mesh;
+    public Mesh? MeshAt(float distanceSquared)
+    {
+        if (FarthestMesh is not null && distanceSquared > FarthestDistance * FarthestDistance) return FarthestMesh;
+        return FarMesh is not null && distanceSquared > FarDistance * FarDistance ? FarMesh : Mesh;
+    }
 
     public Material SharedMaterial
     {

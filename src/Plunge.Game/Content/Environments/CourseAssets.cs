@@ -39,17 +39,27 @@ internal static class CourseAssets
 
     public const float FAR_COIN_DISTANCE = 100f;
 
+    /// <summary>
+    /// The coin from <see cref="FARTHEST_COIN_DISTANCE"/> on, six pixels across or less: the same parts and colours
+    /// again, with six sides (a boss of four), each part as large in area.
+    /// </summary>
+    public static readonly Mesh FarthestCoin = CoinMesh(6, 4);
+
+    public const float FARTHEST_COIN_DISTANCE = 200f;
+
     public static readonly Material Scenery = new("Course");
 
     /// <summary>The coin's colours are in its vertices; the material only lifts it out of the shade.</summary>
     public static readonly Material CoinMaterial = new("Coin", Color.White) { Emission = Color.FromHex("4A3000") };
 
-    /// <summary>Gives a coin's model renderer its near and far meshes and its material.</summary>
+    /// <summary>Gives a coin's model renderer its near and two far meshes and its material.</summary>
     public static void DressCoin(MeshRenderer r)
     {
         r.Mesh = Coin;
         r.FarMesh = FarCoin;
         r.FarDistance = FAR_COIN_DISTANCE;
+        r.FarthestMesh = FarthestCoin;
+        r.FarthestDistance = FARTHEST_COIN_DISTANCE;
         r.SharedMaterial = CoinMaterial;
     }
 
