@@ -8,6 +8,7 @@ using Plunge.Engine.Diagnostics;
 using Plunge.Engine.Hosting;
 using Plunge.Engine.Inputs;
 using Plunge.Engine.Persistence;
+using Plunge.Engine.Physics;
 using Plunge.Engine.Platform;
 using Plunge.Game.Content;
 using Plunge.Game.Content.Bots;
@@ -94,6 +95,8 @@ internal sealed class DesktopApp : IDisposable
         timed.Inner = Renderer;
         (Host, recorder, sceneBuiltAt) = StartupJobs.Collect(scene);
         StartMilestones.Mark("scene collected");
+        // The host was made on the build's thread; the solver's per-thread scratch is warmed for this one too.
+        PhysicsSystem.WarmThisThread();
         if (options.Scene == "demo") return;
         // The stored window, unless this run's command line says otherwise (for this run only); then every change
         // on the options page goes to the window at once.
