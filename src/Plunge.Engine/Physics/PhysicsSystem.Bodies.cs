@@ -153,6 +153,7 @@ public sealed partial class PhysicsSystem
         jb.EndCollide += onEnd;
         rb.Body = pb;
         movers.Add(pb);
+        EnsureSenseGroupRoom();
         return pb;
     }
 

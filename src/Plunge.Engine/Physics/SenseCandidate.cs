@@ -1,0 +1,16 @@
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+
+namespace Plunge.Engine.Physics;
+
+/// <summary>A collider the sensor pass found near a moving one, with the tree box the query met.</summary>
+internal readonly struct SenseCandidate(RigidBodyShape shape, PhysicsBody body, Collider collider, TreeBox treeBox)
+{
+    public RigidBodyShape Shape { get; } = shape;
+
+    public PhysicsBody Body { get; } = body;
+
+    public Collider Collider { get; } = collider;
+
+    public TreeBox TreeBox { get; } = treeBox;
+}
