@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using Jitter2;
+using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
@@ -28,12 +29,16 @@ public sealed partial class PhysicsSystem : IEngineSystem, IDisposable
     private int nextColliderId;
     private int layersVersion;
     private bool refilter;
+    private bool regroup;
+    private readonly Func<IDynamicTreeProxy, IDynamicTreeProxy, bool> treeFilter;
 
     public PhysicsSystem()
     {
         WarmWorld();
         EnsurePairRoom();
         world.BroadPhaseFilter = new LayerFilter(byShape);
+        treeFilter = TreePairAllowed;
+        world.DynamicTree.Filter = treeFilter;
         onBegin = OnBeginCollide;
         onEnd = OnEndCollide;
         rayPre = RayPre;
@@ -70,6 +75,12 @@ public sealed partial class PhysicsSystem : IEngineSystem, IDisposable
             DropFilteredEngineContacts();
             resenseAll = true;
         }
+        if (regroup)
+        {
+            // The tree keeps the pairs it turned away: setting the filter again makes it ask anew.
+            regroup = false;
+            world.DynamicTree.Filter = treeFilter;
+        }
         float invDt = 1f / fixedDelta;
         for (int i = 0; i < statics.Count; i++) SyncStatic(statics[i]);
         for (int i = 0; i < movers.Count; i++) PrepareMover(movers[i], fixedDelta, invDt);
@@ -101,6 +112,16 @@ public sealed partial class PhysicsSystem : IEngineSystem, IDisposable
     internal void OnLayerChanged() => refilter = true;
 
     internal void OnTriggerFlagChanged() => refilter = true;
+
+    internal void OnGroupChanged() => regroup = true;
+
+    /// <summary>
+    /// The tree's own pair filter: besides two shapes of one body, it turns away the bodies of one collision group
+    /// (a ragdoll's limbs, always near each other), so their pairs never enter the list the solver scans each step.
+    /// </summary>
+    private static bool TreePairAllowed(IDynamicTreeProxy a, IDynamicTreeProxy b) =>
+        World.DefaultDynamicTreeFilter(a, b)
+        && !(a is RigidBodyShape sa && b is RigidBodyShape sb && sa.RigidBody?.Tag is PhysicsBody pa && sb.RigidBody?.Tag is PhysicsBody pb && SameGroup(pa, pb));
 
     internal void Sleep(PhysicsBody body)
     {
