@@ -118,10 +118,12 @@ public sealed class Transform
     /// <summary>Moves a vector into world space with rotation and scale, without translation.</summary>
     public Vector3 TransformVector(Vector3 local) => Vector3.TransformNormal(local, LocalToWorld);
 
+    /// <summary>Sets the world pose in one change: the subtree below hears of it once.</summary>
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
     {
-        Position = position;
-        Rotation = rotation;
+        localPosition = Parent is null ? position : Parent.InverseTransformPoint(position);
+        localRotation = Quaternion.Normalize(Parent is null ? rotation : Quaternion.Inverse(Parent.Rotation) * rotation);
+        Invalidate();
     }
 
     /// <summary>Moves under a new parent (or to the root when null), keeping the world pose when asked.</summary>
