@@ -119,9 +119,13 @@ public sealed partial class PhysicsSystem : IEngineSystem, IDisposable
     /// The tree's own pair filter: besides two shapes of one body, it turns away the bodies of one collision group
     /// (a ragdoll's limbs, always near each other), so their pairs never enter the list the solver scans each step.
     /// </summary>
-    private static bool TreePairAllowed(IDynamicTreeProxy a, IDynamicTreeProxy b) =>
-        World.DefaultDynamicTreeFilter(a, b)
-        && !(a is RigidBodyShape sa && b is RigidBodyShape sb && sa.RigidBody?.Tag is PhysicsBody pa && sb.RigidBody?.Tag is PhysicsBody pb && SameGroup(pa, pb));
+    private static bool TreePairAllowed(IDynamicTreeProxy a, IDynamicTreeProxy b)
+    {
+        if (a is not RigidBodyShape sa || b is not RigidBodyShape sb) return true;
+        JRigidBody ba = sa.RigidBody, bb = sb.RigidBody;
+        if (ba == bb) return false;
+        return ba.Tag is not PhysicsBody pa || bb.Tag is not PhysicsBody pb || !SameGroup(pa, pb);
+    }
 
     internal void Sleep(PhysicsBody body)
     {
