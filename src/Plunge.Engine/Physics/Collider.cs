@@ -16,6 +16,15 @@ public abstract class Collider : Component
     private Vector3 center;
     private PhysicsSystem? system;
 
+    private const int TriggerKind = 1;
+    private const int CollisionKind = 2;
+
+    // What Hears last found, and the component lists it was found in.
+    private int heard;
+    private int heardOwnerVersion = -1;
+    private int heardBodyVersion = -1;
+    private SceneObject? heardBodyOwner;
+
     /// <summary>A trigger reports overlaps and never pushes anything.</summary>
     public bool IsTrigger
     {
@@ -53,6 +62,36 @@ public abstract class Collider : Component
 
     /// <summary>World scale the shape was built for.</summary>
     internal Vector3 BuiltScale { get; set; }
+
+    /// <summary>
+    /// Whether a handler of this kind of contact (trigger or solid) sits where this collider's contacts are
+    /// delivered: on its object or its body's object. Contacts that nobody on either side hears are not tracked.
+    /// </summary>
+    internal bool Hears(bool trigger)
+    {
+        SceneObject? bodyOwner = AttachedBody?.Owner;
+        int bodyVersion = bodyOwner?.ComponentsVersion ?? 0;
+        if (Owner.ComponentsVersion != heardOwnerVersion || bodyOwner != heardBodyOwner || bodyVersion != heardBodyVersion)
+        {
+            heardOwnerVersion = Owner.ComponentsVersion;
+            heardBodyOwner = bodyOwner;
+            heardBodyVersion = bodyVersion;
+            heard = HandlerKinds(Owner) | (bodyOwner is null || bodyOwner == Owner ? 0 : HandlerKinds(bodyOwner));
+        }
+        return (heard & (trigger ? TriggerKind : CollisionKind)) != 0;
+    }
+
+    private static int HandlerKinds(SceneObject obj)
+    {
+        int kinds = 0;
+        for (int i = 0; i < obj.ComponentCount; i++)
+        {
+            Component c = obj.GetComponentAt(i);
+            if (c is ITriggerHandler) kinds |= TriggerKind;
+            if (c is ICollisionHandler) kinds |= CollisionKind;
+        }
+        return kinds;
+    }
 
     /// <summary>Builds the engine shape for a world scale, centred on the shape's own origin.</summary>
     internal abstract RigidBodyShape CreateShape(Vector3 scale);

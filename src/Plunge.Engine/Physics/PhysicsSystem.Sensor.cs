@@ -142,6 +142,8 @@ public sealed partial class PhysicsSystem
             bool trigger = c.IsTrigger || o.IsTrigger;
             if (!trigger && (dynamic || ob.Motion == MotionType.Dynamic)) continue;
             if (!PhysicsLayers.Collides(c.Owner.Layer, o.Owner.Layer)) continue;
+            // Two limbs brushing past each other, or a limb past plain scenery, are heard by nobody.
+            if (!c.Hears(trigger) && !o.Hears(trigger)) continue;
             long key = ContactPair.KeyOf(c, o);
             pairs.TryGetValue(key, out ContactPair? p);
             if (p is not null && (p.Engine || p.Stamp == stamp)) continue;
