@@ -163,6 +163,7 @@ public sealed partial class PhysicsSystem
         jb.MotionType = MotionType.Static;
         WarmBody(jb);
         var pb = new PhysicsBody(jb, null, c.Transform) { SeenVersion = c.Transform.Version };
+        c.Transform.CountsMoves = true;
         jb.Tag = pb;
         statics.Add(pb);
         movedStatics.EnsureCapacity(statics.Count);

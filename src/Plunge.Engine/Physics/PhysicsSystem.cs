@@ -30,6 +30,7 @@ public sealed partial class PhysicsSystem : IEngineSystem, IDisposable
     private int layersVersion;
     private bool refilter;
     private bool regroup;
+    private int staticMovesSeen = -1;
     private readonly Func<IDynamicTreeProxy, IDynamicTreeProxy, bool> treeFilter;
 
     public PhysicsSystem()
@@ -82,7 +83,13 @@ public sealed partial class PhysicsSystem : IEngineSystem, IDisposable
             world.DynamicTree.Filter = treeFilter;
         }
         float invDt = 1f / fixedDelta;
-        for (int i = 0; i < statics.Count; i++) SyncStatic(statics[i]);
+        // Static colliders' transforms count their moves: while none moved, none is visited.
+        int staticMoves = Runtime.Current?.CountedMoves ?? 0;
+        if (staticMoves != staticMovesSeen)
+        {
+            staticMovesSeen = staticMoves;
+            for (int i = 0; i < statics.Count; i++) SyncStatic(statics[i]);
+        }
         for (int i = 0; i < movers.Count; i++) PrepareMover(movers[i], fixedDelta, invDt);
         world.Step(fixedDelta, false);
         AfterWarmStep();
