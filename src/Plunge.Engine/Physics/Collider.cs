@@ -16,10 +16,10 @@ public abstract class Collider : Component
     private Vector3 center;
     private PhysicsSystem? system;
 
-    private const int TriggerKind = 1;
-    private const int CollisionKind = 2;
+    internal const int TriggerKind = 1;
+    internal const int CollisionKind = 2;
 
-    // What Hears last found, and the component lists it was found in.
+    // What HeardKinds last found, and the component lists it was found in.
     private int heard;
     private int heardOwnerVersion = -1;
     private int heardBodyVersion = -1;
@@ -64,10 +64,11 @@ public abstract class Collider : Component
     internal Vector3 BuiltScale { get; set; }
 
     /// <summary>
-    /// Whether a handler of this kind of contact (trigger or solid) sits where this collider's contacts are
-    /// delivered: on its object or its body's object. Contacts that nobody on either side hears are not tracked.
+    /// The kinds of contact (<see cref="TriggerKind"/>, <see cref="CollisionKind"/>) a handler hears where this
+    /// collider's contacts are delivered: on its object or its body's object. Contacts that nobody on either side
+    /// hears are not tracked.
     /// </summary>
-    internal bool Hears(bool trigger)
+    internal int HeardKinds()
     {
         SceneObject? bodyOwner = AttachedBody?.Owner;
         int bodyVersion = bodyOwner?.ComponentsVersion ?? 0;
@@ -78,8 +79,11 @@ public abstract class Collider : Component
             heardBodyVersion = bodyVersion;
             heard = HandlerKinds(Owner) | (bodyOwner is null || bodyOwner == Owner ? 0 : HandlerKinds(bodyOwner));
         }
-        return (heard & (trigger ? TriggerKind : CollisionKind)) != 0;
+        return heard;
     }
+
+    /// <summary>The kind flag of a trigger contact or a solid one.</summary>
+    internal static int KindOf(bool trigger) => trigger ? TriggerKind : CollisionKind;
 
     private static int HandlerKinds(SceneObject obj)
     {

@@ -3,8 +3,8 @@ using Jitter2.Collision.Shapes;
 
 namespace Plunge.Engine.Physics;
 
-/// <summary>A collider the sensor pass found near a moving one, with the tree box the query met.</summary>
-internal readonly struct SenseCandidate(RigidBodyShape shape, PhysicsBody body, Collider collider, TreeBox treeBox)
+/// <summary>A collider the sensor pass found near a moving one, with the tree box the query met and what its side hears.</summary>
+internal readonly struct SenseCandidate(RigidBodyShape shape, PhysicsBody body, Collider collider, TreeBox treeBox, int heardKinds)
 {
     public RigidBodyShape Shape { get; } = shape;
 
@@ -13,4 +13,7 @@ internal readonly struct SenseCandidate(RigidBodyShape shape, PhysicsBody body, 
     public Collider Collider { get; } = collider;
 
     public TreeBox TreeBox { get; } = treeBox;
+
+    /// <summary>The contact kinds handlers on the collider's side hear.</summary>
+    public int HeardKinds { get; } = heardKinds;
 }
