@@ -16,11 +16,9 @@ public abstract class Collider : Component
     private Vector3 center;
     private PhysicsSystem? system;
 
-    internal const int TriggerKind = 1;
-    internal const int CollisionKind = 2;
-
-    // What HeardKinds last found, and the component lists it was found in.
-    private int heard;
+    // What HeardLayers last found, and the component lists it was found in.
+    private int heardTrigger;
+    private int heardCollision;
     private int heardOwnerVersion = -1;
     private int heardBodyVersion = -1;
     private SceneObject? heardBodyOwner;
@@ -64,11 +62,11 @@ public abstract class Collider : Component
     internal Vector3 BuiltScale { get; set; }
 
     /// <summary>
-    /// The kinds of contact (<see cref="TriggerKind"/>, <see cref="CollisionKind"/>) a handler hears where this
-    /// collider's contacts are delivered: on its object or its body's object. Contacts that nobody on either side
-    /// hears are not tracked.
+    /// The far-side layers whose trigger contacts (<paramref name="trigger"/>) or solid ones the handlers hear where
+    /// this collider's contacts are delivered: on its object or its body's object. Contacts that nobody on either
+    /// side hears are not tracked.
     /// </summary>
-    internal int HeardKinds()
+    internal int HeardLayers(bool trigger)
     {
         SceneObject? bodyOwner = AttachedBody?.Owner;
         int bodyVersion = bodyOwner?.ComponentsVersion ?? 0;
@@ -77,24 +75,21 @@ public abstract class Collider : Component
             heardOwnerVersion = Owner.ComponentsVersion;
             heardBodyOwner = bodyOwner;
             heardBodyVersion = bodyVersion;
-            heard = HandlerKinds(Owner) | (bodyOwner is null || bodyOwner == Owner ? 0 : HandlerKinds(bodyOwner));
+            (heardTrigger, heardCollision) = (0, 0);
+            AddHeard(Owner);
+            if (bodyOwner is not null && bodyOwner != Owner) AddHeard(bodyOwner);
         }
-        return heard;
+        return trigger ? heardTrigger : heardCollision;
     }
 
-    /// <summary>The kind flag of a trigger contact or a solid one.</summary>
-    internal static int KindOf(bool trigger) => trigger ? TriggerKind : CollisionKind;
-
-    private static int HandlerKinds(SceneObject obj)
+    private void AddHeard(SceneObject obj)
     {
-        int kinds = 0;
         for (int i = 0; i < obj.ComponentCount; i++)
         {
             Component c = obj.GetComponentAt(i);
-            if (c is ITriggerHandler) kinds |= TriggerKind;
-            if (c is ICollisionHandler) kinds |= CollisionKind;
+            if (c is ITriggerHandler t) heardTrigger |= t.TriggerLayers;
+            if (c is ICollisionHandler h) heardCollision |= h.CollisionLayers;
         }
-        return kinds;
     }
 
     /// <summary>Builds the engine shape for a world scale, centred on the shape's own origin.</summary>

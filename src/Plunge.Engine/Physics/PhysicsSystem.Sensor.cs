@@ -129,7 +129,8 @@ public sealed partial class PhysicsSystem
         JRigidBody jb = body.Body;
         bool dynamic = jb.MotionType == MotionType.Dynamic;
         JBoundingBox box = QueryBox(body, shape, out bool swept);
-        int heard = c.HeardKinds();
+        int heardTrigger = c.HeardLayers(trigger: true), heardCollision = c.HeardLayers(trigger: false);
+        int layerBit = 1 << c.Owner.Layer;
         (List<SenseCandidate> found, int from, int to) = CandidatesFor(body, shape, box);
         for (int k = from; k < to; k++)
         {
@@ -137,14 +138,19 @@ public sealed partial class PhysicsSystem
             // A group's shared hits hold everything near any of its limbs: this collider takes those its own query
             // would have found, in the tree's order. Two limbs brushing past each other, or a limb past plain
             // scenery, are heard by nobody.
-            if (cand.TreeBox.Disjoint(box) || (heard | cand.HeardKinds) == 0) continue;
+            if (cand.TreeBox.Disjoint(box) || (heardTrigger | heardCollision | cand.HeardTrigger | cand.HeardCollision) == 0) continue;
             RigidBodyShape os = cand.Shape;
             PhysicsBody ob = cand.Body;
             Collider o = cand.Collider;
             bool trigger = c.IsTrigger || o.IsTrigger;
             if (!trigger && (dynamic || ob.Motion == MotionType.Dynamic)) continue;
             if (!PhysicsLayers.Collides(c.Owner.Layer, o.Owner.Layer)) continue;
-            if (((heard | cand.HeardKinds) & Collider.KindOf(trigger)) == 0) continue;
+            // Nor is a limb passing a pickup that only minds the diver's body.
+            int otherBit = 1 << o.Owner.Layer;
+            bool heard = trigger
+                ? (heardTrigger & otherBit) != 0 || (cand.HeardTrigger & layerBit) != 0
+                : (heardCollision & otherBit) != 0 || (cand.HeardCollision & layerBit) != 0;
+            if (!heard) continue;
             long key = ContactPair.KeyOf(c, o);
             pairs.TryGetValue(key, out ContactPair? p);
             if (p is not null && (p.Engine || p.Stamp == stamp)) continue;
@@ -215,7 +221,7 @@ public sealed partial class PhysicsSystem
             if (candidates[k] is not RigidBodyShape os || os == shape || os.RigidBody?.Tag is not PhysicsBody ob || ob == body) continue;
             if (group != 0 && ob.Component is { } orb && orb.CollisionGroup == group) continue;
             if (!byShape.TryGetValue(os.ShapeId, out Collider? o) || o.Body != ob) continue;
-            into.Add(new SenseCandidate(os, ob, o, nodes[candidates[k].NodePtr].ExpandedBox, o.HeardKinds()));
+            into.Add(new SenseCandidate(os, ob, o, nodes[candidates[k].NodePtr].ExpandedBox, o.HeardLayers(trigger: true), o.HeardLayers(trigger: false)));
         }
     }
 }

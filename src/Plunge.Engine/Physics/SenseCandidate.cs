@@ -4,7 +4,7 @@ using Jitter2.Collision.Shapes;
 namespace Plunge.Engine.Physics;
 
 /// <summary>A collider the sensor pass found near a moving one, with the tree box the query met and what its side hears.</summary>
-internal readonly struct SenseCandidate(RigidBodyShape shape, PhysicsBody body, Collider collider, TreeBox treeBox, int heardKinds)
+internal readonly struct SenseCandidate(RigidBodyShape shape, PhysicsBody body, Collider collider, TreeBox treeBox, int heardTrigger, int heardCollision)
 {
     public RigidBodyShape Shape { get; } = shape;
 
@@ -14,6 +14,9 @@ internal readonly struct SenseCandidate(RigidBodyShape shape, PhysicsBody body, 
 
     public TreeBox TreeBox { get; } = treeBox;
 
-    /// <summary>The contact kinds handlers on the collider's side hear.</summary>
-    public int HeardKinds { get; } = heardKinds;
+    /// <summary>The far-side layers whose trigger contacts handlers on the collider's side hear.</summary>
+    public int HeardTrigger { get; } = heardTrigger;
+
+    /// <summary>The far-side layers whose solid contacts handlers on the collider's side hear.</summary>
+    public int HeardCollision { get; } = heardCollision;
 }

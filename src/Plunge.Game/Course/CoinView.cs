@@ -80,6 +80,9 @@ public sealed class CoinView : Component, ITriggerHandler
         for (; owedTurns > 0; owedTurns--) model.Rotate(Vect.up, setSpeed * 0.2f, Space.Self);
     }
 
+    /// <summary>Only the diver's body takes a coin.</summary>
+    public int TriggerLayers => 1 << LAYERS.RUBY_LAYER;
+
     public void OnTriggerEnter(Collider other)
     {
         if (other.Owner.Layer != LAYERS.RUBY_LAYER) return;

@@ -72,4 +72,37 @@ public sealed class ListenerTests
         foreach (string name in heard) objects[name].AddComponent<ContactRecorder>();
         return objects;
     }
+
+    /// <summary>A zone whose handler minds only layer 3 hears a body of that layer, and a body of another layer passes
+    /// unheard (nobody else listens, so the contact is not even tracked).</summary>
+    [Theory]
+    [InlineData(3, 1)]
+    [InlineData(5, 0)]
+    public void A_handler_hears_only_the_layers_it_names(int bodyLayer, int enters)
+    {
+        using var host = PhysicsScene.Host();
+        Picky? zone = null;
+        PhysicsScene.Boot(host, () =>
+        {
+            PhysicsScene.KinematicSphere("body", Vector3.Zero, 0.5f, new Vector3(0, 0, 10), layer: bodyLayer);
+            zone = PhysicsScene.Box("zone", new Vector3(0, 0, 5), new Vector3(2, 2, 2), trigger: true).AddComponent<Picky>();
+        });
+        host.RunSeconds(1);
+
+        Assert.Equal(enters, zone!.Enters);
+        Assert.Equal(enters, zone.Exits);
+    }
+
+    private sealed class Picky : Component, ITriggerHandler
+    {
+        public int Enters { get; private set; }
+
+        public int Exits { get; private set; }
+
+        public int TriggerLayers => 1 << 3;
+
+        public void OnTriggerEnter(Collider other) => Enters++;
+
+        public void OnTriggerExit(Collider other) => Exits++;
+    }
 }
