@@ -220,7 +220,7 @@ public sealed partial class PhysicsSystem
             // turning them away before the collider lookup keeps that cheap.
             if (candidates[k] is not RigidBodyShape os || os == shape || os.RigidBody?.Tag is not PhysicsBody ob || ob == body) continue;
             if (group != 0 && ob.Component is { } orb && orb.CollisionGroup == group) continue;
-            if (!byShape.TryGetValue(os.ShapeId, out Collider? o) || o.Body != ob) continue;
+            if (ob.ColliderOf(os) is not { } o || o.Body != ob) continue;
             into.Add(new SenseCandidate(os, ob, o, nodes[candidates[k].NodePtr].ExpandedBox, o.HeardLayers(trigger: true), o.HeardLayers(trigger: false)));
         }
     }

@@ -37,7 +37,7 @@ public sealed partial class PhysicsSystem : IEngineSystem, IDisposable
     {
         WarmWorld();
         EnsurePairRoom();
-        world.BroadPhaseFilter = new LayerFilter(byShape);
+        world.BroadPhaseFilter = new LayerFilter();
         treeFilter = TreePairAllowed;
         world.DynamicTree.Filter = treeFilter;
         onBegin = OnBeginCollide;
