@@ -9,16 +9,26 @@ namespace Plunge.Bench;
 /// <summary>
 /// A course-like physics scene through the headless host: 300 static trigger gates over 3,000 units, 60 static
 /// solids, a kinematic player at 40 u/s, 4 weaving kinematic racers and 30 dynamic boxes. Reports the physics step
-/// time (mean, worst) and managed bytes allocated per frame in steady state (steps 501 onward).
+/// time (mean, worst) and managed bytes allocated per frame in steady state (steps 501 onward), over a second run
+/// of the course after a few that let the JIT finish optimising.
 /// </summary>
 public sealed class PhysicsCourseBenchmark : IBenchmark
 {
     private const int Steps = 3000;
     private const int Warmup = 500;
+    private const int WarmPasses = 4;
 
     public string Name => "physics";
 
     public void Run()
+    {
+        // The JIT keeps optimising hot code for a few seconds after it first runs, and one pass over the course is
+        // far shorter: passes over fresh scenes warm it, the last one is measured.
+        for (int i = 0; i < WarmPasses; i++) RunPass(measured: false);
+        RunPass(measured: true);
+    }
+
+    private static void RunPass(bool measured)
     {
         using var host = new HeadlessHost(0.02);
         Scenes.Register(0, Build);
@@ -44,11 +54,13 @@ public sealed class PhysicsCourseBenchmark : IBenchmark
                 worstStep = step;
             }
         }
-        int measured = Steps - Warmup;
-        Console.WriteLine($"bodies {physics.BodyCount}, steps {Steps} (steady: {Warmup + 1}-{Steps}), total {all.Elapsed.TotalSeconds:F2} s");
-        Console.WriteLine($"physics step: mean {sum / measured:F3} ms, worst {worst:F3} ms (step {worstStep})");
-        Console.WriteLine($"allocated per step: physics {(double)stepAllocated / measured:F2} B, whole frame {(double)allocated / measured:F2} B");
-        Console.WriteLine($"contacts: {Counter.TriggerEnters} trigger enters, {Counter.TriggerStays} stays, {Counter.TriggerExits} exits, {Counter.CollisionEnters} collision enters");
+        int counted = Steps - Warmup;
+        string pass = measured ? "measured pass" : "warming pass, the JIT still optimising";
+        Console.WriteLine($"{pass}: bodies {physics.BodyCount}, steps {Steps} (steady: {Warmup + 1}-{Steps}), total {all.Elapsed.TotalSeconds:F2} s");
+        Console.WriteLine($"  physics step: mean {sum / counted:F3} ms, worst {worst:F3} ms (step {worstStep})");
+        if (!measured) return;
+        Console.WriteLine($"  allocated per step: physics {(double)stepAllocated / counted:F2} B, whole frame {(double)allocated / counted:F2} B");
+        Console.WriteLine($"  contacts: {Counter.TriggerEnters} trigger enters, {Counter.TriggerStays} stays, {Counter.TriggerExits} exits, {Counter.CollisionEnters} collision enters");
     }
 
     private static void Build()

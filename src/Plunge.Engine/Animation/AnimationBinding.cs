@@ -34,9 +34,19 @@ internal readonly struct AnimationBinding(AnimatedProperty property, Transform? 
     {
         switch (Property)
         {
-            case AnimatedProperty.LocalPosition: transform!.LocalPosition = new Vector3(v.X, v.Y, v.Z); break;
-            case AnimatedProperty.LocalScale: transform!.LocalScale = new Vector3(v.X, v.Y, v.Z); break;
-            case AnimatedProperty.LocalRotation: transform!.LocalRotation = new Quaternion(v.X, v.Y, v.Z, v.W); break;
+            // A pose held from frame to frame is not written again: each write counts as a move of the subtree.
+            case AnimatedProperty.LocalPosition:
+                var position = new Vector3(v.X, v.Y, v.Z);
+                if (transform!.LocalPosition != position) transform.LocalPosition = position;
+                break;
+            case AnimatedProperty.LocalScale:
+                var scale = new Vector3(v.X, v.Y, v.Z);
+                if (transform!.LocalScale != scale) transform.LocalScale = scale;
+                break;
+            case AnimatedProperty.LocalRotation:
+                var rotation = new Quaternion(v.X, v.Y, v.Z, v.W);
+                if (transform!.LocalRotation != Quaternion.Normalize(rotation)) transform.LocalRotation = rotation;
+                break;
             case AnimatedProperty.Active: transform!.Owner.SetActive(v.X >= 0.5f); break;
             case AnimatedProperty.Color: color!.Color = new Color(v.X, v.Y, v.Z, v.W); break;
             default: color!.Color = color.Color.WithAlpha(v.X); break;

@@ -24,6 +24,9 @@ internal sealed class Runtime
     private readonly List<(EngineObject Target, double At)> delayedDestroys = [];
     private readonly List<IEngineSystem> systems = [];
     private bool structureDirty;
+
+    /// <summary>Changes of transforms that count their moves (<see cref="Transform.CountsMoves"/>) so far.</summary>
+    internal int CountedMoves;
     private int flushing;
     private int building;
 

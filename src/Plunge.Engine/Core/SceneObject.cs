@@ -54,6 +54,9 @@ public sealed class SceneObject : EngineObject
 
     internal List<Component> ComponentList => components;
 
+    /// <summary>Changes whenever a component is added or removed, for caches of what the object holds.</summary>
+    internal int ComponentsVersion { get; private set; }
+
     /// <summary>Raised when the layer changes, so physics can re-filter contacts.</summary>
     internal event Action<SceneObject>? LayerChanged;
 
@@ -67,6 +70,7 @@ public sealed class SceneObject : EngineObject
         if (component.Owner is not null) throw new InvalidOperationException("A component belongs to one object only.");
         component.Owner = this;
         components.Add(component);
+        ComponentsVersion++;
         Runtime.RegisterComponent(component);
         return component;
     }
@@ -176,5 +180,9 @@ public sealed class SceneObject : EngineObject
         }
     }
 
-    internal void RemoveComponent(Component c) => components.Remove(c);
+    internal void RemoveComponent(Component c)
+    {
+        components.Remove(c);
+        ComponentsVersion++;
+    }
 }

@@ -17,6 +17,8 @@ public sealed class Transform
     private Matrix4x4 worldToLocal = Matrix4x4.Identity;
     private bool worldDirty = true;
     private bool inverseDirty = true;
+    private Quaternion worldRotation = Quaternion.Identity;
+    private bool rotationDirty = true;
 
     internal Transform(SceneObject owner) => Owner = owner;
 
@@ -28,6 +30,10 @@ public sealed class Transform
 
     /// <summary>Increments whenever this transform's world pose may have changed; renderers and physics poll it.</summary>
     public int Version { get; private set; }
+
+    /// <summary>Whether its changes are counted in <see cref="Runtime.CountedMoves"/>: a watcher of many mostly
+    /// still transforms (static colliders) then knows when none of them moved without visiting them.</summary>
+    internal bool CountsMoves { get; set; }
 
     public Transform GetChild(int index) => children[index];
 
@@ -67,7 +73,17 @@ public sealed class Transform
 
     public Quaternion Rotation
     {
-        get => Parent is null ? localRotation : Quaternion.Normalize(Parent.Rotation * localRotation);
+        get
+        {
+            if (Parent is null) return localRotation;
+            // Kept until this transform or one above it changes: every read would otherwise climb to the root.
+            if (rotationDirty)
+            {
+                worldRotation = Quaternion.Normalize(Parent.Rotation * localRotation);
+                rotationDirty = false;
+            }
+            return worldRotation;
+        }
         set => LocalRotation = Parent is null ? value : Quaternion.Inverse(Parent.Rotation) * value;
     }
 
@@ -118,10 +134,12 @@ public sealed class Transform
     /// <summary>Moves a vector into world space with rotation and scale, without translation.</summary>
     public Vector3 TransformVector(Vector3 local) => Vector3.TransformNormal(local, LocalToWorld);
 
+    /// <summary>Sets the world pose in one change: the subtree below hears of it once.</summary>
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
     {
-        Position = position;
-        Rotation = rotation;
+        localPosition = Parent is null ? position : Parent.InverseTransformPoint(position);
+        localRotation = Quaternion.Normalize(Parent is null ? rotation : Quaternion.Inverse(Parent.Rotation) * rotation);
+        Invalidate();
     }
 
     /// <summary>Moves under a new parent (or to the root when null), keeping the world pose when asked.</summary>
@@ -264,6 +282,8 @@ public sealed class Transform
         // Version seen since, and readers rely on Version to notice every move.
         Version++;
         worldDirty = true;
+        rotationDirty = true;
+        if (CountsMoves) Owner.Runtime.CountedMoves++;
         for (int i = 0; i < children.Count; i++) children[i].Invalidate();
     }
 

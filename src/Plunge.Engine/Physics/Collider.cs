@@ -16,6 +16,13 @@ public abstract class Collider : Component
     private Vector3 center;
     private PhysicsSystem? system;
 
+    // What HeardLayers last found, and the component lists it was found in.
+    private int heardTrigger;
+    private int heardCollision;
+    private int heardOwnerVersion = -1;
+    private int heardBodyVersion = -1;
+    private SceneObject? heardBodyOwner;
+
     /// <summary>A trigger reports overlaps and never pushes anything.</summary>
     public bool IsTrigger
     {
@@ -53,6 +60,37 @@ public abstract class Collider : Component
 
     /// <summary>World scale the shape was built for.</summary>
     internal Vector3 BuiltScale { get; set; }
+
+    /// <summary>
+    /// The far-side layers whose trigger contacts (<paramref name="trigger"/>) or solid ones the handlers hear where
+    /// this collider's contacts are delivered: on its object or its body's object. Contacts that nobody on either
+    /// side hears are not tracked.
+    /// </summary>
+    internal int HeardLayers(bool trigger)
+    {
+        SceneObject? bodyOwner = AttachedBody?.Owner;
+        int bodyVersion = bodyOwner?.ComponentsVersion ?? 0;
+        if (Owner.ComponentsVersion != heardOwnerVersion || bodyOwner != heardBodyOwner || bodyVersion != heardBodyVersion)
+        {
+            heardOwnerVersion = Owner.ComponentsVersion;
+            heardBodyOwner = bodyOwner;
+            heardBodyVersion = bodyVersion;
+            (heardTrigger, heardCollision) = (0, 0);
+            AddHeard(Owner);
+            if (bodyOwner is not null && bodyOwner != Owner) AddHeard(bodyOwner);
+        }
+        return trigger ? heardTrigger : heardCollision;
+    }
+
+    private void AddHeard(SceneObject obj)
+    {
+        for (int i = 0; i < obj.ComponentCount; i++)
+        {
+            Component c = obj.GetComponentAt(i);
+            if (c is ITriggerHandler t) heardTrigger |= t.TriggerLayers;
+            if (c is ICollisionHandler h) heardCollision |= h.CollisionLayers;
+        }
+    }
 
     /// <summary>Builds the engine shape for a world scale, centred on the shape's own origin.</summary>
     internal abstract RigidBodyShape CreateShape(Vector3 scale);

@@ -7,4 +7,8 @@ public interface ICollisionHandler
     void OnCollisionEnter(Collision collision) { }
 
     void OnCollisionExit(Collision collision) { }
+
+    /// <summary>Layers (bit n for layer n) of the far side's object this handler acts on; contacts with any other
+    /// layer may then not be delivered to it. Fixed for the handler's life.</summary>
+    int CollisionLayers => ~0;
 }

@@ -10,4 +10,8 @@ public interface ITriggerHandler
     void OnTriggerStay(Collider other) { }
 
     void OnTriggerExit(Collider other) { }
+
+    /// <summary>Layers (bit n for layer n) of the far side's object this handler acts on; contacts with any other
+    /// layer may then not be delivered to it. Fixed for the handler's life.</summary>
+    int TriggerLayers => ~0;
 }

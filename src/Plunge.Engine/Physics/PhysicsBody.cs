@@ -1,4 +1,6 @@
 using System.Numerics;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Plunge.Engine.Core;
 using JRigidBody = Jitter2.Dynamics.RigidBody;
@@ -56,6 +58,21 @@ internal sealed class PhysicsBody
     public bool WriteBackTarget { get; private set; }
 
     public bool IsStatic => Component is null;
+
+    /// <summary>The collider whose shape this is, if the shape is one of this body's.</summary>
+    public Collider? ColliderOf(RigidBodyShape shape)
+    {
+        for (int i = 0; i < Colliders.Count; i++)
+        {
+            if (Colliders[i].Shape == shape) return Colliders[i];
+        }
+        return null;
+    }
+
+    /// <summary>The collider behind a tree proxy, found through its engine body (a body holds a collider or a few,
+    /// so this beats hashing the shape id on every proxy a query or the broad phase meets).</summary>
+    public static Collider? Of(IDynamicTreeProxy? proxy) =>
+        proxy is RigidBodyShape s && s.RigidBody?.Tag is PhysicsBody pb ? pb.ColliderOf(s) : null;
 
     public MotionType Motion => Body.MotionType;
 

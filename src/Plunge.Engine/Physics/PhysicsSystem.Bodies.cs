@@ -153,6 +153,7 @@ public sealed partial class PhysicsSystem
         jb.EndCollide += onEnd;
         rb.Body = pb;
         movers.Add(pb);
+        EnsureSenseGroupRoom();
         return pb;
     }
 
@@ -162,6 +163,7 @@ public sealed partial class PhysicsSystem
         jb.MotionType = MotionType.Static;
         WarmBody(jb);
         var pb = new PhysicsBody(jb, null, c.Transform) { SeenVersion = c.Transform.Version };
+        c.Transform.CountsMoves = true;
         jb.Tag = pb;
         statics.Add(pb);
         movedStatics.EnsureCapacity(statics.Count);

@@ -161,50 +161,6 @@ public sealed partial class PhysicsSystem
         return world.GetArbiter(lo, hi, out arbiter);
     }
 
-    /// <summary>
-    /// Triggers (any non-static body) and solid pairs without a dynamic body, which the solver never reports:
-    /// tested exactly against everything near each moving collider's swept bounds, then diffed with the last step.
-    /// A fast mover that passed right through a thin volume during the step gets its enter and exit together.
-    /// </summary>
-    /// <remarks>
-    /// A body standing where it was last queried (asleep, or kinematic and not moved) sits the pass out: its
-    /// overlaps with what did not move either still hold, and anything that moved finds it from its own side.
-    /// A static that moved or joined has the bodies round it queried again.
-    /// </remarks>
-    private void SensorPass()
-    {
-        stamp++;
-        passedThrough.Clear();
-        ResenseNearMovedStatics();
-        for (int i = 0; i < movers.Count; i++)
-        {
-            PhysicsBody body = movers[i];
-            JRigidBody jb = body.Body;
-            if (!resenseAll && body.Sensed && body.SensedPosition == (Vector3)jb.Position && body.SensedRotation == (Quaternion)jb.Orientation)
-            {
-                body.StillStamp = stamp;
-                continue;
-            }
-            body.Sensed = true;
-            body.SensedPosition = jb.Position;
-            body.SensedRotation = jb.Orientation;
-            for (int j = 0; j < body.Colliders.Count; j++) SenseCollider(body, body.Colliders[j]);
-        }
-        resenseAll = false;
-        foreach (KeyValuePair<long, ContactPair> kv in pairs)
-        {
-            ContactPair p = kv.Value;
-            if (p.Engine || p.Stamp == stamp) continue;
-            if (StoodStill(p.A) && StoodStill(p.B))
-            {
-                p.Stamp = stamp;
-                if (p.Trigger) events.Add(p.ToEvent(ContactKind.TriggerStay));
-                continue;
-            }
-            EndPair(kv.Key);
-        }
-    }
-
     /// <summary>Whether the collider's body neither moved nor was queried in this pass.</summary>
     private bool StoodStill(Collider c) =>
         c.Body is { } pb && (pb.IsStatic ? pb.MovedStamp != stamp : pb.StillStamp == stamp);
@@ -232,58 +188,6 @@ public sealed partial class PhysicsSystem
             }
         }
         movedStatics.Clear();
-    }
-
-    private void SenseCollider(PhysicsBody body, Collider c)
-    {
-        RigidBodyShape? shape = c.Shape;
-        if (shape is null) return;
-        JRigidBody jb = body.Body;
-        bool dynamic = jb.MotionType == MotionType.Dynamic;
-        JBoundingBox box = shape.WorldBoundingBox;
-        JVector sweep = jb.Position - body.PreviousPosition;
-        bool swept = sweep.LengthSquared() > 1e-8f;
-        if (swept) box = new JBoundingBox(JVector.Min(box.Min, box.Min - sweep), JVector.Max(box.Max, box.Max - sweep));
-        candidates.Clear();
-        QueryCandidates(box);
-        for (int k = 0; k < candidates.Count; k++)
-        {
-            // The body first, from the engine body's tag: one ragdoll's limbs see each other in every query, and
-            // turning them away before the collider lookup keeps that cheap.
-            if (candidates[k] is not RigidBodyShape os || os == shape || os.RigidBody?.Tag is not PhysicsBody ob || ob == body || SameGroup(body, ob)) continue;
-            if (!byShape.TryGetValue(os.ShapeId, out Collider? o) || o.Body != ob) continue;
-            bool trigger = c.IsTrigger || o.IsTrigger;
-            if (!trigger && (dynamic || ob.Motion == MotionType.Dynamic)) continue;
-            if (!PhysicsLayers.Collides(c.Owner.Layer, o.Owner.Layer)) continue;
-            long key = ContactPair.KeyOf(c, o);
-            pairs.TryGetValue(key, out ContactPair? p);
-            if (p is not null && (p.Engine || p.Stamp == stamp)) continue;
-            JRigidBody other = ob.Body;
-            // Apart bounds settle most candidates (the tree's boxes are padded) before the exact test.
-            if (!JBoundingBox.Disjoint(shape.WorldBoundingBox, os.WorldBoundingBox)
-                && NarrowPhase.Overlap(shape, os, jb.Orientation, other.Orientation, jb.Position, other.Position))
-            {
-                if (p is not null)
-                {
-                    p.Stamp = stamp;
-                    if (trigger) events.Add(p.ToEvent(ContactKind.TriggerStay));
-                    continue;
-                }
-                p = NewPair(c, o, trigger, engine: false);
-                if (!trigger) MeasureContact(p, shape, os, jb, other);
-                pairs[key] = p;
-                events.Add(p.ToEvent(trigger ? ContactKind.TriggerEnter : ContactKind.CollisionEnter));
-            }
-            else if (swept && p is null && !passedThrough.Contains(key)
-                     && PassedThrough(shape, os, jb, other, body.PreviousPosition, ob.PreviousPosition))
-            {
-                passedThrough.Add(key);
-                ContactPair brief = NewPair(c, o, trigger, engine: false);
-                events.Add(brief.ToEvent(trigger ? ContactKind.TriggerEnter : ContactKind.CollisionEnter));
-                events.Add(brief.ToEvent(trigger ? ContactKind.TriggerExit : ContactKind.CollisionExit));
-                pairPool.Push(brief);
-            }
-        }
     }
 
     /// <summary>Entered and left within the step: a forward sweep finds the entry, a backward sweep from the end

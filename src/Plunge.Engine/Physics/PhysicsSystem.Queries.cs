@@ -41,7 +41,7 @@ public sealed partial class PhysicsSystem
         queryMask = layerMask;
         hit = default;
         if (!world.DynamicTree.RayCast(origin, dir, maxDistance, rayPre, null, out IDynamicTreeProxy? proxy, out JVector normal, out float lambda)
-            || proxy is not RigidBodyShape s || !byShape.TryGetValue(s.ShapeId, out Collider? c))
+            || PhysicsBody.Of(proxy) is not { } c)
         {
             return false;
         }
@@ -82,7 +82,7 @@ public sealed partial class PhysicsSystem
         QueryCandidates(box);
         for (int i = 0; i < candidates.Count; i++)
         {
-            if (candidates[i] is not RigidBodyShape s || !byShape.TryGetValue(s.ShapeId, out Collider? c)) continue;
+            if (candidates[i] is not RigidBodyShape s || PhysicsBody.Of(s) is not { } c) continue;
             if ((layerMask & (1 << c.Owner.Layer)) == 0) continue;
             Jitter2.Dynamics.RigidBody rb = s.RigidBody;
             if (JBoundingBox.Contains(inside, s.WorldBoundingBox) || NarrowPhase.Overlap(prim, s, ori, rb.Orientation, pos, rb.Position)) results.Add(c);
@@ -106,11 +106,11 @@ public sealed partial class PhysicsSystem
     }
 
     private bool RayPre(IDynamicTreeProxy proxy) =>
-        proxy is RigidBodyShape s && byShape.TryGetValue(s.ShapeId, out Collider? c) && (queryMask & (1 << c.Owner.Layer)) != 0;
+        PhysicsBody.Of(proxy) is { } c && (queryMask & (1 << c.Owner.Layer)) != 0;
 
     private bool RayPost(DynamicTree.RayCastResult r)
     {
-        if (rayHits is not null && r.Entity is RigidBodyShape s && byShape.TryGetValue(s.ShapeId, out Collider? c))
+        if (rayHits is not null && PhysicsBody.Of(r.Entity) is { } c)
         {
             rayHits.Add(new RayHit { Collider = c, Distance = r.Lambda, Normal = r.Normal });
         }

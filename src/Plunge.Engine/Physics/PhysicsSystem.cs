@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using Jitter2;
+using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
@@ -28,12 +29,17 @@ public sealed partial class PhysicsSystem : IEngineSystem, IDisposable
     private int nextColliderId;
     private int layersVersion;
     private bool refilter;
+    private bool regroup;
+    private int staticMovesSeen = -1;
+    private readonly Func<IDynamicTreeProxy, IDynamicTreeProxy, bool> treeFilter;
 
     public PhysicsSystem()
     {
         WarmWorld();
         EnsurePairRoom();
-        world.BroadPhaseFilter = new LayerFilter(byShape);
+        world.BroadPhaseFilter = new LayerFilter();
+        treeFilter = TreePairAllowed;
+        world.DynamicTree.Filter = treeFilter;
         onBegin = OnBeginCollide;
         onEnd = OnEndCollide;
         rayPre = RayPre;
@@ -70,8 +76,20 @@ public sealed partial class PhysicsSystem : IEngineSystem, IDisposable
             DropFilteredEngineContacts();
             resenseAll = true;
         }
+        if (regroup)
+        {
+            // The tree keeps the pairs it turned away: setting the filter again makes it ask anew.
+            regroup = false;
+            world.DynamicTree.Filter = treeFilter;
+        }
         float invDt = 1f / fixedDelta;
-        for (int i = 0; i < statics.Count; i++) SyncStatic(statics[i]);
+        // Static colliders' transforms count their moves: while none moved, none is visited.
+        int staticMoves = Runtime.Current?.CountedMoves ?? 0;
+        if (staticMoves != staticMovesSeen)
+        {
+            staticMovesSeen = staticMoves;
+            for (int i = 0; i < statics.Count; i++) SyncStatic(statics[i]);
+        }
         for (int i = 0; i < movers.Count; i++) PrepareMover(movers[i], fixedDelta, invDt);
         world.Step(fixedDelta, false);
         AfterWarmStep();
@@ -101,6 +119,20 @@ public sealed partial class PhysicsSystem : IEngineSystem, IDisposable
     internal void OnLayerChanged() => refilter = true;
 
     internal void OnTriggerFlagChanged() => refilter = true;
+
+    internal void OnGroupChanged() => regroup = true;
+
+    /// <summary>
+    /// The tree's own pair filter: besides two shapes of one body, it turns away the bodies of one collision group
+    /// (a ragdoll's limbs, always near each other), so their pairs never enter the list the solver scans each step.
+    /// </summary>
+    private static bool TreePairAllowed(IDynamicTreeProxy a, IDynamicTreeProxy b)
+    {
+        if (a is not RigidBodyShape sa || b is not RigidBodyShape sb) return true;
+        JRigidBody ba = sa.RigidBody, bb = sb.RigidBody;
+        if (ba == bb) return false;
+        return ba.Tag is not PhysicsBody pa || bb.Tag is not PhysicsBody pb || !SameGroup(pa, pb);
+    }
 
     internal void Sleep(PhysicsBody body)
     {

@@ -16,6 +16,7 @@ public sealed class RigidBody : Component
     private float mass = 1f;
     private float maxAngularVelocity = 7f;
     private float sleepThreshold = DefaultSleepThreshold;
+    private int collisionGroup;
     private PhysicsSystem? system;
 
     /// <summary>The physics engine's own resting speed.</summary>
@@ -108,7 +109,16 @@ public sealed class RigidBody : Component
     }
 
     /// <summary>Bodies sharing a non-zero group never touch (no contacts, no triggers): a ragdoll's limbs and the body that carries them.</summary>
-    public int CollisionGroup { get; set; }
+    public int CollisionGroup
+    {
+        get => collisionGroup;
+        set
+        {
+            if (collisionGroup == value) return;
+            collisionGroup = value;
+            if (Body is not null) Sys.OnGroupChanged();
+        }
+    }
 
     /// <summary>True while the body rests and the simulation skips it.</summary>
     public bool IsSleeping => Body is not null && !Body.Body.IsActive;

@@ -64,6 +64,9 @@ public sealed class AttackableItemView : Component, ICollisionHandler
         }
     }
 
+    /// <summary>Only the diver's body knocks an item.</summary>
+    public int CollisionLayers => 1 << LAYERS.RUBY_LAYER;
+
     public void OnCollisionEnter(Collision collision)
     {
         if (collision.Layer != LAYERS.RUBY_LAYER) return;

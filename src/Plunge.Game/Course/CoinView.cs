@@ -1,6 +1,7 @@
 using System.Numerics;
 using Plunge.Engine.Core;
 using Plunge.Engine.Diagnostics;
+using Plunge.Engine.MathUtil;
 using Plunge.Engine.Physics;
 using Plunge.Game.Audio;
 using Plunge.Game.Flow;
@@ -38,6 +39,10 @@ public sealed class CoinView : Component, ITriggerHandler
     // Turns owed to the model while it was hidden: they are made when it shows, so it shows at the angle it
     // would have had, without spinning what nobody sees.
     private int owedTurns;
+
+    // One frame's turn and the spin rate it was made for.
+    private Quaternion turn;
+    private float turnSpeed = float.NaN;
 
     protected override void OnStart() => Player = SceneObject.FindWithTag("Player");
 
@@ -77,8 +82,18 @@ public sealed class CoinView : Component, ITriggerHandler
     // One turn a frame, each the same step as ever, so the angle comes out the same as turning every frame.
     private void Spin(Transform model)
     {
-        for (; owedTurns > 0; owedTurns--) model.Rotate(Vect.up, setSpeed * 0.2f, Space.Self);
+        if (owedTurns == 0) return;
+        if (setSpeed != turnSpeed)
+        {
+            // The very turn Rotate would make about the model's up axis, worked out once per speed.
+            turnSpeed = setSpeed;
+            turn = Quaternion.CreateFromAxisAngle(Vector3.Normalize(Vect.up), setSpeed * 0.2f * Euler.Deg2Rad);
+        }
+        for (; owedTurns > 0; owedTurns--) model.LocalRotation = model.LocalRotation * turn;
     }
+
+    /// <summary>Only the diver's body takes a coin.</summary>
+    public int TriggerLayers => 1 << LAYERS.RUBY_LAYER;
 
     public void OnTriggerEnter(Collider other)
     {

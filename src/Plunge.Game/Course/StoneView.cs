@@ -12,6 +12,9 @@ public sealed class StoneView : Component, ITriggerHandler
     /// <summary>Only stones with this set do harm.</summary>
     public bool IsToHit;
 
+    /// <summary>Only the diver's body is hurt.</summary>
+    public int TriggerLayers => 1 << LAYERS.RUBY_LAYER;
+
     public void OnTriggerEnter(Collider other)
     {
         if (other.Owner.Layer != LAYERS.RUBY_LAYER || !IsToHit) return;

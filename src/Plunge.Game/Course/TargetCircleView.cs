@@ -43,6 +43,9 @@ public sealed class TargetCircleView : Component, ITriggerHandler
 
     protected override void OnStart() => TakenHash = Animator.StringToHash("Taken");
 
+    /// <summary>Only the diver's body scores or boosts.</summary>
+    public int TriggerLayers => 1 << LAYERS.RUBY_LAYER;
+
     public void OnTriggerEnter(Collider other)
     {
         SceneObject body = other.Owner;

@@ -247,6 +247,13 @@ public sealed class OpponentView : Component, ITriggerHandler, ICollisionHandler
         tweenerCore = tween;
     }
 
+    /// <summary>The finish zone, path zones, and the player's body or an obstacle that knocks it out.</summary>
+    public int TriggerLayers =>
+        (1 << LAYERS.FINISH_LAYER) | (1 << LAYERS.PATH_ZONE_LAYER) | (1 << LAYERS.RUBY_LAYER) | (1 << LAYERS.OBSTACLE_LAYER);
+
+    /// <summary>Only the platform lands it.</summary>
+    public int CollisionLayers => 1 << LAYERS.PLATFORM_LAYER;
+
     public void OnTriggerEnter(Collider other)
     {
         if (untouchable) return;

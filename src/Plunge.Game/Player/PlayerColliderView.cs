@@ -20,6 +20,12 @@ public sealed class PlayerColliderView : Component, ITriggerHandler, ICollisionH
 
     private static PlayerView Body => Controller.self.playerController.playerView;
 
+    /// <summary>Boost targets, the finish zone and the platform.</summary>
+    public int TriggerLayers => (1 << LAYERS.BOOST_TARGET_LAYER) | (1 << LAYERS.FINISH_LAYER) | (1 << LAYERS.PLATFORM_LAYER);
+
+    /// <summary>Only obstacles end the race.</summary>
+    public int CollisionLayers => 1 << LAYERS.OBSTACLE_LAYER;
+
     public void OnTriggerEnter(Collider other)
     {
         int layer = other.Owner.Layer;

@@ -184,6 +184,13 @@ public sealed class PlayerView : Component, ITriggerHandler, ICollisionHandler
         }
     }
 
+    /// <summary>The zones and pickups the body reacts to.</summary>
+    public int TriggerLayers =>
+        (1 << LAYERS.FINISH_LAYER) | (1 << LAYERS.ATTACKABLE_LAYER) | (1 << LAYERS.BOOST_TARGET_LAYER) | (1 << LAYERS.PLATFORM_LAYER) | (1 << LAYERS.COIN_LAYER);
+
+    /// <summary>Only obstacles crash the body.</summary>
+    public int CollisionLayers => 1 << LAYERS.OBSTACLE_LAYER;
+
     public void OnTriggerEnter(Collider other)
     {
         SceneObject target = other.Owner;

@@ -241,6 +241,36 @@ public sealed class AnimatorTests
         Assert.Equal(1f, hips.Transform.LocalScale.X, 3);
     }
 
+    /// <summary>A bone held still by its clip does not count as moving (what follows it, such as a limb's body,
+    /// polls the version), while a bone the clip turns does, and so does the held bone's child when its parent moves.</summary>
+    [Fact]
+    public void A_pose_held_by_the_clip_leaves_the_bone_unchanged_and_a_moving_one_changes()
+    {
+        using var host = new HeadlessHost(0.1);
+        var clip = new AnimationClip("hold", 1f, loop: true)
+            .AddRotation("Held", [(0f, Euler.ToQuaternion(0f, 0f, 30f)), (1f, Euler.ToQuaternion(0f, 0f, 30f))])
+            .AddPosition("Held", [(0f, Vector3.UnitY), (1f, Vector3.UnitY)])
+            .AddScale("Held", [(0f, Vector3.One), (1f, Vector3.One)])
+            .AddEulerRotation("Turning", [(0f, Vector3.Zero), (1f, new Vector3(0f, 90f, 0f))]);
+        var c = new AnimatorController();
+        c.AddState("Hold", clip);
+        var root = new SceneObject("Actor");
+        var held = new SceneObject("Held", root.Transform);
+        var child = new SceneObject("Hand", held.Transform);
+        var turning = new SceneObject("Turning", root.Transform);
+        root.AddComponent<Animator>().Controller = c;
+        host.RunFrames(2);
+        (int heldSeen, int turningSeen, int childSeen) = (held.Transform.Version, turning.Transform.Version, child.Transform.Version);
+
+        host.RunFrames(3);
+        Assert.Equal(heldSeen, held.Transform.Version);
+        Assert.NotEqual(turningSeen, turning.Transform.Version);
+        Assert.Equal(30f, held.Transform.LocalEulerAngles.Z, 3);
+        root.Transform.Position = new Vector3(0f, 0f, 5f);
+        host.RunFrame();
+        Assert.NotEqual(childSeen, child.Transform.Version);
+    }
+
     [Fact]
     public void A_blended_transition_moves_from_the_old_pose_into_the_new_clip()
     {

@@ -156,4 +156,38 @@ public sealed class TransformTests
         Assert.NotEqual(v, child.Transform.Version);
         Near(new Vector3(0, 4, 0), child.Transform.Position);
     }
+
+    /// <summary>A grandchild's world rotation, read before each change so any kept value would go stale, follows
+    /// every change above it: the grandparent turned, the parent's local turn, a new parent, a pose set at once.</summary>
+    [Theory]
+    [InlineData("grandparent")]
+    [InlineData("parent")]
+    [InlineData("reparent")]
+    [InlineData("pose")]
+    public void World_rotation_follows_every_change_above_it(string change)
+    {
+        using var host = new HeadlessHost();
+        var top = new SceneObject("top");
+        var mid = new SceneObject("mid", top.Transform);
+        var leaf = new SceneObject("leaf", mid.Transform);
+        var other = new SceneObject("other");
+        other.Transform.Rotation = Euler.ToQuaternion(0f, 0f, 90f);
+        mid.Transform.LocalRotation = Euler.ToQuaternion(0f, 30f, 0f);
+        leaf.Transform.LocalRotation = Euler.ToQuaternion(10f, 0f, 0f);
+        _ = leaf.Transform.Rotation;
+
+        switch (change)
+        {
+            case "grandparent": top.Transform.Rotation = Euler.ToQuaternion(0f, 45f, 0f); break;
+            case "parent": mid.Transform.LocalRotation = Euler.ToQuaternion(0f, -60f, 0f); break;
+            case "reparent": mid.Transform.SetParent(other.Transform, keepWorldPose: false); break;
+            default: mid.Transform.SetPositionAndRotation(Vector3.One, Euler.ToQuaternion(20f, 0f, 0f)); break;
+        }
+
+        Quaternion expected = Quaternion.Normalize(mid.Transform.LocalRotation * leaf.Transform.LocalRotation);
+        Transform? above = mid.Transform.Parent;
+        if (above is not null) expected = Quaternion.Normalize(above.LocalRotation * expected);
+        Near(Vector3.Transform(Vector3.UnitZ, expected), leaf.Transform.Forward);
+        Near(Vector3.Transform(Vector3.UnitY, expected), leaf.Transform.Up);
+    }
 }

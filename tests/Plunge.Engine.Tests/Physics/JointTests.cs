@@ -138,4 +138,33 @@ public sealed class JointTests
         Assert.True(mate!.Transform.Position.Y < 0f, "the group mate fell through the shelf");
         Assert.InRange(stranger!.Transform.Position.Y, 2.6f, 2.8f);
     }
+
+    /// <summary>A body leaving the group while it floats still inside a group mate meets it from then on, though
+    /// neither moved since the broad phase turned the pair away; one that stays in the group never does.</summary>
+    [Theory]
+    [InlineData(true, 1)]
+    [InlineData(false, 0)]
+    public void Body_leaving_a_group_inside_a_mate_meets_it_from_then_on(bool leaves, int hits)
+    {
+        using var host = PhysicsScene.Host();
+        RigidBody? mate = null;
+        ContactRecorder? log = null;
+        PhysicsScene.Boot(host, () =>
+        {
+            SceneObject block = PhysicsScene.Box("block", Vector3.Zero, new Vector3(6f, 6f, 6f));
+            RigidBody blockBody = block.AddComponent<RigidBody>();
+            blockBody.IsKinematic = true;
+            blockBody.CollisionGroup = 7;
+            SceneObject inside = PhysicsScene.Box("mate", new Vector3(0f, 1f, 0f), Vector3.One);
+            log = inside.AddComponent<ContactRecorder>();
+            mate = inside.AddComponent<RigidBody>();
+            mate.UseGravity = false;
+            mate.CollisionGroup = 7;
+        });
+        host.RunFrames(5);
+        if (leaves) mate!.CollisionGroup = 0;
+        host.RunSeconds(2);
+
+        Assert.Equal(hits, log!.Count("hit"));
+    }
 }

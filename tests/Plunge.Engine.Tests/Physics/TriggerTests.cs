@@ -135,4 +135,29 @@ public sealed class TriggerTests
         Assert.Contains(zone.Events, e => e.StartsWith("enter limb", StringComparison.Ordinal));
         Assert.Same(root.Owner.GetComponent<RigidBody>(), limb.Owner.GetComponent<SphereCollider>()!.AttachedBody);
     }
+
+    /// <summary>A static zone is moved by its parent alone (its own transform never set): a still body under its
+    /// new place meets it there, and leaves it when the parent moves it away.</summary>
+    [Fact]
+    public void Static_zone_carried_by_its_parent_meets_a_still_body()
+    {
+        using var host = PhysicsScene.Host();
+        ContactRecorder? player = null;
+        SceneObject? carrier = null;
+        PhysicsScene.Boot(host, () =>
+        {
+            player = PhysicsScene.KinematicSphere("player", Vector3.Zero, 0.5f, Vector3.Zero, layer: 3).AddComponent<ContactRecorder>();
+            carrier = new SceneObject("carrier");
+            carrier.Transform.Position = new Vector3(10f, 0f, 0f);
+            SceneObject zone = PhysicsScene.Box("zone", Vector3.Zero, new Vector3(2f, 2f, 2f), trigger: true, layer: 4);
+            zone.Transform.SetParent(carrier.Transform, keepWorldPose: false);
+        });
+        host.RunFrames(5);
+        carrier!.Transform.Position = Vector3.Zero;
+        host.RunFrames(3);
+        carrier.Transform.Position = new Vector3(-10f, 0f, 0f);
+        host.RunFrames(2);
+
+        Assert.Equal("enter zone@6 stay zone@7 stay zone@8 exit zone@9", string.Join(" ", player!.Events));
+    }
 }
