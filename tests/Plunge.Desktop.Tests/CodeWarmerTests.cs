@@ -62,8 +62,11 @@ public sealed class CodeWarmerTests
         Assert.Equal(0, compiled);
     }
 
-    private static string Name(MethodBase m) =>
-        m.DeclaringType is { } t
-            ? $"{t.Name}[{string.Join(",", t.GetGenericArguments().Select(a => a.FullName))}].{m.Name}" + (m.IsGenericMethod ? $"[{string.Join(",", m.GetGenericArguments().Select(a => a.FullName))}]" : "")
-            : m.Name;
+    private static string Name(MethodBase m)
+    {
+        string type = m.DeclaringType is { } t ? t.Name + (t.IsGenericType ? Arguments(t.GetGenericArguments()) : "") + "." : "";
+        return type + m.Name + (m.IsGenericMethod ? Arguments(m.GetGenericArguments()) : "");
+    }
+
+    private static string Arguments(Type[] args) => $"[{string.Join(",", args.Select(a => a.FullName))}]";
 }

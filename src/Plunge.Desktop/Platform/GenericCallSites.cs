@@ -40,16 +40,27 @@ internal static class GenericCallSites
         if (il is null) return;
         Type[]? typeArgs = m.DeclaringType is { IsGenericType: true } t ? t.GetGenericArguments() : null;
         Type[]? methodArgs = m.IsGenericMethod ? m.GetGenericArguments() : null;
+        Type? constrained = null;
         int i = 0;
         while (i < il.Length)
         {
             OpCode op = il[i] == 0xFE && i + 1 < il.Length ? TwoByte[il[++i]] : OneByte[il[i]];
             i++;
-            if (op.OperandType == OperandType.InlineMethod && i + 4 <= il.Length
-                && Resolve(m.Module, BinaryPrimitives.ReadInt32LittleEndian(il.AsSpan(i)), typeArgs, methodArgs) is { } callee
-                && IsClosedGeneric(callee))
+            if (i + 4 <= il.Length && op.OperandType is OperandType.InlineMethod or OperandType.InlineType)
             {
-                into.Add(callee);
+                int token = BinaryPrimitives.ReadInt32LittleEndian(il.AsSpan(i));
+                if (op == OpCodes.Constrained)
+                {
+                    constrained = ResolveType(m.Module, token, typeArgs, methodArgs);
+                }
+                else if (op.OperandType == OperandType.InlineMethod)
+                {
+                    // A foreach over a struct enumerator disposes it through the interface: the struct's own method runs.
+                    MethodBase? callee = Resolve(m.Module, token, typeArgs, methodArgs);
+                    if (constrained is { IsValueType: true } && callee is MethodInfo { DeclaringType.IsInterface: true } declared) callee = Implementation(constrained, declared) ?? callee;
+                    if (callee is not null && IsClosedGeneric(callee)) into.Add(callee);
+                    constrained = null;
+                }
             }
             i += OperandSize(op.OperandType, il, i);
         }
@@ -68,6 +79,33 @@ internal static class GenericCallSites
         catch (Exception e) when (e is ArgumentException or TypeLoadException or MissingMethodException or FileNotFoundException or FileLoadException or BadImageFormatException)
         {
             // A call into a library that is not there, or a token that needs a context we lack: not ours to warm.
+            return null;
+        }
+    }
+
+    private static Type? ResolveType(Module module, int token, Type[]? typeArgs, Type[]? methodArgs)
+    {
+        try
+        {
+            return module.ResolveType(token, typeArgs, methodArgs);
+        }
+        catch (Exception e) when (e is ArgumentException or TypeLoadException or FileNotFoundException or FileLoadException or BadImageFormatException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>The method of <paramref name="type"/> that implements the interface method <paramref name="declared"/>.</summary>
+    private static MethodInfo? Implementation(Type type, MethodInfo declared)
+    {
+        try
+        {
+            InterfaceMapping map = type.GetInterfaceMap(declared.DeclaringType!);
+            int k = Array.IndexOf(map.InterfaceMethods, declared);
+            return k >= 0 ? map.TargetMethods[k] : null;
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException or NotSupportedException)
+        {
             return null;
         }
     }
