@@ -8,6 +8,7 @@ using Plunge.Engine.Diagnostics;
 using Plunge.Engine.Hosting;
 using Plunge.Engine.Inputs;
 using Plunge.Engine.Persistence;
+using Plunge.Engine.Physics;
 using Plunge.Engine.Platform;
 using Plunge.Game.Content;
 using Plunge.Game.Content.Bots;
@@ -56,38 +57,85 @@ internal sealed class DesktopApp : IDisposable
         scaleOption = options.RenderScale;
         autoplay = options.Bot is not null;
         servicesScreen = options.ServicesScreen;
+        openShop = options.Page == "shop";
         window = options.Size is { } size
-            ? new RaylibWindow("Plunge", options.Msaa, size.Width, size.Height)
-            : new RaylibWindow("Plunge", options.Msaa);
+            ? RaylibWindow.Unopened("Plunge", options.Msaa, size.Width, size.Height)
+            : RaylibWindow.Unopened("Plunge", options.Msaa);
+        timed = new TimedRenderer();
+        // Its own connection to the X server, opened here, before the window's: Xlib must not open two at once.
+        input = new RaylibInput(QuickClickWatcher.TryStart());
+        // An autoplay run feeds the game scripted input instead of the mouse and keyboard.
+        ScriptedInput? script = options.Bot is not null || options.Tap is not null ? new ScriptedInput() : null;
+        if (options.Bot is string mode) bot = new SteeringBot(script!) { Steers = mode != "idle", UsesKeys = mode == "keys" };
+        else if (options.Tap is string[] words) tapper = new ButtonTapper(script!, words);
+        // The coin video and the rating prompt open from the game's own state; pause and options at a set frame.
+        if (options.Show is "advert" or "rating") overlay = new OverlayOpener(options.Show);
+
+        // The scene needs no GL: it is built on a thread of its own (the pool's are busy with the other start-up
+        // jobs) while this one opens the window, its GL context and the renderer, each about a tenth of a second's
+        // work. Nothing here touches the engine until the build is collected.
+        Task<SceneParts> scene = Task.Factory.StartNew(() => BuildScene(options, jobs, script ?? (IInputSource)input), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+        try
+        {
+            window.Open();
+        }
+        catch (InvalidOperationException)
+        {
+            Abandon(scene);
+            throw;
+        }
         windowOpenAt = Stopwatch.GetTimestamp();
+        StartMilestones.Mark("window open");
         font = new FontAtlas(StartupJobs.Collect(jobs.Font));
         Renderer = new RaylibRenderer(font);
         ui = new UiRenderer(font.Font);
         perfOverlay = new PerfOverlay(font.Font);
+        StartMilestones.Mark("renderer ready");
         Renderer.Overlay = DrawOverlays;
-        timed = new TimedRenderer(Renderer);
-        input = new RaylibInput(QuickClickWatcher.TryStart());
-        // An autoplay run feeds the game scripted input instead of the mouse and keyboard.
-        IInputSource source = input;
-        if (options.Bot is string mode)
+        timed.Inner = Renderer;
+        (Host, recorder, sceneBuiltAt) = StartupJobs.Collect(scene);
+        StartMilestones.Mark("scene collected");
+        // The host was made on the build's thread; the solver's per-thread scratch is warmed for this one too.
+        PhysicsSystem.WarmThisThread();
+        if (options.Scene == "demo") return;
+        // The stored window, unless this run's command line says otherwise (for this run only); then every change
+        // on the options page goes to the window at once.
+        DisplayOptions display = GameOptions.Display;
+        if (options.FullScreen is bool full) display = display with { FullScreen = full };
+        if (options.Size is not null && options.FullScreen is null) display = display with { FullScreen = false };
+        RaylibWindow.Apply(display);
+        GameOptions.DisplaySink = RaylibWindow.Apply;
+        GameOptions.FullScreenNow = RaylibWindow.IsFullScreen;
+    }
+
+    /// <summary>Closes the settings and sound card of a scene built for a window that did not open.</summary>
+    private static void Abandon(Task<SceneParts> scene)
+    {
+        try
         {
-            var script = new ScriptedInput();
-            bot = new SteeringBot(script) { Steers = mode != "idle", UsesKeys = mode == "keys" };
-            source = script;
+            StartupJobs.Collect(scene).Host.Dispose();
         }
-        else if (options.Tap is string[] words)
+        catch (Exception e)
         {
-            var script = new ScriptedInput();
-            tapper = new ButtonTapper(script, words);
-            source = script;
+            Log.Debug($"The scene built for the window failed as well: {e.Message}");
         }
-        // The coin video and the rating prompt open from the game's own state; pause and options at a set frame.
-        if (options.Show is "advert" or "rating") overlay = new OverlayOpener(options.Show);
-        ISettingsStore settings = StartupJobs.Collect(jobs.Settings);
+    }
+
+    /// <summary>What the worker builds: the host with its scene booted, the recorder of its input if asked for,
+    /// and when it was done.</summary>
+    private readonly record struct SceneParts(GameHost Host, RecordingInput? Recorder, long BuiltAt);
+
+    private SceneParts BuildScene(DesktopOptions options, StartupJobs jobs, IInputSource source)
+    {
+        StartMilestones.Mark("scene build started");
+        // The host is made while the settings still open; the scene's first read waits for them.
+        var pending = new PendingSettingsStore(jobs.Settings);
+        ISettingsStore settings = pending;
         // Stored before a recording takes the starting settings, so its replay plays the same level.
         if (options.Level is int level) settings.SetInt(GameController.LEVEL_KEY, level);
         int seed = replay?.Seed ?? options.Seed ?? Environment.TickCount;
         IClock clock = new SystemClock();
+        RecordingInput? recorder = null;
         if (replay is not null)
         {
             // The recorded run's seed, clock and starting settings; nothing the player keeps is touched.
@@ -102,32 +150,27 @@ internal sealed class DesktopApp : IDisposable
             recorder = new RecordingInput(source, record, seed, ((FrameClock)clock).Start, settings);
             source = recorder;
         }
-        Host = new GameHost(window, timed, source, StartupJobs.Collect(jobs.Audio), settings, clock);
+        var host = new GameHost(window, timed, source, StartupJobs.Collect(jobs.Audio), settings, clock);
+        StartMilestones.Mark("host made");
         Rand.Seed(seed);
         if (options.Scene == "demo")
         {
             DemoScene.Register();
-            Host.Boot(DemoScene.Number);
-            sceneBuiltAt = Stopwatch.GetTimestamp();
-            return;
+            pending.Wait();
+            host.Boot(DemoScene.Number);
+            return new SceneParts(host, recorder, Stopwatch.GetTimestamp());
         }
-        // The stored window, unless this run's command line says otherwise (for this run only); then every change
-        // on the options page goes to the window at once.
-        DisplayOptions display = GameOptions.Display;
-        if (options.FullScreen is bool full) display = display with { FullScreen = full };
-        if (options.Size is not null && options.FullScreen is null) display = display with { FullScreen = false };
-        RaylibWindow.Apply(display);
-        GameOptions.DisplaySink = RaylibWindow.Apply;
-        GameOptions.FullScreenNow = RaylibWindow.IsFullScreen;
         EventJournal.UseDataFolder(DataFolder.Ensure());
         // A replay shows the recorded run; it keeps no ghost of it.
         GhostRunner.Folder = replay is null ? Path.Combine(DataFolder.Ensure(), "ghosts") : null;
         ConnectServices();
         GameContent.Register();
-        openShop = options.Page == "shop";
         bot?.Attach();
-        Host.Boot(GameContent.GAME_SCENE);
-        sceneBuiltAt = Stopwatch.GetTimestamp();
+        StartMilestones.Mark("content registered");
+        pending.Wait();
+        host.Boot(GameContent.GAME_SCENE);
+        StartMilestones.Mark("scene booted");
+        return new SceneParts(host, recorder, Stopwatch.GetTimestamp());
     }
 
     public GameHost Host { get; }
@@ -183,6 +226,7 @@ internal sealed class DesktopApp : IDisposable
             long t0 = Stopwatch.GetTimestamp();
             Host.RunFrame(dt);
             Traced(i, Stopwatch.GetTimestamp() - t0, GC.GetAllocatedBytesForCurrentThread() - bytes);
+            if (i == 0) MarkFirstFrame(t0);
             if (i == 0) LogStartTime();
             if (Input.KeyDown(Key.F3)) perfOverlay.Visible = !perfOverlay.Visible;
             // The shop opens once the scene has run its first frame, the way its button would open it.
@@ -200,7 +244,15 @@ internal sealed class DesktopApp : IDisposable
         using var self = Process.GetCurrentProcess();
         double shown = (DateTime.Now - self.StartTime).TotalMilliseconds;
         double At(long stamp) => shown - Stopwatch.GetElapsedTime(stamp, now).TotalMilliseconds;
+        StartMilestones.Report(shown, now);
         Log.Info($"First frame shown {shown:F0} ms after the process started (window open at {At(windowOpenAt):F0} ms, scene built at {At(sceneBuiltAt):F0} ms)");
+    }
+
+    /// <summary>The first frame's update, submission and present, as steps of the start.</summary>
+    private void MarkFirstFrame(long began)
+    {
+        StartMilestones.Mark("first frame began", began);
+        StartMilestones.Mark($"first frame: update {Stopwatch.GetElapsedTime(began).TotalMilliseconds - (timed.RenderTicks + timed.PresentTicks) * 1000.0 / Stopwatch.Frequency:F0} ms, submission {timed.RenderTicks * 1000.0 / Stopwatch.Frequency:F0} ms, present {timed.PresentTicks * 1000.0 / Stopwatch.Frequency:F0} ms");
     }
 
     private void DrawOverlays(int width, int height)

@@ -13,6 +13,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        StartMilestones.Mark("Main");
         DesktopOptions options;
         try
         {
@@ -30,6 +31,7 @@ public static class Program
             return 0;
         }
         if (options.ValidateLevels) return ValidateLevels(options.Seed ?? 1);
+        StartupJobs.Prime();
         if (DisplayPreflight.Problem() is string problem)
         {
             Console.Error.WriteLine($"plunge: cannot open a window: {problem}");
@@ -84,6 +86,11 @@ public static class Program
         using var fileLog = new FileLogSink(Path.Combine(dataDir, "plunge.log"));
         Log.AddSink(new ConsoleLogSink());
         Log.AddSink(fileLog);
+        RaylibWindow.SkipComposeTable();
+        // Settings, glyphs, the sound card and the code get ready on workers while the window opens. Started
+        // before the first log line, which pays the clock's and the console's set-up (a hundredth of a second).
+        StartupJobs jobs = StartupJobs.Start(dataDir);
+        StartMilestones.Mark("workers started");
         Log.Info($"Plunge starting; data in {dataDir}");
         try
         {
@@ -100,8 +107,7 @@ public static class Program
                     return 2;
                 }
             }
-            // Settings, glyphs, the sound card and the code get ready on workers while the window opens.
-            using var app = new DesktopApp(options, StartupJobs.Start(dataDir), replay, trace);
+            using var app = new DesktopApp(options, jobs, replay, trace);
             int ran = app.Run(options.Frames, options.ScreenshotPath, options.Show);
             Log.Info($"Stopped after {ran} frames");
             if (options.ScreenshotPath is string shot && !File.Exists(shot))

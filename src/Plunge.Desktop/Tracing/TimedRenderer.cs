@@ -4,8 +4,14 @@ using Plunge.Engine.Hosting;
 namespace Plunge.Desktop.Tracing;
 
 /// <summary>Times the renderer's two calls of each frame: submission (render) and present.</summary>
-internal sealed class TimedRenderer(IRenderer inner) : IRenderer
+internal sealed class TimedRenderer : IRenderer
 {
+    /// <summary>The renderer timed. It may come after the host is made (a scene built while the window opens), but
+    /// before the first frame.</summary>
+    public IRenderer? Inner { get; set; }
+
+    private IRenderer Target => Inner ?? throw new InvalidOperationException("There is no renderer yet: the window is not open.");
+
     /// <summary>Stopwatch ticks the last frame's render call took.</summary>
     public long RenderTicks { get; private set; }
 
@@ -15,16 +21,16 @@ internal sealed class TimedRenderer(IRenderer inner) : IRenderer
     public void Render()
     {
         long t0 = Stopwatch.GetTimestamp();
-        inner.Render();
+        Target.Render();
         RenderTicks = Stopwatch.GetTimestamp() - t0;
     }
 
     public void Present()
     {
         long t0 = Stopwatch.GetTimestamp();
-        inner.Present();
+        Target.Present();
         PresentTicks = Stopwatch.GetTimestamp() - t0;
     }
 
-    public byte[]? CapturePng() => inner.CapturePng();
+    public byte[]? CapturePng() => Target.CapturePng();
 }

@@ -80,6 +80,44 @@ public sealed class SqliteSettingsStore : ISettingsStore
 
     public string? SaveProblem { get; private set; }
 
+    /// <summary>
+    /// Loads the database engine and runs each kind of statement the store uses once, on a database in memory: most
+    /// of a first open's cost (about a tenth of a second), paid on a worker before the data folder is known. No file
+    /// is touched. A failure is left to the real open to meet and report.
+    /// </summary>
+    public static void WarmUp()
+    {
+        try
+        {
+            WarmUpInMemory();
+        }
+        catch (Exception e) when (e is SqliteException or DllNotFoundException or InvalidOperationException or TypeInitializationException)
+        {
+            Log.Debug($"Settings: the database engine could not be warmed up ({e.Message})");
+        }
+    }
+
+    private static void WarmUpInMemory()
+    {
+        using var c = new SqliteConnection(new SqliteConnectionStringBuilder
+        {
+            DataSource = ":memory:",
+            Mode = SqliteOpenMode.Memory,
+            Pooling = false,
+        }.ToString());
+        c.Open();
+        raw.sqlite3_busy_timeout(c.Handle, 2);
+        Scalar(c, "CREATE TABLE settings (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value) WITHOUT ROWID");
+        using SqliteCommand insert = c.CreateCommand();
+        insert.CommandText = "INSERT INTO settings (key, kind, value) VALUES ($key, $kind, $value)";
+        insert.Parameters.AddWithValue("$key", "warm");
+        insert.Parameters.AddWithValue("$kind", KindValues[0]);
+        insert.Parameters.AddWithValue("$value", 1L);
+        insert.Prepare();
+        insert.ExecuteNonQuery();
+        _ = Load(c);
+    }
+
     /// <summary>The store in <paramref name="folder"/>, under <see cref="FileName"/>.</summary>
     public static SqliteSettingsStore OpenIn(string folder) => new(Path.Combine(folder, FileName));
 

@@ -84,6 +84,10 @@ public static class GameScene
         hub.levelController = controllers.AddComponent<LevelController>();
         hub.environmentController = controllers.AddComponent<EnvironmentController>();
         TableContent.Apply(hub.levelController, hub.environmentController);
+        // The course is laid in the first frame; its pieces' geometry is worked out on workers while the rest of
+        // the scene is built.
+        int level = PlatformController.LevelToLay(hub.gameController.GetCurrentLevelIndex());
+        if (PlatformController.CourseFolder(hub.environmentController, level) is string course) EnvironmentContent.Prepare(course);
 
         ScoreManager score = new SceneObject("ScoreManager").AddComponent<ScoreManager>();
         // The standings list only real racers: a place nobody reached stays empty.

@@ -33,10 +33,23 @@ public sealed class PlatformController : Component
 
     protected override void OnCreate()
     {
-        if (Settings.GetInt(GameController.LEVEL_KEY) > MAX_LEVEL) Settings.SetInt(GameController.LEVEL_KEY, 1);
+        int stored = Settings.GetInt(GameController.LEVEL_KEY);
+        if (LevelToLay(stored) != stored) Settings.SetInt(GameController.LEVEL_KEY, LevelToLay(stored));
     }
 
     protected override void OnStart() => BuildCourse();
+
+    /// <summary>The resource folder of <paramref name="level"/>'s course pieces, such as "Environments/Meadow1"; null
+    /// when the environment table has no entry for the level.</summary>
+    public static string? CourseFolder(EnvironmentController environments, int level)
+    {
+        ArgumentNullException.ThrowIfNull(environments);
+        EnvironmentProperty[] table = environments.environments;
+        return (uint)level < (uint)table.Length ? "Environments/" + table[level].name + level : null;
+    }
+
+    /// <summary>The level the course is laid for once this controller is created: a won level 9 (stored as 10) plays level 1.</summary>
+    public static int LevelToLay(int stored) => stored > MAX_LEVEL ? 1 : stored;
 
     /// <summary>Places one piece made from <paramref name="template"/> at <see cref="lastPosition"/> and moves it on by the piece's size.</summary>
     public void Spawn(Template template)
@@ -91,13 +104,12 @@ public sealed class PlatformController : Component
         }
         int level = hub.gameController.GetCurrentLevelIndex();
         EnvironmentProperty[] environments = hub.environmentController.environments;
-        if ((uint)level >= (uint)environments.Length)
+        if (CourseFolder(hub.environmentController, level) is not string folder)
         {
             Log.Error("The environment table has no entry for level " + level + "; no course is built.");
             return;
         }
         EnvironmentProperty environment = environments[level];
-        string folder = "Environments/" + environment.name + level;
 
         int n = Math.Max(0, environment.maxPrefabNumber);
         platformPool.prefabs = new Template[n];

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Plunge.Engine.Core;
+using Plunge.Engine.Hosting;
 using Plunge.Engine.Physics;
 
 namespace Plunge.Engine.Tests.Physics;
@@ -34,12 +35,64 @@ public sealed class FirstTouchAllocationTests
         Assert.Empty(Run(scene));
     }
 
+    [Fact]
+    public void A_host_made_on_one_thread_and_run_on_a_warmed_other_allocates_nothing_at_first_touches()
+    {
+        for (int i = 0; i < WarmupRuns; i++) Run("crates on the floor");
+        // Fresh threads, so neither finds the solver's per-thread scratch grown by the runs above.
+        HeadlessHost? host = null;
+        OnFreshThread(() =>
+        {
+            TouchCounter.Touches = 0;
+            host = PhysicsScene.Host();
+            PhysicsScene.Boot(host, () => Build("crates on the floor"));
+        });
+        List<string> allocating = [];
+        try
+        {
+            OnFreshThread(() =>
+            {
+                PhysicsSystem.WarmThisThread();
+                allocating = Frames(host!, "crates on the floor");
+            });
+        }
+        finally
+        {
+            host?.Dispose();
+        }
+        Assert.Empty(allocating);
+    }
+
+    private static void OnFreshThread(Action work)
+    {
+        Exception? failed = null;
+        var thread = new Thread(() =>
+        {
+            try
+            {
+                work();
+            }
+            catch (Exception e)
+            {
+                failed = e;
+            }
+        });
+        thread.Start();
+        thread.Join();
+        if (failed is not null) throw new InvalidOperationException("The work on the fresh thread failed", failed);
+    }
+
     /// <summary>The frames after the load that allocated.</summary>
     private static List<string> Run(string scene)
     {
         TouchCounter.Touches = 0;
         using var host = PhysicsScene.Host();
         PhysicsScene.Boot(host, () => Build(scene));
+        return Frames(host, scene);
+    }
+
+    private static List<string> Frames(HeadlessHost host, string scene)
+    {
         // The load frames: the scene is built and its first step taken.
         host.RunFrames(2);
         int touchesBefore = TouchCounter.Touches;

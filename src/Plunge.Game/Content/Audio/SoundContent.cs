@@ -66,8 +66,8 @@ public static class SoundContent
             noOfPreloadObjects = 2,
         });
 
-        // Rendered on worker threads from here on, so the first frame does not wait for them.
-        SoundClips.Prepare();
+        // Rendered on worker threads from the second frame on, so the first frame neither waits nor shares its cores.
+        root.AddComponent<ClipPreparer>();
         return root;
     }
 

@@ -36,6 +36,34 @@ public static class EnvironmentContent
         Add(folder + "/Finish", () => CourseLayouts.Finish(style, ringMaterial));
     }
 
+    /// <summary>
+    /// Starts working out the geometry of the pieces under <paramref name="folder"/> (such as "Environments/Meadow1")
+    /// on worker threads and returns at once, so the scene built meanwhile lays its course without waiting for them.
+    /// A piece placed before its worker is done waits for that worker; none is worked out twice. A layout depends
+    /// on nothing but its environment, so the pieces are the same whichever thread makes them.
+    /// </summary>
+    public static void Prepare(string folder)
+    {
+        string prefix = folder + "/";
+        foreach ((string resource, Lazy<PieceBlueprint> blueprint) in Blueprints)
+        {
+            if (!blueprint.IsValueCreated && resource.StartsWith(prefix, StringComparison.Ordinal))
+                ThreadPool.UnsafeQueueUserWorkItem(static b => WorkOut(b), blueprint, preferLocal: false);
+        }
+    }
+
+    private static void WorkOut(Lazy<PieceBlueprint> blueprint)
+    {
+        try
+        {
+            _ = blueprint.Value;
+        }
+        catch (Exception)
+        {
+            // Kept by the blueprint: placing the piece throws it again on the main thread, where it is reported.
+        }
+    }
+
     /// <summary>The layout behind a registered piece (null for an unknown name).</summary>
     internal static PieceBlueprint? BlueprintOf(string resource) => Blueprints.TryGetValue(resource, out Lazy<PieceBlueprint>? b) ? b.Value : null;
 
