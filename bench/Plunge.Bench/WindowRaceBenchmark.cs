@@ -61,6 +61,7 @@ public sealed class WindowRaceBenchmark : IBenchmark
             long warmStart = System.Diagnostics.Stopwatch.GetTimestamp();
             using RuntimeEventLog? log = RuntimeEventLog.Wanted ? new RuntimeEventLog { MainThread = RuntimeEventLog.CurrentThread() } : null;
             Task<string> warming = CodeWarmer.Start();
+            CodeWarmer.FirstFrameShown();
             SoundClips.Prepare();
             foreach (string name in SoundClips.Played) _ = SoundClips.Get(name).Samples;
             Console.WriteLine($"sounds synthesised before the first race in {System.Diagnostics.Stopwatch.GetElapsedTime(warmStart).TotalMilliseconds:F0} ms");

@@ -52,7 +52,9 @@ public sealed class CodeWarmerTests
     [Fact]
     public async Task After_the_warm_up_an_interface_method_first_called_compiles_nothing_on_the_calling_thread()
     {
-        await CodeWarmer.Start();
+        Task<string> warming = CodeWarmer.Start();
+        CodeWarmer.FirstFrameShown();
+        await warming;
         // An interface implementation: the kind the warm-up used to pass over, leaving it to the race's first call.
         using IAudioDevice device = new NullAudioDevice(waitForClips: false);
         long before = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);

@@ -26,6 +26,11 @@ internal static class CodeWarmer
         typeof(Engine.Core.Component), typeof(Game.Content.GameContent), typeof(Sdk.Services.GamesSdk), typeof(CodeWarmer),
     ];
 
+    private static readonly TaskCompletionSource FirstFrame = new(TaskCreationOptions.RunContinuationsAsynchronously);
+
+    /// <summary>Lets the warm-up go on to the generic code once the window shows its first frame (or at once, for a benchmark or test).</summary>
+    public static void FirstFrameShown() => FirstFrame.TrySetResult();
+
     /// <summary>Done once the worker has been through every method (for the benchmarks, which wait for it and print what it did).</summary>
     public static Task<string> Start() => Task.Factory.StartNew(Warm, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
 
@@ -44,8 +49,12 @@ internal static class CodeWarmer
                 foreach (MethodBase m in type.GetConstructors(Declared)) methods += Prepare(m, generic);
             }
         }
+        double sweepMs = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        // The generic code is most of the work: it waits for the first frame rather than take cores from it.
+        FirstFrame.Task.Wait();
+        long genericStart = Stopwatch.GetTimestamp();
         int instances = PrepareGeneric(generic);
-        string done = $"Code warmed for the race: {methods} methods and {instances} generic instances in {Stopwatch.GetElapsedTime(start).TotalMilliseconds:F0} ms";
+        string done = $"Code warmed for the race: {methods} methods in {sweepMs:F0} ms, then {instances} generic instances in {Stopwatch.GetElapsedTime(genericStart).TotalMilliseconds:F0} ms";
         Log.Info(done);
         return done;
     }
