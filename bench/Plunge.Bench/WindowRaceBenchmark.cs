@@ -59,24 +59,36 @@ public sealed class WindowRaceBenchmark : IBenchmark
             // The game compiles the race's code and synthesises its sounds from the start, while its window opens
             // and its menu is up; a player takes longer than this to press PLAY.
             long warmStart = System.Diagnostics.Stopwatch.GetTimestamp();
-            Task warming = CodeWarmer.Start();
+            using RuntimeEventLog? log = RuntimeEventLog.Wanted ? new RuntimeEventLog { MainThread = RuntimeEventLog.CurrentThread() } : null;
+            Task<string> warming = CodeWarmer.Start();
+            CodeWarmer.FirstFrameShown();
             SoundClips.Prepare();
             foreach (string name in SoundClips.Played) _ = SoundClips.Get(name).Samples;
             Console.WriteLine($"sounds synthesised before the first race in {System.Diagnostics.Stopwatch.GetElapsedTime(warmStart).TotalMilliseconds:F0} ms");
-            warming.Wait();
+            Console.WriteLine(warming.Result);
             Console.WriteLine($"code warmed before the first race in {System.Diagnostics.Stopwatch.GetElapsedTime(warmStart).TotalMilliseconds:F0} ms");
+            Console.WriteLine(Precompiled()
+                ? "code: precompiled (ReadyToRun), as in the published game"
+                : "code: compiled as it runs (a plain build; the published game is precompiled: publish this project with -r linux-x64 and run that for its figures)");
+            // The measuring code compiles before the first race, so the race's JIT count is the game's alone.
+            var measureWarmUp = new FrameFigures(1);
+            measureWarmUp.Start();
+            measureWarmUp.BeginFrame();
+            measureWarmUp.EndFrame();
+            measureWarmUp.Stop();
             (int Level, string Label)[] races = [(1, "first race, level 1"), (1, "level 1"), (5, "level 5"), (9, "level 9")];
             foreach ((int level, string label) in races)
             {
                 var figures = new FrameFigures(MaxRaceFrames);
                 bool snap = label == "level 1";
                 bool first = label.StartsWith("first", StringComparison.Ordinal);
-                int calls = Race(host, renderer, level, first, figures, snap ? snapshot : null, ref view, ref projection, ref gameCalls, ref gameVertices);
+                int calls = Race(host, renderer, level, first, first ? log : null, figures, snap ? snapshot : null, ref view, ref projection, ref gameCalls, ref gameVertices);
                 Console.WriteLine(figures.Line(label) + $"  {calls / Math.Max(1, figures.Count),4} draw calls/frame");
                 if (first)
                 {
                     Console.WriteLine($"{"",6} first race: {figures.FramesOver(HitchMs)} frames over {HitchMs:F1} ms, {figures.Bytes} B in all, {figures.JitMethods} methods compiled on the main thread ({figures.JitTime.TotalMilliseconds:F1} ms)");
                     if (figures.FramesOver(HitchMs) > 0) Console.WriteLine($"{"",6} over at race frame: {figures.Over(HitchMs, 12)} ms");
+                    log?.Print();
                 }
                 if (snap) steadyLevel1 = figures;
             }
@@ -99,8 +111,15 @@ public sealed class WindowRaceBenchmark : IBenchmark
         Console.WriteLine($"mid-race frame: game {gameCalls} draw calls, {gameVertices} vertices; bare {bare.Draws} draw calls, {bare.Vertices} vertices");
     }
 
+    /// <summary>Whether the game's code was precompiled (it carries a native code header), as a published build's is.</summary>
+    private static bool Precompiled()
+    {
+        using var pe = new System.Reflection.PortableExecutable.PEReader(File.OpenRead(typeof(GameContent).Assembly.Location));
+        return pe.PEHeaders.CorHeader is { ManagedNativeHeaderDirectory.Size: > 0 };
+    }
+
     /// <summary>One seeded race from boot to its end, its frames after the start measured; returns the draw calls.</summary>
-    private static int Race(GameHost host, RaylibRenderer renderer, int level, bool first, FrameFigures figures, List<(Mesh, System.Numerics.Matrix4x4, Color)>? snapshot,
+    private static int Race(GameHost host, RaylibRenderer renderer, int level, bool first, RuntimeEventLog? log, FrameFigures figures, List<(Mesh, System.Numerics.Matrix4x4, Color)>? snapshot,
         ref System.Numerics.Matrix4x4 view, ref System.Numerics.Matrix4x4 projection, ref int gameCalls, ref int gameVertices)
     {
         Rand.Seed(1);
@@ -118,6 +137,7 @@ public sealed class WindowRaceBenchmark : IBenchmark
         figures.Start();
         while (!GlobalData.isGameOver && figures.Count < MaxRaceFrames)
         {
+            log?.FrameStart();
             figures.BeginFrame();
             host.RunFrame(FrameSeconds);
             // The frame that ends the race opens the game-over page: not a race frame.

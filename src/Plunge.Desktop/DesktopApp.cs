@@ -228,6 +228,7 @@ internal sealed class DesktopApp : IDisposable
             Traced(i, Stopwatch.GetTimestamp() - t0, GC.GetAllocatedBytesForCurrentThread() - bytes);
             if (i == 0) MarkFirstFrame(t0);
             if (i == 0) LogStartTime();
+            if (i == 0) CodeWarmer.FirstFrameShown();
             if (Input.KeyDown(Key.F3)) perfOverlay.Visible = !perfOverlay.Visible;
             // The shop opens once the scene has run its first frame, the way its button would open it.
             if (i == 0 && openShop) UI.Instance.Show(UI.Instance.purchasePrefab, true, true);
