@@ -21,6 +21,19 @@ public sealed class Template(string name, Func<SceneObject> build)
         return root;
     }
 
+    /// <summary>Builds an instance at a world position, keeping the rotation the template gives it.</summary>
+    public SceneObject Instantiate(Vector3 position, Transform? parent)
+    {
+        Runtime runtime = Runtime.Require();
+        int mark = runtime.CreationMark;
+        SceneObject root = build();
+        root.Name = Name;
+        if (parent is not null) root.Transform.SetParent(parent, false);
+        root.Transform.Position = position;
+        runtime.FlushInstance(mark);
+        return root;
+    }
+
     /// <summary>Builds an instance at a world pose.</summary>
     public SceneObject Instantiate(Vector3 position, Quaternion rotation, Transform? parent = null)
     {

@@ -55,13 +55,11 @@ public sealed class PlatformController : Component
     public void Spawn(Template template)
     {
         ArgumentNullException.ThrowIfNull(template);
-        SceneObject piece = platformPool.Pool(template);
-        piece.Transform.Position = lastPosition;
+        SceneObject piece = platformPool.PoolActive(template, lastPosition);
         PlatformView? view = piece.GetComponent<PlatformView>();
         if (view is null) Log.Warning("Course piece \"" + template.Name + "\" has no PlatformView; the next piece starts where it does.");
         else lastPosition.Z += view.size;
         currentPlatform++;
-        piece.SetActive(true);
     }
 
     /// <summary>Places one piece drawn uniformly among the pool's templates; empty slots are never drawn, and with none present nothing is placed.</summary>

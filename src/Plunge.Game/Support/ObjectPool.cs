@@ -1,3 +1,4 @@
+using System.Numerics;
 using Plunge.Engine.Core;
 using Plunge.Engine.Platform;
 
@@ -49,13 +50,27 @@ public sealed class ObjectPool : Component
     public SceneObject Pool(Template template)
     {
         ArgumentNullException.ThrowIfNull(template);
-        for (int i = 0; i < count; i++)
+        return Free(template) ?? CreateInstance(template);
+    }
+
+    /// <summary>
+    /// The first free instance named like <paramref name="template"/>, or a new one, moved to the world
+    /// <paramref name="position"/> and active. A new one wakes where it goes, rather than entering the scene, leaving
+    /// it and entering it again as a drawn instance would.
+    /// </summary>
+    public SceneObject PoolActive(Template template, Vector3 position)
+    {
+        ArgumentNullException.ThrowIfNull(template);
+        if (Free(template) is SceneObject free)
         {
-            SceneObject entry = list[i];
-            if (!entry.Exists() || entry.IsDestroying || entry.ActiveSelf) continue;
-            if (string.Equals(entry.Name, template.Name, StringComparison.Ordinal)) return entry;
+            free.Transform.Position = position;
+            free.SetActive(true);
+            return free;
         }
-        return CreateInstance(template);
+        SceneObject instance = template.Instantiate(position, Transform);
+        instance.Name = template.Name;
+        Track(instance);
+        return instance;
     }
 
     public SceneObject Pool(int prefabIndex) => Pool(prefabs[prefabIndex]);
@@ -82,14 +97,30 @@ public sealed class ObjectPool : Component
         count = 0;
     }
 
+    private SceneObject? Free(Template template)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            SceneObject entry = list[i];
+            if (!entry.Exists() || entry.IsDestroying || entry.ActiveSelf) continue;
+            if (string.Equals(entry.Name, template.Name, StringComparison.Ordinal)) return entry;
+        }
+        return null;
+    }
+
     private SceneObject CreateInstance(Template template)
     {
         SceneObject instance = template.Instantiate();
         instance.Name = template.Name;
         instance.Transform.SetParent(Transform, true);
         instance.SetActive(false);
+        Track(instance);
+        return instance;
+    }
+
+    private void Track(SceneObject instance)
+    {
         list.Add(instance);
         count = list.Count;
-        return instance;
     }
 }

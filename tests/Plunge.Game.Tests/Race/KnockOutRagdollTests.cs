@@ -9,7 +9,7 @@ namespace Plunge.Game.Tests.Race;
 public sealed class KnockOutRagdollTests
 {
     // Level 9's obstacles knock two rivals out in this race.
-    private const int Level = 9, Seed = 20261225;
+    private const int Level = 9, Seed = 20261226;
 
     // As in the player's crash: a pivot opens no more than a tenth of a limb while the body tumbles, and closes at rest.
     private const float MaxSeparation = 0.25f;

@@ -16,6 +16,21 @@ public sealed class ObjectPoolTests
 
     private static readonly Template Coin = new("Coin", static () => new SceneObject("built"));
 
+    // Counts the enables its instances see, to tell a fresh placement from one that entered the scene twice.
+    private static readonly Template Lamp = new("Lamp", static () =>
+    {
+        var o = new SceneObject("built");
+        o.AddComponent<EnableCounter>();
+        return o;
+    });
+
+    private sealed class EnableCounter : Component
+    {
+        public int Enables;
+
+        protected override void OnEnable() => Enables++;
+    }
+
     // A second template that shares the first one's name, so it shares its instances.
     private static readonly Template SparkTwin = new("Spark", static () => new SceneObject("twin"));
 
@@ -108,6 +123,27 @@ public sealed class ObjectPoolTests
         pool.DestroyObject(fresh);
         Assert.Equal(0, pool.count);
         Assert.Empty(pool.list);
+    }
+
+    [Fact]
+    public void PoolActive_wakes_a_new_instance_once_where_it_goes_and_reuses_a_free_one()
+    {
+        using HeadlessHost host = GameRun.Start();
+        ObjectPool pool = MakePool(host, false, 0, Lamp);
+        var spot = new Vector3(0, 0, 40);
+
+        SceneObject lamp = pool.PoolActive(Lamp, spot);
+        Assert.True(lamp.ActiveSelf);
+        Assert.Equal(spot, lamp.Transform.Position);
+        Assert.Same(pool.Transform, lamp.Transform.Parent);
+        Assert.Equal(1, lamp.GetComponent<EnableCounter>()!.Enables);
+        Assert.NotSame(lamp, pool.PoolActive(Lamp, spot));
+
+        lamp.SetActive(false);
+        Assert.Same(lamp, pool.PoolActive(Lamp, spot * 2));
+        Assert.Equal(spot * 2, lamp.Transform.Position);
+        Assert.Equal(2, lamp.GetComponent<EnableCounter>()!.Enables);
+        Assert.Equal(2, pool.count);
     }
 
     [Fact]
