@@ -19,6 +19,12 @@ public sealed class SqliteSettingsStore : ISettingsStore
 {
     public const string FileName = "settings.db";
 
+    private const string CreateTableSql =
+        "CREATE TABLE IF NOT EXISTS settings (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value) WITHOUT ROWID";
+
+    private const string UpsertSql =
+        "INSERT INTO settings (key, kind, value) VALUES ($key, $kind, $value) ON CONFLICT (key) DO UPDATE SET kind = excluded.kind, value = excluded.value";
+
     /// <summary>Marks the file as ours ("PLNG"), so a foreign SQLite file is never read or changed.</summary>
     internal const int ApplicationId = 0x504C4E47;
 
@@ -107,9 +113,9 @@ public sealed class SqliteSettingsStore : ISettingsStore
         }.ToString());
         c.Open();
         raw.sqlite3_busy_timeout(c.Handle, 2);
-        Scalar(c, "CREATE TABLE settings (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value) WITHOUT ROWID");
+        Scalar(c, CreateTableSql);
         using SqliteCommand insert = c.CreateCommand();
-        insert.CommandText = "INSERT INTO settings (key, kind, value) VALUES ($key, $kind, $value)";
+        insert.CommandText = UpsertSql;
         insert.Parameters.AddWithValue("$key", "warm");
         insert.Parameters.AddWithValue("$kind", KindValues[0]);
         insert.Parameters.AddWithValue("$value", 1L);
@@ -367,7 +373,7 @@ public sealed class SqliteSettingsStore : ISettingsStore
             cmd.Transaction = tx;
             // IF NOT EXISTS: a second process creating the same fresh file at the same moment is no damage.
             cmd.CommandText = string.Create(CultureInfo.InvariantCulture,
-                $"CREATE TABLE IF NOT EXISTS settings (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value) WITHOUT ROWID; PRAGMA application_id = {ApplicationId}; PRAGMA user_version = {SchemaVersion};");
+                $"{CreateTableSql}; PRAGMA application_id = {ApplicationId}; PRAGMA user_version = {SchemaVersion};");
             cmd.ExecuteNonQuery();
             tx.Commit();
             loaded = true;
@@ -479,8 +485,7 @@ public sealed class SqliteSettingsStore : ISettingsStore
     private void Prepare()
     {
         upsert = connection!.CreateCommand();
-        upsert.CommandText =
-            "INSERT INTO settings (key, kind, value) VALUES ($key, $kind, $value) ON CONFLICT (key) DO UPDATE SET kind = excluded.kind, value = excluded.value";
+        upsert.CommandText = UpsertSql;
         // No declared types: each value binds as what it is (integer, real or text).
         upsertKey = upsert.Parameters.AddWithValue("$key", "");
         upsertKind = upsert.Parameters.AddWithValue("$kind", KindValues[0]);
