@@ -82,7 +82,8 @@ public sealed partial class PhysicsSystem : IEngineSystem, IDisposable
         }
         if (regroup)
         {
-            // The tree keeps the pairs it turned away: setting the filter again makes it ask anew.
+            // The tree keeps the pairs it turned away: setting the filter again makes it ask anew (in a new pair
+            // table of the engine's own size).
             regroup = false;
             world.DynamicTree.Filter = treeFilter;
         }
@@ -124,7 +125,8 @@ public sealed partial class PhysicsSystem : IEngineSystem, IDisposable
 
     internal void OnTriggerFlagChanged() => refilter = true;
 
-    internal void OnGroupChanged() => regroup = true;
+    /// <summary>A body without shapes in the tree has no pairs to ask about again: its shapes are asked about as they join.</summary>
+    internal void OnGroupChanged(PhysicsBody body) => regroup |= body.Colliders.Count > 0;
 
     /// <summary>
     /// The tree's own pair filter, asked as proxies join or move and for every stored pair each step: it keeps out of
