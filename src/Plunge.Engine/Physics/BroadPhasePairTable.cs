@@ -16,8 +16,9 @@ namespace Plunge.Engine.Physics;
 /// </summary>
 internal static class BroadPhasePairTable
 {
-    /// <summary>Slots after the swap: the busiest course holds about 600 pairs, so no race makes the table grow.</summary>
-    internal const int Slots = 2048;
+    /// <summary>Slots after the swap. Only pairs with a dynamic body are stored: a race holds a few dozen at most, the
+    /// world's warm-up step about 170, so the table never reaches half full.</summary>
+    internal const int Slots = 1024;
 
     private const string TableField = "potentialPairs";
     private const string TableType = "Jitter2.Collision.PairHashSet";
