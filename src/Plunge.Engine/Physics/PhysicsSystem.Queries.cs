@@ -100,7 +100,9 @@ public sealed partial class PhysicsSystem
             if (candidates[i] is not RigidBodyShape s || PhysicsBody.Of(s) is not { } c) continue;
             if ((layerMask & (1 << c.Owner.Layer)) == 0) continue;
             Jitter2.Dynamics.RigidBody rb = s.RigidBody;
-            if (JBoundingBox.Contains(inside, s.WorldBoundingBox) || NarrowPhase.Overlap(prim, s, ori, rb.Orientation, pos, rb.Position)) results.Add(c);
+            // The tree's boxes are padded: a collider whose own bounds miss the query's is settled without the exact test.
+            JBoundingBox bounds = s.WorldBoundingBox;
+            if (JBoundingBox.Contains(inside, bounds) || (!JBoundingBox.Disjoint(box, bounds) && NarrowPhase.Overlap(prim, s, ori, rb.Orientation, pos, rb.Position))) results.Add(c);
         }
         return results.Count;
     }
