@@ -31,7 +31,7 @@ public sealed class RectTransform : Component
     private float canvasScaleSeen = -1f;
     private int screenWidthSeen = -1;
     private int screenHeightSeen = -1;
-    private int componentCountSeen = -1;
+    private int componentsVersionSeen = -1;
     private Transform? parentTransformSeen;
     private int chainVersionSeen = -1;
     private int madeSeen = -1;
@@ -334,9 +334,10 @@ public sealed class RectTransform : Component
 
     private void RefreshLinks()
     {
-        if (Owner.ComponentCount != componentCountSeen)
+        // The components' version, not their count: one removed and another added leave the count as it was.
+        if (Owner.ComponentsVersion != componentsVersionSeen)
         {
-            componentCountSeen = Owner.ComponentCount;
+            componentsVersionSeen = Owner.ComponentsVersion;
             ownCanvas = Owner.GetComponent<Canvas>();
             dirty = true;
             // From its first layout on, a move of this widget is a change its canvas must see.
