@@ -35,6 +35,15 @@ public sealed class Transform
     /// still transforms (static colliders) then knows when none of them moved without visiting them.</summary>
     internal bool CountsMoves { get; set; }
 
+    /// <summary>Increments when this subtree changes in a way a watcher of the whole subtree (a UI canvas) must see:
+    /// a move of a transform that <see cref="ReportsMoves"/>, a child added, removed or reordered, an object
+    /// activated or deactivated, a component added, removed, enabled or disabled, or a report of the watcher's own.</summary>
+    internal int SubtreeVersion { get; private set; }
+
+    /// <summary>Whether its moves count in <see cref="SubtreeVersion"/> up the chain (UI rectangles ask for it; the
+    /// many moves of the 3D world then cost nothing more).</summary>
+    internal bool ReportsMoves { get; set; }
+
     public Transform GetChild(int index) => children[index];
 
     /// <summary>Position of this transform among its parent's children.</summary>
@@ -156,6 +165,7 @@ public sealed class Transform
         Vector3 worldScale = LossyScale;
         bool wasActive = Owner.ActiveInHierarchy;
 
+        Parent?.ReportChange();
         if (Parent is null) Owner.Runtime.RemoveRoot(this);
         else Parent.children.Remove(this);
         Parent = parent;
@@ -170,6 +180,7 @@ public sealed class Transform
             localScale = new Vector3(SafeDiv(worldScale.X, ps.X), SafeDiv(worldScale.Y, ps.Y), SafeDiv(worldScale.Z, ps.Z));
         }
         Invalidate();
+        ReportChange();
         Owner.OnHierarchyActiveMaybeChanged(wasActive);
     }
 
@@ -178,6 +189,7 @@ public sealed class Transform
         List<Transform> list = Parent?.children ?? Owner.Runtime.RootsList;
         list.Remove(this);
         list.Insert(Math.Clamp(index, 0, list.Count), this);
+        ReportChange();
     }
 
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
@@ -266,6 +278,12 @@ public sealed class Transform
 
     internal List<Transform> ChildList => children;
 
+    /// <summary>Counts a change of this subtree in <see cref="SubtreeVersion"/> here and in every transform above.</summary>
+    internal void ReportChange()
+    {
+        for (Transform? t = this; t is not null; t = t.Parent) t.SubtreeVersion++;
+    }
+
     private void EnsureWorld()
     {
         if (!worldDirty) return;
@@ -284,6 +302,7 @@ public sealed class Transform
         worldDirty = true;
         rotationDirty = true;
         if (CountsMoves) Owner.Runtime.CountedMoves++;
+        if (ReportsMoves) ReportChange();
         for (int i = 0; i < children.Count; i++) children[i].Invalidate();
     }
 

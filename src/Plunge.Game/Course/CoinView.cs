@@ -36,6 +36,16 @@ public sealed class CoinView : Component, ITriggerHandler
 
     private bool drifting;
 
+    // The coin's own transform and its model (the first child, or none), looked up once.
+    private Transform own = null!;
+    private Transform? model;
+
+    // Set while the diver is past the coin and its model hidden: the transform version and height along the
+    // course it was seen at. Until the coin moves or the diver comes back within PASSED of it, such a coin is
+    // neither pulled nor shown, so its frame is only the turn it owes.
+    private int passedVersion = -1;
+    private float passedZ;
+
     // Turns owed to the model while it was hidden: they are made when it shows, so it shows at the angle it
     // would have had, without spinning what nobody sees.
     private int owedTurns;
@@ -44,21 +54,33 @@ public sealed class CoinView : Component, ITriggerHandler
     private Quaternion turn;
     private float turnSpeed = float.NaN;
 
+    protected override void OnCreate()
+    {
+        own = Transform;
+        model = own.ChildCount == 0 ? null : own.GetChild(0);
+    }
+
     protected override void OnStart() => Player = SceneObject.FindWithTag("Player");
 
     protected override void OnEnable()
     {
-        if (Transform.ChildCount == 0) return;
-        Transform model = Transform.GetChild(0);
+        passedVersion = -1;
+        if (model is null) return;
         model.Owner.SetActive(true);
         Spin(model);
     }
 
     protected override void OnUpdate()
     {
+        if (passedVersion == own.Version && StillPassed())
+        {
+            owedTurns++;
+            return;
+        }
+        passedVersion = -1;
         if (Player.Exists())
         {
-            Vector3 target = Player!.Transform.Position, at = Transform.Position;
+            Vector3 target = Player!.Transform.Position, at = own.Position;
             float distance = Vector3.Distance(target, at);
             // Only during the race: a diver waiting on the take-off platform must not gather the first coins.
             bool pulled = GlobalData.isInGamePlay && distance < MAGNET_RANGE && at.Z >= target.Z;
@@ -66,18 +88,25 @@ public sealed class CoinView : Component, ITriggerHandler
             drifting = pulled;
             if (pulled)
             {
-                Transform.Position = distance <= MAGNET_STEP ? target : at + (target - at) / distance * MAGNET_STEP;
+                own.Position = distance <= MAGNET_STEP ? target : at + (target - at) / distance * MAGNET_STEP;
             }
         }
-        if (Transform.ChildCount == 0) return;
-        Transform model = Transform.GetChild(0);
+        if (model is null) return;
         owedTurns++;
         if (model.Owner.ActiveSelf) Spin(model);
-        bool passed = Player.Exists() && Transform.Position.Z < Player!.Transform.Position.Z - PASSED;
+        float z = own.Position.Z;
+        bool passed = Player.Exists() && z < Player!.Transform.Position.Z - PASSED;
+        if (passed)
+        {
+            passedVersion = own.Version;
+            passedZ = z;
+        }
         if (passed != model.Owner.ActiveSelf) return;
         model.Owner.SetActive(!passed);
         if (!passed) Spin(model);
     }
+
+    private bool StillPassed() => Player.Exists() && !model!.Owner.ActiveSelf && passedZ < Player!.Transform.Position.Z - PASSED;
 
     // One turn a frame, each the same step as ever, so the angle comes out the same as turning every frame.
     private void Spin(Transform model)

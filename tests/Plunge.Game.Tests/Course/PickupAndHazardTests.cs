@@ -120,6 +120,31 @@ public sealed class PickupAndHazardTests
         Assert.Equal(SceneObject.Find("Twin")!.Transform.GetChild(0).LocalRotation, model.LocalRotation);
     }
 
+    [Theory]
+    [InlineData("the coin laid ahead")]
+    [InlineData("the course moved ahead")]
+    public void A_passed_coin_shows_again_at_its_angle_once_it_is_moved_ahead_of_the_diver(string change)
+    {
+        using HeadlessHost host = Race(t =>
+        {
+            HazardBuilder.Coin(t, Start + new Vector3(0f, 0f, -10f));
+            HazardBuilder.Coin(t, Start + new Vector3(0f, 0f, 60f)).Name = "Twin";
+        }, play: false);
+        host.RunFrames(5);
+        Transform coin = SceneObject.Find("Coin")!.Transform, model = coin.GetChild(0);
+        Assert.False(model.Owner.ActiveSelf);
+
+        switch (change)
+        {
+            case "the coin laid ahead": coin.Position = Start + new Vector3(5f, 0f, 30f); break;
+            default: coin.Parent!.Position = new Vector3(0f, 0f, 40f); break;
+        }
+        host.RunFrame();
+
+        Assert.True(model.Owner.ActiveSelf, change);
+        Assert.Equal(SceneObject.Find("Twin")!.Transform.GetChild(0).LocalRotation, model.LocalRotation);
+    }
+
     [Fact]
     public void Taken_coins_fly_to_the_counter_and_come_back_when_their_group_is_laid_again()
     {
