@@ -202,6 +202,8 @@ public sealed class MixerTests
         { "stereo loop at a higher pitch", 2, 1.37f, true },
         { "stopped mid-way fades and retires", 1, 0.8f, true },
         { "paused and resumed", 2, 1f, false },
+        { "loop at the mix rate wraps", 1, 1f, true },
+        { "loop an octave down", 2, 0.5f, true },
     };
 
     [Theory]

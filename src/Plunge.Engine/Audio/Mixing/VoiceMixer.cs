@@ -197,7 +197,9 @@ public sealed class VoiceMixer
             if (!audible && gain == target && gain != 0f)
             {
                 // Level settled and nothing to write: only the position moves, by the same steps as when heard.
-                pos += step;
+                int run = SettledRun(pos, step, frames, count - o);
+                pos += run * step;
+                o += run - 1;
                 continue;
             }
             gain += Math.Clamp(target - gain, -RampStep, RampStep);
@@ -212,6 +214,27 @@ public sealed class VoiceMixer
         }
         v.Position = pos;
         v.Gain = gain;
+    }
+
+    /// <summary>How many samples a settled, unheard voice at <paramref name="pos"/> (before the end) can move on by
+    /// at once, up to <paramref name="left"/>, stopping at the first that reaches the end. Only when every step lands
+    /// on a fine binary grid (pitch 1 at the mix rate, or a power-of-two ratio) is one jump of many steps exactly the
+    /// sum of them; otherwise it is one step at a time, so the position never drifts from the heard one.</summary>
+    private static int SettledRun(double pos, double step, int frames, int left)
+    {
+        if (left == 1 || !OnGrid(step) || !OnGrid(pos)) return 1;
+        int run = (int)Math.Min(left, Math.Max(1.0, Math.Ceiling((frames - pos) / step)));
+        // The division may round: the run ends on the first step that reaches the end, or where the count does.
+        while (run > 1 && pos + ((run - 1) * step) >= frames) run--;
+        while (run < left && pos + (run * step) < frames) run++;
+        return run;
+    }
+
+    // Multiples of 2^-16 below 2^32: their sums and small multiples are exact in a double.
+    private static bool OnGrid(double x)
+    {
+        double scaled = x * 65536.0;
+        return scaled < 281474976710656.0 && scaled == Math.Floor(scaled);
     }
 
     // The clip at a fractional frame position, linearly interpolated and folded to mono.
