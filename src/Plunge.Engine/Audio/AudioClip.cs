@@ -12,6 +12,7 @@ public sealed class AudioClip
     private Func<float[]>? recipe;
     private float[]? samples;
     private int queued;
+    private float peak = -1f;
 
     private AudioClip(string name, float[]? samples, Func<float[]>? recipe, int channels, int sampleRate)
     {
@@ -37,6 +38,19 @@ public sealed class AudioClip
     public int Channels { get; }
 
     public int SampleRate { get; }
+
+    /// <summary>The largest sample magnitude, found once (the samples do not change once played).</summary>
+    internal float Peak
+    {
+        get
+        {
+            if (peak >= 0f) return peak;
+            float most = 0f;
+            foreach (float x in Samples) most = MathF.Max(most, MathF.Abs(x));
+            peak = most;
+            return most;
+        }
+    }
 
     /// <summary>Samples per channel.</summary>
     public int FrameCount => Samples.Length / Channels;

@@ -238,6 +238,45 @@ public sealed class MixerTests
         Assert.Equal(next, carried);
     }
 
+    public static TheoryData<string, float, int> Owed => new()
+    {
+        { "quiet throughout", 0.3f, 0 },
+        { "loud, then held quiet while the limiter recovers", 0.8f, 0 },
+        { "quiet in frames shorter than the limiter's delay", 0.3f, 50 },
+    };
+
+    /// <summary>The limiter hears an unheard advance's last samples only when needed: a mixer that makes it hear
+    /// them after every advance (an empty render) sounds the same afterwards as one left to decide.</summary>
+    [Theory]
+    [MemberData(nameof(Owed))]
+    public void The_limiter_after_unheard_advances_is_where_hearing_each_tail_leaves_it(string name, float amplitude, int frameLength)
+    {
+        var clip = AudioClip.FromSamples(name, Sine(220f, amplitude, 0.5f), 1, VoiceMixer.SampleRate);
+        var eager = new VoiceMixer(waitForClips: true);
+        var lazy = new VoiceMixer(waitForClips: true);
+        var handles = new List<(int Eager, int Lazy)>();
+        for (int frame = 0; frame < 40; frame++)
+        {
+            // Three in step: in the loud case they add up far above the ceiling.
+            for (int i = 0; i < 3 && frame == 0; i++) handles.Add((eager.Play(clip, 1f, 1f, loop: true), lazy.Play(clip, 1f, 1f, loop: true)));
+            if (frame == 12)
+            {
+                // Two of the three stop: what is left is quiet, but the limiter is still coming back up.
+                foreach ((int e, int l) in handles.Skip(1)) { eager.Stop(e); lazy.Stop(l); }
+            }
+            int count = frameLength > 0 ? frameLength : 735 + (frame % 3);
+            eager.Advance(count);
+            eager.Render([]);
+            lazy.Advance(count);
+        }
+        var expected = new float[2000];
+        var actual = new float[2000];
+        eager.Render(expected);
+        lazy.Render(actual);
+        Assert.Equal(expected, actual);
+        Assert.True(actual.Max(MathF.Abs) > 0.1f, "the last voice still sounds");
+    }
+
     [Theory]
     [InlineData(Waveform.Saw, 0.5f)]
     [InlineData(Waveform.Square, 0.5f)]

@@ -25,12 +25,17 @@ internal sealed class Limiter
     private int n, slot, delayed;
     private double sum = Window;
     private float envelope = 1f;
+    private int fullGainRun = Window;
 
     public Limiter(int sampleRate, float releaseSeconds = 0.08f)
     {
         release = 1f - MathF.Exp(-1f / (releaseSeconds * sampleRate));
         Array.Fill(averaged, 1f);
     }
+
+    /// <summary>Held at full gain over the whole window: samples no louder than <see cref="Ceiling"/> then change
+    /// nothing in it but what its delay holds.</summary>
+    public bool Settled => envelope == 1f && fullGainRun >= Window && sum == Window;
 
     public void Process(Span<float> samples)
     {
@@ -51,6 +56,7 @@ internal sealed class Limiter
         minTail = Next(minTail);
         if (minIndex[minHead] <= n - Window) minHead = Next(minHead);
         float least = minValues[minHead];
+        fullGainRun = least == 1f ? Math.Min(fullGainRun + 1, Window) : 0;
 
         // Averaging the minima over the same window never exceeds the gain the sample Lookahead back needs; the
         // clamp only catches rounding.

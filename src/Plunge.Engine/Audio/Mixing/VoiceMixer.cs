@@ -28,6 +28,11 @@ public sealed class VoiceMixer
     private readonly Stack<MixVoice> spare = new(MaxVoices);
     private readonly Limiter limiter = new(SampleRate);
     private readonly float[] heardTail = new float[Limiter.Lookahead * 2 + 1];
+    // The last samples of an unheard advance, owed to the limiter: kept as copies of the voices that make them, and
+    // mixed only when a later Render needs the limiter to have heard them.
+    private readonly MixVoice[] owedVoices = new MixVoice[MaxVoices];
+    private int owedVoiceCount;
+    private int owedSamples;
     private int nextId = 1;
 
     /// <param name="waitForClips">When set, a clip still being synthesised is waited for at its first play (the
@@ -36,7 +41,11 @@ public sealed class VoiceMixer
     public VoiceMixer(bool waitForClips)
     {
         WaitForClips = waitForClips;
-        for (int i = 0; i < MaxVoices; i++) spare.Push(new MixVoice());
+        for (int i = 0; i < MaxVoices; i++)
+        {
+            spare.Push(new MixVoice());
+            owedVoices[i] = new MixVoice();
+        }
     }
 
     public bool WaitForClips { get; }
@@ -140,20 +149,60 @@ public sealed class VoiceMixer
     /// that have faded out or run to their end.</summary>
     public void Render(Span<float> output)
     {
+        PayOwed();
         output.Clear();
         Step(output, output.Length);
         limiter.Process(output);
     }
 
     /// <summary>Moves every voice on by <paramref name="count"/> samples exactly as <see cref="Render"/> would
-    /// (positions, fades, ends, retirement) for a device whose output nobody hears: only the last samples are
-    /// made, enough to fill the limiter, so a later <see cref="Render"/> carries on without a step. Only the
+    /// (positions, fades, ends, retirement) for a device whose output nobody hears. The limiter hears only the
+    /// last samples, enough to fill it, so a later <see cref="Render"/> carries on without a step; it hears them
+    /// when that Render comes, or at the next advance unless they were too quiet to change it. Only the
     /// limiter's slow recovery from a peak it held down in the skipped part may differ.</summary>
     public void Advance(int count)
     {
-        int skipped = Math.Max(0, count - heardTail.Length);
-        Step([], skipped);
-        Render(heardTail.AsSpan(0, count - skipped));
+        int tail = Math.Min(count, heardTail.Length);
+        // A quiet stretch into a limiter at full gain leaves it as it was but for its delay, which a new tail at
+        // least as long refills: such a stretch is owed no longer.
+        if (tail < Limiter.Lookahead || !limiter.Settled || !OwedIsQuiet()) PayOwed();
+        Step([], count - tail);
+        Owe(tail);
+        Step([], tail);
+    }
+
+    private void Owe(int samples)
+    {
+        // In the order Step mixes them, so that mixing the copies adds up the samples just as it would have.
+        owedVoiceCount = 0;
+        for (int i = voices.Count - 1; i >= 0; i--)
+        {
+            if (voices[i].Clip.IsReady) owedVoices[owedVoiceCount++].CopyFrom(voices[i]);
+        }
+        owedSamples = samples;
+    }
+
+    private void PayOwed()
+    {
+        if (owedSamples == 0) return;
+        Span<float> tail = heardTail.AsSpan(0, owedSamples);
+        tail.Clear();
+        for (int i = 0; i < owedVoiceCount; i++) Mix(owedVoices[i], tail, tail.Length);
+        limiter.Process(tail);
+        owedSamples = 0;
+    }
+
+    // Whether no owed sample can come above the limiter's ceiling: each voice at most its clip's peak times the
+    // larger of its gain and the gain it glides to, with room for rounding in the sum.
+    private bool OwedIsQuiet()
+    {
+        float loudest = 0f;
+        for (int i = 0; i < owedVoiceCount; i++)
+        {
+            MixVoice v = owedVoices[i];
+            loudest += v.Clip.Peak * MathF.Max(v.Gain, v.Target);
+        }
+        return loudest <= Ceiling * 0.999f;
     }
 
     private void Step(Span<float> output, int count)
