@@ -238,20 +238,24 @@ public sealed class MixerTests
         Assert.Equal(next, carried);
     }
 
-    public static TheoryData<string, float, int> Owed => new()
+    public static TheoryData<string, float, int, float> Owed => new()
     {
-        { "quiet throughout", 0.3f, 0 },
-        { "loud, then held quiet while the limiter recovers", 0.8f, 0 },
-        { "quiet in frames shorter than the limiter's delay", 0.3f, 50 },
+        { "quiet throughout", 0.3f, 0, 1f },
+        { "loud, then held quiet while the limiter recovers", 0.8f, 0, 1f },
+        { "quiet in frames shorter than the limiter's delay", 0.3f, 50, 1f },
+        { "quiet at the start of the clip, loud later", 0.2f, 735, 5f },
     };
 
     /// <summary>The limiter hears an unheard advance's last samples only when needed: a mixer that makes it hear
     /// them after every advance (an empty render) sounds the same afterwards as one left to decide.</summary>
     [Theory]
     [MemberData(nameof(Owed))]
-    public void The_limiter_after_unheard_advances_is_where_hearing_each_tail_leaves_it(string name, float amplitude, int frameLength)
+    public void The_limiter_after_unheard_advances_is_where_hearing_each_tail_leaves_it(string name, float amplitude, int frameLength, float swell)
     {
-        var clip = AudioClip.FromSamples(name, Sine(220f, amplitude, 0.5f), 1, VoiceMixer.SampleRate);
+        float[] samples = Sine(220f, amplitude, 0.5f);
+        // The swell starts inside the last samples of frame 14 (of 735 samples each), not where they begin.
+        for (int i = (14 * 735) + 600; i < samples.Length; i++) samples[i] *= swell;
+        var clip = AudioClip.FromSamples(name, samples, 1, VoiceMixer.SampleRate);
         var eager = new VoiceMixer(waitForClips: true);
         var lazy = new VoiceMixer(waitForClips: true);
         var handles = new List<(int Eager, int Lazy)>();

@@ -25,7 +25,8 @@ internal sealed class Limiter
     private int n, slot, delayed;
     private double sum = Window;
     private float envelope = 1f;
-    private int fullGainRun = Window;
+    // Samples in a row that left the envelope where it was and the window's least gain equal to it.
+    private int stillRun = Window;
 
     public Limiter(int sampleRate, float releaseSeconds = 0.08f)
     {
@@ -33,9 +34,9 @@ internal sealed class Limiter
         Array.Fill(averaged, 1f);
     }
 
-    /// <summary>Held at full gain over the whole window: samples no louder than <see cref="Ceiling"/> then change
-    /// nothing in it but what its delay holds.</summary>
-    public bool Settled => envelope == 1f && fullGainRun >= Window && sum == Window;
+    /// <summary>Held at one gain over the whole window, at full gain or as near it as the recovery gets in float
+    /// steps: samples no louder than <see cref="Ceiling"/> then change nothing in it but what its delay holds.</summary>
+    public bool Settled => stillRun >= Window && Recover(envelope) == envelope;
 
     public void Process(Span<float> samples)
     {
@@ -47,7 +48,8 @@ internal sealed class Limiter
         float peak = MathF.Abs(x);
         float needed = peak > Ceiling ? Ceiling / peak : 1f;
         // Instant attack (the look-ahead makes it smooth), exponential recovery.
-        envelope = MathF.Min(needed, envelope + ((1f - envelope) * release));
+        float was = envelope;
+        envelope = MathF.Min(needed, Recover(envelope));
 
         // Sliding minimum over the last Window envelopes: a monotonic queue.
         while (minTail != minHead && minValues[Prev(minTail)] >= envelope) minTail = Prev(minTail);
@@ -56,7 +58,7 @@ internal sealed class Limiter
         minTail = Next(minTail);
         if (minIndex[minHead] <= n - Window) minHead = Next(minHead);
         float least = minValues[minHead];
-        fullGainRun = least == 1f ? Math.Min(fullGainRun + 1, Window) : 0;
+        stillRun = envelope == was && least == envelope ? Math.Min(stillRun + 1, Window) : 0;
 
         // Averaging the minima over the same window never exceeds the gain the sample Lookahead back needs; the
         // clamp only catches rounding.
@@ -72,6 +74,8 @@ internal sealed class Limiter
         if (n == int.MaxValue - Window) Rebase();
         return Math.Clamp(late * gain, -Ceiling, Ceiling);
     }
+
+    private float Recover(float gain) => MathF.Min(1f, gain + ((1f - gain) * release));
 
     private static int Next(int i) => i == Window ? 0 : i + 1;
 

@@ -192,15 +192,23 @@ public sealed class VoiceMixer
         owedSamples = 0;
     }
 
-    // Whether no owed sample can come above the limiter's ceiling: each voice at most its clip's peak times the
-    // larger of its gain and the gain it glides to, with room for rounding in the sum.
+    // Whether no owed sample can come above the limiter's ceiling: each voice at most the peak of the frames it
+    // passes (its whole clip when it wraps) times the larger of its gain and the gain it glides to, with room for
+    // rounding in the sum.
     private bool OwedIsQuiet()
     {
         float loudest = 0f;
         for (int i = 0; i < owedVoiceCount; i++)
         {
             MixVoice v = owedVoices[i];
-            loudest += v.Clip.Peak * MathF.Max(v.Gain, v.Target);
+            float gain = MathF.Max(v.Gain, v.Target);
+            if (gain == 0f) continue;
+            AudioClip clip = v.Clip;
+            double end = v.Position + (owedSamples * (double)v.Pitch * clip.SampleRate / SampleRate);
+            int frames = clip.Samples.Length / clip.Channels;
+            // Two frames past the end: one the interpolation reads, one for rounding in the product.
+            bool wraps = v.Loop && end + 2 >= frames;
+            loudest += gain * (wraps ? clip.PeakBetween(0, frames) : clip.PeakBetween((int)v.Position, (int)Math.Min(end + 2, frames)));
         }
         return loudest <= Ceiling * 0.999f;
     }
