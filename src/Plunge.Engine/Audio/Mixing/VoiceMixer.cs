@@ -163,7 +163,7 @@ public sealed class VoiceMixer
     public void Advance(int count)
     {
         int tail = Math.Min(count, heardTail.Length);
-        // A quiet stretch into a limiter at full gain leaves it as it was but for its delay, which a new tail at
+        // A quiet stretch into a limiter held at one gain leaves it as it was but for its delay, which a new tail at
         // least as long refills: such a stretch is owed no longer.
         if (tail < Limiter.Lookahead || !limiter.Settled || !OwedIsQuiet()) PayOwed();
         Step([], count - tail);
