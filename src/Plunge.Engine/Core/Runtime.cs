@@ -25,8 +25,9 @@ internal sealed class Runtime
     private readonly List<IEngineSystem> systems = [];
     private bool structureDirty;
 
-    /// <summary>Changes of transforms that count their moves (<see cref="Transform.CountsMoves"/>) so far.</summary>
-    internal int CountedMoves;
+    /// <summary>Transforms that count their moves (<see cref="Transform.CountsMoves"/>) and moved since their watcher
+    /// last emptied this list, each listed once.</summary>
+    internal List<Transform> CountedMoves { get; } = new(ListCapacity / 8);
     private int flushing;
     private int building;
 

@@ -43,11 +43,13 @@ public sealed class Transform
         }
     }
 
-    /// <summary>Whether its changes are counted in <see cref="Runtime.CountedMoves"/>: a watcher of many mostly
-    /// still transforms (static colliders) then knows when none of them moved without visiting them. A change
-    /// after one not yet read is not counted again, so the watcher reads <see cref="Version"/> of all once the
-    /// count moves.</summary>
+    /// <summary>Whether its changes list it in <see cref="Runtime.CountedMoves"/>: a watcher of many mostly still
+    /// transforms (static colliders) then visits only those that moved. A change after one not yet read is not
+    /// listed again, so the watcher reads <see cref="Version"/> of each it takes from the list.</summary>
     internal bool CountsMoves { get; set; }
+
+    /// <summary>Whether it stands in <see cref="Runtime.CountedMoves"/> now (the watcher clears it as it takes it).</summary>
+    internal bool MoveListed { get; set; }
 
     /// <summary>Increments when this subtree changes in a way a watcher of the whole subtree (a UI canvas) must see:
     /// a move of a transform that <see cref="ReportsMoves"/>, a child added, removed or reordered, an object
@@ -317,7 +319,11 @@ public sealed class Transform
         version++;
         worldDirty = true;
         rotationDirty = true;
-        if (CountsMoves) Owner.Runtime.CountedMoves++;
+        if (CountsMoves && !MoveListed)
+        {
+            MoveListed = true;
+            Owner.Runtime.CountedMoves.Add(this);
+        }
         if (ReportsMoves) ReportChange();
         for (int i = 0; i < children.Count; i++) children[i].Invalidate();
         unread = true;

@@ -168,7 +168,13 @@ public sealed partial class PhysicsSystem
         jb.MotionType = MotionType.Static;
         WarmBody(jb);
         var pb = new PhysicsBody(jb, null, c.Transform) { SeenVersion = c.Transform.Version };
-        c.Transform.CountsMoves = true;
+        if (!c.Transform.CountsMoves)
+        {
+            c.Transform.CountsMoves = true;
+            countingTransforms++;
+            // Room for every counting transform, made at load: a mid-race move then never grows the list.
+            c.Owner.Runtime.CountedMoves.EnsureCapacity(countingTransforms);
+        }
         jb.Tag = pb;
         statics.Add(pb);
         movedStatics.EnsureCapacity(statics.Count);

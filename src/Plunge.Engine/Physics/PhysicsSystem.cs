@@ -30,7 +30,8 @@ public sealed partial class PhysicsSystem : IEngineSystem, IDisposable
     private int layersVersion;
     private bool refilter;
     private bool regroup;
-    private int staticMovesSeen = -1;
+    // Transforms that list their moves for us: room in the runtime's list for all of them.
+    private int countingTransforms;
     private readonly Func<IDynamicTreeProxy, IDynamicTreeProxy, bool> treeFilter;
 
     public PhysicsSystem()
@@ -88,13 +89,7 @@ public sealed partial class PhysicsSystem : IEngineSystem, IDisposable
             world.DynamicTree.Filter = treeFilter;
         }
         float invDt = 1f / fixedDelta;
-        // Static colliders' transforms count their moves: while none moved, none is visited.
-        int staticMoves = Runtime.Current?.CountedMoves ?? 0;
-        if (staticMoves != staticMovesSeen)
-        {
-            staticMovesSeen = staticMoves;
-            for (int i = 0; i < statics.Count; i++) SyncStatic(statics[i]);
-        }
+        SyncMovedStatics();
         for (int i = 0; i < movers.Count; i++) PrepareMover(movers[i], fixedDelta, invDt);
         world.Step(fixedDelta, false);
         AfterWarmStep();
@@ -148,6 +143,24 @@ public sealed partial class PhysicsSystem : IEngineSystem, IDisposable
         if (body.Motion == MotionType.Static) return;
         ReleaseWarmContacts();
         world.ForceSleepIsland(body.Body.Island);
+    }
+
+    /// <summary>Static colliders' transforms list their moves: only the statics on those that moved are visited.</summary>
+    private void SyncMovedStatics()
+    {
+        if (Runtime.Current is not { } runtime) return;
+        List<Transform> moved = runtime.CountedMoves;
+        for (int i = 0; i < moved.Count; i++)
+        {
+            Transform t = moved[i];
+            t.MoveListed = false;
+            SceneObject o = t.Owner;
+            for (int k = 0; k < o.ComponentCount; k++)
+            {
+                if (o.GetComponentAt(k) is Collider { Body: { IsStatic: true } pb } && pb.Follows == t) SyncStatic(pb);
+            }
+        }
+        moved.Clear();
     }
 
     private void SyncStatic(PhysicsBody pb)
