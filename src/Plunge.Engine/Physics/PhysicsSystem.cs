@@ -184,8 +184,23 @@ public sealed partial class PhysicsSystem : IEngineSystem, IDisposable
     private static void PlaceStatic(PhysicsBody pb, Collider c)
     {
         Transform t = c.Transform;
-        pb.Body.Position = t.TransformPoint(c.Center);
-        pb.Body.Orientation = t.Rotation * c.ShapeRotation;
+        Place(pb.Body, t.TransformPoint(c.Center), t.Rotation * c.ShapeRotation);
+    }
+
+    /// <summary>
+    /// Each pose write of the engine's re-files the body's shapes in the broad-phase tree and drops its contacts:
+    /// only what changed is written (a coin pulled by a magnet only moves), and a move with a turn as one write.
+    /// </summary>
+    private static void Place(JRigidBody jb, Vector3 position, Quaternion rotation)
+    {
+        bool moved = position != (Vector3)jb.Position;
+        if (rotation == (Quaternion)jb.Orientation)
+        {
+            if (moved) jb.Position = position;
+            return;
+        }
+        if (moved) jb.Data.Position = position;
+        jb.Orientation = rotation;
     }
 
     private static void PrepareMover(PhysicsBody pb, float dt, float invDt)

@@ -21,6 +21,9 @@ public sealed class StaticMoveTests
     [InlineData("scaled")]
     // Moved while its collider was off, then switched on again.
     [InlineData("moved while off")]
+    // A long bar beside the body turned across it, in place or while moving onto its line.
+    [InlineData("turned")]
+    [InlineData("moved and turned")]
     public void Changed_static_covers_a_still_body_from_the_next_step(string change)
     {
         using var host = PhysicsScene.Host();
@@ -29,7 +32,9 @@ public sealed class StaticMoveTests
         PhysicsScene.Boot(host, () =>
         {
             player = PhysicsScene.KinematicSphere("player", Vector3.Zero, 0.5f, Vector3.Zero, layer: 3).AddComponent<ContactRecorder>();
-            zone = PhysicsScene.Box("zone", new Vector3(10f, 0f, 0f), new Vector3(2f, 2f, 2f), trigger: true, layer: 4);
+            zone = change.Contains("turned", StringComparison.Ordinal)
+                ? PhysicsScene.Box("zone", new Vector3(change == "turned" ? 0f : 10f, 0f, 3f), new Vector3(8f, 1f, 1f), trigger: true, layer: 4)
+                : PhysicsScene.Box("zone", new Vector3(10f, 0f, 0f), new Vector3(2f, 2f, 2f), trigger: true, layer: 4);
             if (change == "second collider")
             {
                 BoxCollider far = zone.AddComponent<BoxCollider>();
@@ -54,6 +59,12 @@ public sealed class StaticMoveTests
                 t.Position = new Vector3(3f, 0f, 0f);
                 host.RunFrames(1);
                 t.LocalScale = new Vector3(4f, 1f, 1f);
+                break;
+            case "turned":
+                t.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f);
+                break;
+            case "moved and turned":
+                t.SetPositionAndRotation(new Vector3(0f, 0f, 3f), Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f));
                 break;
             default:
                 zone.GetComponent<BoxCollider>()!.Enabled = false;
