@@ -25,9 +25,6 @@ internal static class BroadPhasePairTable
     private const string SlotsField = "Slots";
     private const string PairType = "Jitter2.Collision.PairHashSet+Pair";
 
-    // The package's file version (its assembly version names the major version only).
-    private const string WrittenFor = "2.13.0.0";
-
     /// <summary>Swaps the empty pair table of a new world for a small one; false (and a log line) when it cannot.</summary>
     internal static bool Shrink(World world)
     {
@@ -39,8 +36,7 @@ internal static class BroadPhasePairTable
 
     private static string? TryShrink(DynamicTree tree)
     {
-        string? version = typeof(DynamicTree).Assembly.GetCustomAttribute<AssemblyFileVersionAttribute>()?.Version;
-        if (version != WrittenFor) return $"the physics engine is version {version}, the table was sized for {WrittenFor}";
+        if (!EngineVersion.Matches) return $"the physics engine is version {EngineVersion.Running}, the table was sized for {EngineVersion.WrittenFor}";
         FieldInfo? table = typeof(DynamicTree).GetField(TableField, BindingFlags.Instance | BindingFlags.NonPublic);
         if (table is null || table.FieldType.FullName != TableType) return $"the tree has no field {TableField} of type {TableType}";
         FieldInfo? slots = table.FieldType.GetField(SlotsField, BindingFlags.Instance | BindingFlags.Public);

@@ -12,21 +12,18 @@ namespace Plunge.Engine.Physics;
 /// <summary>
 /// The solver grows each body's contact set and connection list, its arbiter table and its arbiter and island pools
 /// the first time bodies touch, so a first touch mid-race would allocate. So the world touches bodies where nothing
-/// plays: at creation a step of throwaway clusters grows the tables and pools; each new body then holds a few empty
-/// contacts (with the static null body, or with a shapeless partner for bodies that move) for its first step, which
-/// grows its own sets, and the solver drops them in the step after, as it drops every contact without points.
+/// plays: at creation a step of throwaway clusters and of many empty contacts grows the tables and pools, and each
+/// new body has the room of its own sets reserved (<see cref="BodySetRoom"/>).
 /// Jointed bodies set free mid-race are what asks most: a limp body's limbs, each tied by several joints, land on a
 /// moving obstacle beside another limp body, and the obstacle's island takes in both.
 /// </summary>
 public sealed partial class PhysicsSystem
 {
-    // Contacts held at once by a body that moves: thirty-two leaves room for thirty-seven contacts and thirty-two
-    // connections (a limb's joints count among them) before its sets grow, enough for a moving obstacle under the
-    // limbs of several limp bodies.
-    private const int WarmContactsPerMover = 32;
-
-    // A static body has no connections; eight leaves room for seventeen contacts.
-    private const int WarmContactsPerStatic = 8;
+    // Room in a moving body's sets: thirty-seven contacts and thirty-two connections (a limb's joints count among
+    // them), enough for a moving obstacle under the limbs of several limp bodies. A static body has no connections.
+    private const int MoverContactRoom = 37;
+    private const int MoverConnectionRoom = 32;
+    private const int StaticContactRoom = 17;
 
     // Throwaway clusters at creation: each a row of overlapping boxes, so islands of many bodies form and break up.
     private const int WarmClusters = 24;
@@ -36,20 +33,21 @@ public sealed partial class PhysicsSystem
     // when groups merge (limp bodies on one moving obstacle) the larger island takes in the other.
     private const int IslandRoom = 40;
 
+    // Arbiters the pool holds from the start: more than the busiest step of a race holds at once (divers landing,
+    // their limbs on the platform and on each other). Made between two shapeless bodies, so the broad phase's
+    // small pair table never sees them.
+    private const int WarmArbiters = 1024;
+
     // Far below any course, so nothing warmed meets the scene.
     private const float WarmDepth = -1e5f;
 
-    private readonly List<(ulong, ulong)> warmContacts = new(WarmContactsPerMover * ContactCapacity);
     private readonly List<Island> roomyIslands = [];
-    private JRigidBody warmPartner = null!;
 
     // Joints were made since jointed groups last had their islands grown.
     private bool roomPending;
 
-    // Steps until the solver has taken in and dropped the contacts of bodies warmed since.
-    private int warmStepsLeft;
-
-    /// <summary>One step of overlapping throwaway rows, then their removal: arbiters and islands go back to the pools.</summary>
+    /// <summary>One step of overlapping throwaway rows and of empty contacts, then their removal: arbiters and islands
+    /// go back to the pools.</summary>
     private void WarmWorld()
     {
         var boxes = new JRigidBody[WarmClusters * WarmClusterSize];
@@ -62,42 +60,36 @@ public sealed partial class PhysicsSystem
             b.Position = new JVector(i % WarmClusterSize * 0.75f, WarmDepth, i / WarmClusterSize * 10f);
             boxes[i] = b;
         }
+        JRigidBody left = WarmPartner(), right = WarmPartner();
+        (ulong first, _) = JWorld.RequestId(2 * WarmArbiters);
+        for (ulong i = 0; i < WarmArbiters; i++) world.GetOrCreateArbiter(first + (2 * i), first + (2 * i) + 1, left, right, out _);
         world.Step(Time.FixedDelta, false);
         for (int i = 0; i < boxes.Length; i++) world.Remove(boxes[i]);
-        warmPartner = world.CreateRigidBody();
-        warmPartner.AffectedByGravity = false;
-        warmPartner.Position = new JVector(0f, 2f * WarmDepth, 0f);
+        world.Remove(left);
+        world.Remove(right);
     }
 
-    private void WarmBody(JRigidBody body)
+    private JRigidBody WarmPartner()
+    {
+        JRigidBody body = world.CreateRigidBody();
+        body.AffectedByGravity = false;
+        body.Position = new JVector(0f, 2f * WarmDepth, 0f);
+        return body;
+    }
+
+    private static void WarmBody(JRigidBody body)
     {
         bool still = body.MotionType == MotionType.Static;
-        JRigidBody partner = still ? world.NullBody : warmPartner;
-        int count = still ? WarmContactsPerStatic : WarmContactsPerMover;
-        (ulong first, _) = JWorld.RequestId(2 * count);
-        for (ulong i = 0; i < (ulong)count; i++)
-        {
-            (ulong a, ulong b) = (first + 2 * i, first + 2 * i + 1);
-            world.GetOrCreateArbiter(a, b, body, partner, out _);
-            warmContacts.Add((a, b));
-        }
-        warmStepsLeft = 2;
-    }
-
-    /// <summary>After each step: two steps after the last warmed body its contacts are gone and forgotten.</summary>
-    private void AfterWarmStep()
-    {
-        if (warmStepsLeft == 0 || --warmStepsLeft > 0) return;
-        warmContacts.Clear();
+        BodySetRoom.Reserve(body, still ? StaticContactRoom : MoverContactRoom, still ? 0 : MoverConnectionRoom);
     }
 
     /// <summary>
-    /// Once the warming contacts are gone, every jointed group stands in an island of its own: each such island
-    /// takes in throwaway bodies for a moment and lets them go, keeping the room they took.
+    /// Every jointed group stands in an island of its own: each such island takes in throwaway bodies for a moment
+    /// and lets them go, keeping the room they took.
     /// </summary>
     private void MakeIslandRoom()
     {
-        if (!roomPending || warmStepsLeft > 0) return;
+        if (!roomPending) return;
         roomPending = false;
         roomyIslands.Clear();
         var extra = new JRigidBody[IslandRoom];
@@ -117,21 +109,5 @@ public sealed partial class PhysicsSystem
             for (int k = 0; k < extra.Length; k++) world.Remove(extra[k]);
         }
         roomyIslands.Clear();
-    }
-
-    /// <summary>
-    /// Drops the warming contacts still held at once: until then they tie every warmed body that moves into one
-    /// island with the partner, and putting that island to sleep would put them all to sleep.
-    /// </summary>
-    private void ReleaseWarmContacts()
-    {
-        if (warmStepsLeft == 0) return;
-        for (int i = 0; i < warmContacts.Count; i++)
-        {
-            (ulong a, ulong b) = warmContacts[i];
-            if (world.GetArbiter(a, b, out Arbiter? arbiter)) world.Remove(arbiter);
-        }
-        warmContacts.Clear();
-        warmStepsLeft = 0;
     }
 }

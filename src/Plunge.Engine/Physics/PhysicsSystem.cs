@@ -92,7 +92,6 @@ public sealed partial class PhysicsSystem : IEngineSystem, IDisposable
         SyncMovedStatics();
         for (int i = 0; i < movers.Count; i++) PrepareMover(movers[i], fixedDelta, invDt);
         world.Step(fixedDelta, false);
-        AfterWarmStep();
         for (int i = 0; i < movers.Count; i++) FinishMover(movers[i], invDt);
         if (joints.Count > 0) BuildJoints();
         MakeIslandRoom();
@@ -141,7 +140,6 @@ public sealed partial class PhysicsSystem : IEngineSystem, IDisposable
     internal void Sleep(PhysicsBody body)
     {
         if (body.Motion == MotionType.Static) return;
-        ReleaseWarmContacts();
         world.ForceSleepIsland(body.Body.Island);
     }
 
