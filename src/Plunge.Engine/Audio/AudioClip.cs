@@ -12,6 +12,9 @@ public sealed class AudioClip
     private Func<float[]>? recipe;
     private float[]? samples;
     private int queued;
+    // Frames per block of the kept peaks: the mixer asks about a few hundred frames at a time.
+    private const int PeakBlock = 256;
+    private float[]? blockPeaks;
 
     private AudioClip(string name, float[]? samples, Func<float[]>? recipe, int channels, int sampleRate)
     {
@@ -37,6 +40,34 @@ public sealed class AudioClip
     public int Channels { get; }
 
     public int SampleRate { get; }
+
+    /// <summary>The largest sample magnitude among frames <paramref name="first"/> to <paramref name="last"/>
+    /// (clamped to the clip), or somewhat above it: kept per block of frames, as the samples do not change once
+    /// played.</summary>
+    internal float PeakBetween(int first, int last)
+    {
+        _ = Samples;
+        float[] peaks = blockPeaks!;
+        int from = Math.Max(0, first) / PeakBlock, to = Math.Min(peaks.Length - 1, Math.Max(0, last) / PeakBlock);
+        float most = 0f;
+        for (int b = from; b <= to; b++) most = MathF.Max(most, peaks[b]);
+        return most;
+    }
+
+    private float[] BlockPeaks(float[] all)
+    {
+        int frames = all.Length / Channels;
+        var peaks = new float[Math.Max(1, (frames + PeakBlock - 1) / PeakBlock)];
+        int perBlock = PeakBlock * Channels;
+        for (int b = 0; b * perBlock < all.Length; b++)
+        {
+            float most = 0f;
+            int end = Math.Min(all.Length, (b + 1) * perBlock);
+            for (int i = b * perBlock; i < end; i++) most = MathF.Max(most, MathF.Abs(all[i]));
+            peaks[b] = most;
+        }
+        return peaks;
+    }
 
     /// <summary>Samples per channel.</summary>
     public int FrameCount => Samples.Length / Channels;
@@ -95,6 +126,8 @@ public sealed class AudioClip
     {
         ArgumentNullException.ThrowIfNull(rendered, nameof(samples));
         if (rendered.Length % Channels != 0) throw new ArgumentException($"{rendered.Length} samples do not split into whole frames of {Channels} channels.", nameof(samples));
+        // Where the samples are made (a worker, for a recipe), not in the frame that first plays them.
+        blockPeaks = BlockPeaks(rendered);
         return rendered;
     }
 

@@ -36,6 +36,7 @@ public abstract class Component : EngineObject
         {
             if (enabled == value) return;
             enabled = value;
+            Owner.Transform.ReportChange();
             Owner.Runtime.OnComponentEnabledChanged(this);
         }
     }

@@ -308,6 +308,7 @@ internal sealed class Runtime
         for (int i = 0; i < list.Count; i++) DestroyComponentNow(list[i]);
         List<Transform> kids = o.Transform.ChildList;
         while (kids.Count > 0) DestroyObjectNow(kids[^1].Owner);
+        o.Transform.ReportChange();
         if (o.Transform.Parent is null) roots.Remove(o.Transform);
         else o.Transform.Parent.ChildList.Remove(o.Transform);
         o.IsAlive = false;

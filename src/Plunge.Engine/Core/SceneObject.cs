@@ -71,6 +71,7 @@ public sealed class SceneObject : EngineObject
         component.Owner = this;
         components.Add(component);
         ComponentsVersion++;
+        Transform.ReportChange();
         Runtime.RegisterComponent(component);
         return component;
     }
@@ -172,6 +173,7 @@ public sealed class SceneObject : EngineObject
         bool now = activeSelf && (Transform.Parent is null || Transform.Parent.Owner.activeInHierarchy);
         if (now == wasActiveInHierarchy && now == activeInHierarchy) return;
         activeInHierarchy = now;
+        Transform.ReportChange();
         if (now != wasActiveInHierarchy) Runtime.OnActiveChanged(this, now);
         foreach (Transform child in Transform.ChildList)
         {
@@ -184,5 +186,6 @@ public sealed class SceneObject : EngineObject
     {
         components.Remove(c);
         ComponentsVersion++;
+        Transform.ReportChange();
     }
 }

@@ -19,6 +19,10 @@ public sealed class Transform
     private bool inverseDirty = true;
     private Quaternion worldRotation = Quaternion.Identity;
     private bool rotationDirty = true;
+    private int version;
+    // This transform and everything below it were invalidated and nothing of them was read since: a further change
+    // above then has nothing to tell them, so it stops here.
+    private bool unread;
 
     internal Transform(SceneObject owner) => Owner = owner;
 
@@ -28,12 +32,31 @@ public sealed class Transform
 
     public int ChildCount => children.Count;
 
-    /// <summary>Increments whenever this transform's world pose may have changed; renderers and physics poll it.</summary>
-    public int Version { get; private set; }
+    /// <summary>Changes whenever this transform's world pose may have changed since it was last read; renderers and
+    /// physics poll it.</summary>
+    public int Version
+    {
+        get
+        {
+            MarkRead();
+            return version;
+        }
+    }
 
     /// <summary>Whether its changes are counted in <see cref="Runtime.CountedMoves"/>: a watcher of many mostly
-    /// still transforms (static colliders) then knows when none of them moved without visiting them.</summary>
+    /// still transforms (static colliders) then knows when none of them moved without visiting them. A change
+    /// after one not yet read is not counted again, so the watcher reads <see cref="Version"/> of all once the
+    /// count moves.</summary>
     internal bool CountsMoves { get; set; }
+
+    /// <summary>Increments when this subtree changes in a way a watcher of the whole subtree (a UI canvas) must see:
+    /// a move of a transform that <see cref="ReportsMoves"/>, a child added, removed or reordered, an object
+    /// activated or deactivated, a component added, removed, enabled or disabled, or a report of the watcher's own.</summary>
+    internal int SubtreeVersion { get; private set; }
+
+    /// <summary>Whether its moves count in <see cref="SubtreeVersion"/> up the chain (UI rectangles ask for it; the
+    /// many moves of the 3D world then cost nothing more).</summary>
+    internal bool ReportsMoves { get; set; }
 
     public Transform GetChild(int index) => children[index];
 
@@ -79,6 +102,7 @@ public sealed class Transform
             // Kept until this transform or one above it changes: every read would otherwise climb to the root.
             if (rotationDirty)
             {
+                MarkRead();
                 worldRotation = Quaternion.Normalize(Parent.Rotation * localRotation);
                 rotationDirty = false;
             }
@@ -156,6 +180,7 @@ public sealed class Transform
         Vector3 worldScale = LossyScale;
         bool wasActive = Owner.ActiveInHierarchy;
 
+        Parent?.ReportChange();
         if (Parent is null) Owner.Runtime.RemoveRoot(this);
         else Parent.children.Remove(this);
         Parent = parent;
@@ -170,6 +195,7 @@ public sealed class Transform
             localScale = new Vector3(SafeDiv(worldScale.X, ps.X), SafeDiv(worldScale.Y, ps.Y), SafeDiv(worldScale.Z, ps.Z));
         }
         Invalidate();
+        ReportChange();
         Owner.OnHierarchyActiveMaybeChanged(wasActive);
     }
 
@@ -178,6 +204,7 @@ public sealed class Transform
         List<Transform> list = Parent?.children ?? Owner.Runtime.RootsList;
         list.Remove(this);
         list.Insert(Math.Clamp(index, 0, list.Count), this);
+        ReportChange();
     }
 
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
@@ -266,9 +293,16 @@ public sealed class Transform
 
     internal List<Transform> ChildList => children;
 
+    /// <summary>Counts a change of this subtree in <see cref="SubtreeVersion"/> here and in every transform above.</summary>
+    internal void ReportChange()
+    {
+        for (Transform? t = this; t is not null; t = t.Parent) t.SubtreeVersion++;
+    }
+
     private void EnsureWorld()
     {
         if (!worldDirty) return;
+        MarkRead();
         Matrix4x4 local = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation)
                           * Matrix4x4.CreateTranslation(localPosition);
         localToWorld = Parent is null ? local : local * Parent.LocalToWorld;
@@ -278,13 +312,21 @@ public sealed class Transform
 
     private void Invalidate()
     {
-        // Walk the whole subtree even when this node is dirty already: a dirty child may have been read and its
-        // Version seen since, and readers rely on Version to notice every move.
-        Version++;
+        // A dirty node is not enough to stop at: a child below may have been read and its Version seen since.
+        if (unread) return;
+        version++;
         worldDirty = true;
         rotationDirty = true;
         if (CountsMoves) Owner.Runtime.CountedMoves++;
+        if (ReportsMoves) ReportChange();
         for (int i = 0; i < children.Count; i++) children[i].Invalidate();
+        unread = true;
+    }
+
+    // Something of this transform is read: it and the transforms above it must hear of the next change again.
+    private void MarkRead()
+    {
+        for (Transform? t = this; t is not null && t.unread; t = t.Parent) t.unread = false;
     }
 
     private static float SafeDiv(float a, float b) => MathF.Abs(b) < 1e-12f ? a : a / b;

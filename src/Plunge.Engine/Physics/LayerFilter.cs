@@ -1,6 +1,5 @@
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
-using Jitter2.Dynamics;
 
 namespace Plunge.Engine.Physics;
 
@@ -9,10 +8,9 @@ internal sealed class LayerFilter : IBroadPhaseFilter
 {
     public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
+        // The tree's own filter has already turned away the pairs without a dynamic body.
         if (proxyA is not RigidBodyShape sa || proxyB is not RigidBodyShape sb) return false;
-        // The solver only makes contacts with a dynamic body: kinematic limbs beside each other or over the course
-        // are turned away before the collider lookups.
-        if (sa.RigidBody is not { } ba || sb.RigidBody is not { } bb || (ba.MotionType != MotionType.Dynamic && bb.MotionType != MotionType.Dynamic)) return false;
+        if (sa.RigidBody is not { } ba || sb.RigidBody is not { } bb) return false;
         if (ba.Tag is not PhysicsBody pa || pa.ColliderOf(sa) is not { } a || bb.Tag is not PhysicsBody pb || pb.ColliderOf(sb) is not { } b) return false;
         return PhysicsSystem.SolidPairAllowed(a, b);
     }

@@ -104,6 +104,11 @@ public sealed partial class PhysicsSystem
             jb.MotionType = MotionType.Dynamic;
             jb.SetMassInertia(rb.Mass);
             jb.SetActivationState(true);
+            // The tree kept no pairs of the body while it was not dynamic: it looks for them again from here.
+            for (int i = 0; i < pb.Colliders.Count; i++)
+            {
+                if (pb.Colliders[i].Shape is { } shape) world.DynamicTree.Update(shape);
+            }
             return;
         }
         jb.MotionType = MotionType.Kinematic;

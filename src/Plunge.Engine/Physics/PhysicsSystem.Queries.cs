@@ -63,10 +63,25 @@ public sealed partial class PhysicsSystem
     {
         if (!(halfExtents.X >= 0f && halfExtents.Y >= 0f && halfExtents.Z >= 0f)) throw new ArgumentOutOfRangeException(nameof(halfExtents), halfExtents, "Half extents cannot be negative.");
         var prim = SupportPrimitives.CreateBox(halfExtents);
-        JQuaternion ori = Quaternion.Normalize(rotation);
-        ShapeHelper.CalculateBoundingBox(prim, ori, center, out JBoundingBox box);
+        Quaternion ori = Quaternion.Normalize(rotation);
+        Vector3 reach = Reach(halfExtents, ori);
+        var box = new JBoundingBox(center - reach, center + reach);
         JBoundingBox inside = rotation == Quaternion.Identity ? new JBoundingBox(center - halfExtents, center + halfExtents) : NoBox;
         return Overlap(prim, box, inside, ori, center, results, layerMask);
+    }
+
+    /// <summary>How far a turned box reaches from its centre along each world axis: its half extents projected
+    /// on the axis (worked out directly, where the engine's general bounds would probe the shape six times).</summary>
+    private static Vector3 Reach(Vector3 halfExtents, Quaternion rotation)
+    {
+        if (rotation == Quaternion.Identity) return halfExtents;
+        // Row k is where the box's own axis k points.
+        Matrix4x4 m = Matrix4x4.CreateFromQuaternion(rotation);
+        Vector3 h = halfExtents;
+        return new Vector3(
+            MathF.Abs(m.M11) * h.X + MathF.Abs(m.M21) * h.Y + MathF.Abs(m.M31) * h.Z,
+            MathF.Abs(m.M12) * h.X + MathF.Abs(m.M22) * h.Y + MathF.Abs(m.M32) * h.Z,
+            MathF.Abs(m.M13) * h.X + MathF.Abs(m.M23) * h.Y + MathF.Abs(m.M33) * h.Z);
     }
 
     /// <summary>
@@ -85,7 +100,9 @@ public sealed partial class PhysicsSystem
             if (candidates[i] is not RigidBodyShape s || PhysicsBody.Of(s) is not { } c) continue;
             if ((layerMask & (1 << c.Owner.Layer)) == 0) continue;
             Jitter2.Dynamics.RigidBody rb = s.RigidBody;
-            if (JBoundingBox.Contains(inside, s.WorldBoundingBox) || NarrowPhase.Overlap(prim, s, ori, rb.Orientation, pos, rb.Position)) results.Add(c);
+            // The tree's boxes are padded: a collider whose own bounds miss the query's is settled without the exact test.
+            JBoundingBox bounds = s.WorldBoundingBox;
+            if (JBoundingBox.Contains(inside, bounds) || (!JBoundingBox.Disjoint(box, bounds) && NarrowPhase.Overlap(prim, s, ori, rb.Orientation, pos, rb.Position))) results.Add(c);
         }
         return results.Count;
     }

@@ -35,6 +35,7 @@ public sealed partial class PhysicsSystem : IEngineSystem, IDisposable
 
     public PhysicsSystem()
     {
+        BroadPhasePairTable.Shrink(world);
         WarmWorld();
         EnsurePairRoom();
         world.BroadPhaseFilter = new LayerFilter();
@@ -57,6 +58,9 @@ public sealed partial class PhysicsSystem : IEngineSystem, IDisposable
 
     internal int BodyCount => movers.Count + statics.Count;
 
+    /// <summary>The broad phase's pair table: its slots and the pairs it holds (for the tests).</summary>
+    internal (int Slots, int Pairs) PairTable => world.DynamicTree.HashSetInfo;
+
     internal static PhysicsSystem Require() =>
         Runtime.Current?.GetSystem<PhysicsSystem>() ?? throw new InvalidOperationException("No physics system is running: start a host first.");
 
@@ -78,7 +82,8 @@ public sealed partial class PhysicsSystem : IEngineSystem, IDisposable
         }
         if (regroup)
         {
-            // The tree keeps the pairs it turned away: setting the filter again makes it ask anew.
+            // The tree keeps the pairs it turned away: setting the filter again makes it ask anew (in a new pair
+            // table of the engine's own size).
             regroup = false;
             world.DynamicTree.Filter = treeFilter;
         }
@@ -120,17 +125,21 @@ public sealed partial class PhysicsSystem : IEngineSystem, IDisposable
 
     internal void OnTriggerFlagChanged() => refilter = true;
 
-    internal void OnGroupChanged() => regroup = true;
+    /// <summary>A body without shapes in the tree has no pairs to ask about again: its shapes are asked about as they join.</summary>
+    internal void OnGroupChanged(PhysicsBody body) => regroup |= body.Colliders.Count > 0;
 
     /// <summary>
-    /// The tree's own pair filter: besides two shapes of one body, it turns away the bodies of one collision group
-    /// (a ragdoll's limbs, always near each other), so their pairs never enter the list the solver scans each step.
+    /// The tree's own pair filter, asked as proxies join or move and for every stored pair each step: it keeps out of
+    /// the pairs the solver scans all it could never use. Two shapes of one body; two bodies neither of which is
+    /// dynamic (most pairs of a race, a kinematic diver's limbs beside each other or over the course: the solver
+    /// makes no contact there, the sensor pass finds those by its own queries); the bodies of one collision group
+    /// (a ragdoll's limbs, always near each other). A body turning dynamic has its pairs looked for again.
     /// </summary>
     private static bool TreePairAllowed(IDynamicTreeProxy a, IDynamicTreeProxy b)
     {
         if (a is not RigidBodyShape sa || b is not RigidBodyShape sb) return true;
         JRigidBody ba = sa.RigidBody, bb = sb.RigidBody;
-        if (ba == bb) return false;
+        if (ba == bb || (ba.MotionType != MotionType.Dynamic && bb.MotionType != MotionType.Dynamic)) return false;
         return ba.Tag is not PhysicsBody pa || bb.Tag is not PhysicsBody pb || !SameGroup(pa, pb);
     }
 

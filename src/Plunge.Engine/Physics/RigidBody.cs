@@ -116,7 +116,7 @@ public sealed class RigidBody : Component
         {
             if (collisionGroup == value) return;
             collisionGroup = value;
-            if (Body is not null) Sys.OnGroupChanged();
+            if (Body is not null) Sys.OnGroupChanged(Body);
         }
     }
 

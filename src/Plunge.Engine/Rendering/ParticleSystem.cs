@@ -138,6 +138,8 @@ public sealed class ParticleSystem : Component
 
     internal void Advance(float delta, float unscaledDelta)
     {
+        // Nothing alive and nothing to emit: a frame could change nothing.
+        if (alive == 0 && !emitting) return;
         float dt = UseUnscaledTime ? unscaledDelta : delta;
         if (dt <= 0f) return;
         Simulate(dt);

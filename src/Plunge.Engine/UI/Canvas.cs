@@ -17,24 +17,46 @@ public sealed class Canvas : Component
 
     private readonly List<UiDrawItem> drawItems = [];
     private RectTransform? rectTransform;
+    private int sortOrder;
+    private bool hidesBelow;
+    private float matchWidthOrHeight = 0.5f;
+    private bool expand;
+    private bool built;
+    private int builtVersion;
 
-    public int SortOrder { get; set; }
+    public int SortOrder
+    {
+        get => sortOrder;
+        set => SetOrdering(ref sortOrder, value);
+    }
 
     /// <summary>
     /// While shown, the canvases below it are not drawn: a full-window overlay that lets the world show through
     /// but not the pages under it.
     /// </summary>
-    public bool HidesBelow { get; set; }
+    public bool HidesBelow
+    {
+        get => hidesBelow;
+        set => SetOrdering(ref hidesBelow, value);
+    }
 
     /// <summary>0 matches the reference width, 1 the height; in between blends them in log space.</summary>
-    public float MatchWidthOrHeight { get; set; } = 0.5f;
+    public float MatchWidthOrHeight
+    {
+        get => matchWidthOrHeight;
+        set => UiChanges.Set(this, ref matchWidthOrHeight, value);
+    }
 
     /// <summary>
     /// Scale so that the whole reference rectangle fits the window (the smaller of the two ratios), instead of
     /// blending them by <see cref="MatchWidthOrHeight"/>: a portrait layout then stays whole in a landscape
     /// window, and the extra room on the long side goes to what is anchored there.
     /// </summary>
-    public bool Expand { get; set; }
+    public bool Expand
+    {
+        get => expand;
+        set => UiChanges.Set(this, ref expand, value);
+    }
 
     /// <summary>Window pixels per reference pixel at the current window size.</summary>
     public float ScaleFactor => Expand ? ExpandScaleFor(Screen.Width, Screen.Height) : ScaleFor(Screen.Width, Screen.Height, MatchWidthOrHeight);
@@ -49,6 +71,9 @@ public sealed class Canvas : Component
     /// <summary>Order of enabling, to keep canvases with equal sort orders stable.</summary>
     internal long EnableOrder { get; private set; }
 
+    /// <summary>Something under the canvas has changed since its layout and draw list were last built.</summary>
+    internal bool NeedsBuild => !built || builtVersion != Transform.SubtreeVersion;
+
     public static float ScaleFor(int width, int height, float match = 0.5f)
     {
         float logW = MathF.Log(Math.Max(1, width) / ReferenceWidth);
@@ -61,6 +86,16 @@ public sealed class Canvas : Component
 
     /// <summary>Runs layout groups and fitters under this canvas now, instead of waiting for the next frame.</summary>
     public void ForceUpdateLayout() => UiLayout.Run(this);
+
+    /// <summary>
+    /// Notes that the layout and draw list about to be built reflect the canvas as it is now. Taken before the
+    /// build, so a change the layout itself makes has the next refresh build again, until the layout settles.
+    /// </summary>
+    internal void MarkBuilt()
+    {
+        built = true;
+        builtVersion = Transform.SubtreeVersion;
+    }
 
     protected internal override void OnCreate() => _ = RectTransform;
 
@@ -78,6 +113,15 @@ public sealed class Canvas : Component
     {
         UiSystem.Current?.RemoveCanvas(this);
         drawItems.Clear();
+        built = false;
+    }
+
+    // What decides the drawing order and which canvases show: the UI system sorts them again at its next refresh.
+    private static void SetOrdering<T>(ref T field, T value)
+    {
+        if (EqualityComparer<T>.Default.Equals(field, value)) return;
+        field = value;
+        UiSystem.Current?.CanvasesChanged();
     }
 
     private static int CountGraphics(Transform node)

@@ -10,18 +10,23 @@ namespace Plunge.Engine.UI;
 public sealed class CanvasGroup : Component, IColorTarget
 {
     private float alpha = 1f;
+    private bool blocksRaycasts = true;
 
     public float Alpha
     {
         get => alpha;
-        set => alpha = Math.Clamp(value, 0f, 1f);
+        set => UiChanges.Set(this, ref alpha, Math.Clamp(value, 0f, 1f));
     }
 
     /// <summary>Buttons below take clicks only while every group above is interactable.</summary>
     public bool Interactable { get; set; } = true;
 
     /// <summary>Whether widgets below can be hit by the pointer.</summary>
-    public bool BlocksRaycasts { get; set; } = true;
+    public bool BlocksRaycasts
+    {
+        get => blocksRaycasts;
+        set => UiChanges.Set(this, ref blocksRaycasts, value);
+    }
 
     public Color Color
     {

@@ -5,9 +5,20 @@ namespace Plunge.Engine.UI;
 /// <summary>Sizes its rectangle to its content: the layout group's children or the label's text on the same object.</summary>
 public sealed class ContentSizeFitter : Component
 {
-    public FitMode HorizontalFit { get; set; }
+    private FitMode horizontalFit;
+    private FitMode verticalFit;
 
-    public FitMode VerticalFit { get; set; }
+    public FitMode HorizontalFit
+    {
+        get => horizontalFit;
+        set => UiChanges.Set(this, ref horizontalFit, value);
+    }
+
+    public FitMode VerticalFit
+    {
+        get => verticalFit;
+        set => UiChanges.Set(this, ref verticalFit, value);
+    }
 
     /// <summary>Applies the fit now.</summary>
     public void Apply()

@@ -7,8 +7,14 @@ namespace Plunge.Engine.UI;
 public abstract class Graphic : Component, IColorTarget
 {
     private RectTransform? rectTransform;
+    private Color color = Color.White;
+    private Color stateTint = Color.White;
 
-    public Color Color { get; set; } = Color.White;
+    public Color Color
+    {
+        get => color;
+        set => UiChanges.Set(this, ref color, value);
+    }
 
     /// <summary>Whether pointer events stop at this widget; labels over buttons can turn it off.</summary>
     public bool RaycastTarget { get; set; } = true;
@@ -26,7 +32,11 @@ public abstract class Graphic : Component, IColorTarget
     }
 
     /// <summary>Multiplied into the colour by interactive widgets (pressed or disabled buttons).</summary>
-    internal Color StateTint { get; set; } = Color.White;
+    internal Color StateTint
+    {
+        get => stateTint;
+        set => UiChanges.Set(this, ref stateTint, value);
+    }
 
     protected internal override void OnCreate() => _ = RectTransform;
 }

@@ -5,13 +5,34 @@ namespace Plunge.Engine.UI;
 /// <summary>Lays its children out in cells of one size, row by row from the upper left.</summary>
 public sealed class GridLayoutGroup : LayoutGroup
 {
-    public Vector2 CellSize { get; set; } = new(100f, 100f);
+    private Vector2 cellSize = new(100f, 100f);
+    private Vector2 spacing;
+    private GridConstraint constraint;
+    private int constraintCount = 2;
 
-    public Vector2 Spacing { get; set; }
+    public Vector2 CellSize
+    {
+        get => cellSize;
+        set => UiChanges.Set(this, ref cellSize, value);
+    }
 
-    public GridConstraint Constraint { get; set; }
+    public Vector2 Spacing
+    {
+        get => spacing;
+        set => UiChanges.Set(this, ref spacing, value);
+    }
 
-    public int ConstraintCount { get; set; } = 2;
+    public GridConstraint Constraint
+    {
+        get => constraint;
+        set => UiChanges.Set(this, ref constraint, value);
+    }
+
+    public int ConstraintCount
+    {
+        get => constraintCount;
+        set => UiChanges.Set(this, ref constraintCount, value);
+    }
 
     public override Vector2 PreferredSize
     {

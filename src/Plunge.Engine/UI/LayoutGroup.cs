@@ -6,20 +6,41 @@ namespace Plunge.Engine.UI;
 /// <summary>
 /// Places the active child rectangles of its object. Children are anchored to the group's upper-left corner and
 /// positioned from there; with child-size control a child's size along an axis is set by the group (its
-/// preferred size along the main axis, the inner extent across it). The UI system runs layout every frame before
-/// pointer routing and drawing.
+/// preferred size along the main axis, the inner extent across it). The UI system runs layout before pointer
+/// routing and drawing whenever something under the canvas has changed.
 /// </summary>
 public abstract class LayoutGroup : Component
 {
     private static readonly List<RectTransform> Scratch = [];
 
-    public Padding Padding { get; set; }
+    private Padding padding;
+    private TextAnchor childAlignment = TextAnchor.UpperLeft;
+    private bool childControlWidth;
+    private bool childControlHeight;
 
-    public TextAnchor ChildAlignment { get; set; } = TextAnchor.UpperLeft;
+    public Padding Padding
+    {
+        get => padding;
+        set => UiChanges.Set(this, ref padding, value);
+    }
 
-    public bool ChildControlWidth { get; set; }
+    public TextAnchor ChildAlignment
+    {
+        get => childAlignment;
+        set => UiChanges.Set(this, ref childAlignment, value);
+    }
 
-    public bool ChildControlHeight { get; set; }
+    public bool ChildControlWidth
+    {
+        get => childControlWidth;
+        set => UiChanges.Set(this, ref childControlWidth, value);
+    }
+
+    public bool ChildControlHeight
+    {
+        get => childControlHeight;
+        set => UiChanges.Set(this, ref childControlHeight, value);
+    }
 
     public RectTransform RectTransform => Owner.GetComponent<RectTransform>() ?? Owner.AddComponent<RectTransform>();
 

@@ -6,10 +6,15 @@ namespace Plunge.Engine.UI;
 public abstract class LinearLayoutGroup : LayoutGroup
 {
     private readonly bool vertical;
+    private float spacing;
 
     private protected LinearLayoutGroup(bool vertical) => this.vertical = vertical;
 
-    public float Spacing { get; set; }
+    public float Spacing
+    {
+        get => spacing;
+        set => UiChanges.Set(this, ref spacing, value);
+    }
 
     public override Vector2 PreferredSize
     {

@@ -24,13 +24,14 @@ public sealed class RectTransform : Component
     private Vector2 sizeDelta = new(100f, 100f);
     private float feedbackScale = 1f;
     private bool dirty = true;
+    private bool clipChildren;
     private int stamp;
     private int parentStampSeen = -1;
     private int versionSeen = -1;
     private float canvasScaleSeen = -1f;
     private int screenWidthSeen = -1;
     private int screenHeightSeen = -1;
-    private int componentCountSeen = -1;
+    private int componentsVersionSeen = -1;
     private Transform? parentTransformSeen;
     private int chainVersionSeen = -1;
     private int madeSeen = -1;
@@ -48,26 +49,26 @@ public sealed class RectTransform : Component
     public Vector2 AnchorMin
     {
         get => anchorMin;
-        set { if (anchorMin != value) { anchorMin = value; dirty = true; } }
+        set { if (anchorMin != value) { anchorMin = value; Changed(); } }
     }
 
     public Vector2 AnchorMax
     {
         get => anchorMax;
-        set { if (anchorMax != value) { anchorMax = value; dirty = true; } }
+        set { if (anchorMax != value) { anchorMax = value; Changed(); } }
     }
 
     /// <summary>The point of the rectangle that sits at the anchored position, and that it scales and turns around.</summary>
     public Vector2 Pivot
     {
         get => pivot;
-        set { if (pivot != value) { pivot = value; dirty = true; } }
+        set { if (pivot != value) { pivot = value; Changed(); } }
     }
 
     public Vector2 SizeDelta
     {
         get => sizeDelta;
-        set { if (sizeDelta != value) { sizeDelta = value; dirty = true; } }
+        set { if (sizeDelta != value) { sizeDelta = value; Changed(); } }
     }
 
     /// <summary>The pivot's offset from the anchor reference point, in the parent's units (reference pixels).</summary>
@@ -170,13 +171,17 @@ public sealed class RectTransform : Component
     }
 
     /// <summary>Clip the widgets below this one to its rectangle (a scroll view's viewport).</summary>
-    public bool ClipChildren { get; set; }
+    public bool ClipChildren
+    {
+        get => clipChildren;
+        set => UiChanges.Set(this, ref clipChildren, value);
+    }
 
     /// <summary>Extra scale for press feedback, on top of the transform's.</summary>
     internal float FeedbackScale
     {
         get => feedbackScale;
-        set { if (feedbackScale != value) { feedbackScale = value; dirty = true; } }
+        set { if (feedbackScale != value) { feedbackScale = value; Changed(); } }
     }
 
     /// <summary>Pixels per unit of the parent's space.</summary>
@@ -199,7 +204,7 @@ public sealed class RectTransform : Component
     {
         anchorMin = Vector2.Zero;
         anchorMax = Vector2.One;
-        dirty = true;
+        Changed();
         OffsetMin = Vector2.Zero;
         OffsetMax = Vector2.Zero;
     }
@@ -291,6 +296,12 @@ public sealed class RectTransform : Component
         Finish();
     }
 
+    private void Changed()
+    {
+        dirty = true;
+        UiChanges.Report(this);
+    }
+
     private void Finish()
     {
         if (!Matrix3x2.Invert(localToScreen, out screenToLocal)) screenToLocal = new Matrix3x2(float.NaN, 0, 0, float.NaN, 0, 0);
@@ -323,11 +334,14 @@ public sealed class RectTransform : Component
 
     private void RefreshLinks()
     {
-        if (Owner.ComponentCount != componentCountSeen)
+        // The components' version, not their count: one removed and another added leave the count as it was.
+        if (Owner.ComponentsVersion != componentsVersionSeen)
         {
-            componentCountSeen = Owner.ComponentCount;
+            componentsVersionSeen = Owner.ComponentsVersion;
             ownCanvas = Owner.GetComponent<Canvas>();
             dirty = true;
+            // From its first layout on, a move of this widget is a change its canvas must see.
+            Transform.ReportsMoves = true;
         }
         Transform? parent = Transform.Parent;
         if (parent == parentTransformSeen && (parent is null || (parentRect is not null && parentRect.IsAlive))) return;

@@ -36,7 +36,7 @@ public sealed class Text : Graphic
             string v = value ?? "";
             if (v == content) return;
             content = v;
-            layoutValid = false;
+            LayoutChanged();
         }
     }
 
@@ -44,7 +44,13 @@ public sealed class Text : Graphic
     public float FontSize
     {
         get => fontSize;
-        set { fontSize = MathF.Max(1f, value); layoutValid = false; }
+        set
+        {
+            float v = MathF.Max(1f, value);
+            if (v == fontSize) return;
+            fontSize = v;
+            LayoutChanged();
+        }
     }
 
     public TextAnchor Alignment { get; set; } = TextAnchor.UpperLeft;
@@ -53,20 +59,36 @@ public sealed class Text : Graphic
     public bool Wrap
     {
         get => wrap;
-        set { wrap = value; layoutValid = false; }
+        set
+        {
+            if (wrap == value) return;
+            wrap = value;
+            LayoutChanged();
+        }
     }
 
     /// <summary>Shrink down to <see cref="MinFontSize"/> until the text fits its rectangle.</summary>
     public bool BestFit
     {
         get => bestFit;
-        set { bestFit = value; layoutValid = false; }
+        set
+        {
+            if (bestFit == value) return;
+            bestFit = value;
+            LayoutChanged();
+        }
     }
 
     public float MinFontSize
     {
         get => minFontSize;
-        set { minFontSize = MathF.Max(1f, value); layoutValid = false; }
+        set
+        {
+            float v = MathF.Max(1f, value);
+            if (v == minFontSize) return;
+            minFontSize = v;
+            LayoutChanged();
+        }
     }
 
     public TextEffect Effect { get; set; }
@@ -108,6 +130,13 @@ public sealed class Text : Graphic
     public float PreferredHeight { get { EnsureLines(); return lines.Count * Measurer.LineHeight(resolvedSize); } }
 
     public float LineHeight => Measurer.LineHeight(ResolvedFontSize);
+
+    // The lines are laid out again when next read; the canvas hears of it, as the label's size may follow.
+    private void LayoutChanged()
+    {
+        layoutValid = false;
+        UiChanges.Report(this);
+    }
 
     private void EnsureLines()
     {

@@ -44,8 +44,8 @@ internal static class UiLayout
         foreach (Transform child in node) Arrange(child, false);
     }
 
-    // The first live canvas, fitter and group of one node in a single pass. Both walks visit every widget twice
-    // a frame, and a type test per component here is far cheaper than a generic lookup per kind.
+    // The first live canvas, fitter and group of one node in a single pass. Both walks visit every widget of a
+    // changed canvas, and a type test per component here is far cheaper than a generic lookup per kind.
     private static void Scan(SceneObject o, out bool canvas, out ContentSizeFitter? fitter, out LayoutGroup? group)
     {
         canvas = false;

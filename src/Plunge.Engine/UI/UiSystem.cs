@@ -31,6 +31,10 @@ public sealed class UiSystem : IEngineSystem, IDisposable
     private readonly List<Canvas> sorted = [];
     private readonly PointerEventData eventData = new();
     private long enableCounter;
+    private bool canvasesChanged;
+    private int screenWidthSeen = -1;
+    private int screenHeightSeen = -1;
+    private ITextMeasurer? measurerSeen;
     private SceneObject? pressTarget;
     private SceneObject? clickTarget;
     private SceneObject? dragTarget;
@@ -73,27 +77,22 @@ public sealed class UiSystem : IEngineSystem, IDisposable
         return null;
     }
 
-    /// <summary>Lays out every active canvas and rebuilds their draw lists now.</summary>
+    /// <summary>
+    /// Brings every active canvas up to date now: one that changed since its last build (or every one, after a
+    /// new window size or text measurer) is laid out and its draw list rebuilt; the others keep theirs, which is
+    /// what a rebuild would make again.
+    /// </summary>
     public void Refresh()
     {
-        sorted.Clear();
-        for (int i = 0; i < canvases.Count; i++)
-        {
-            Canvas c = canvases[i];
-            if (!c.IsAlive || !c.IsActiveAndEnabled) continue;
-            int at = sorted.Count;
-            while (at > 0 && Before(c, sorted[at - 1])) at--;
-            sorted.Insert(at, c);
-        }
-        FirstDrawnCanvas = 0;
-        for (int c = sorted.Count - 1; c > 0; c--)
-        {
-            if (!sorted[c].HidesBelow) continue;
-            FirstDrawnCanvas = c;
-            break;
-        }
+        if (canvasesChanged) Sort();
+        bool all = Screen.Width != screenWidthSeen || Screen.Height != screenHeightSeen || !ReferenceEquals(Text.Measurer, measurerSeen);
+        screenWidthSeen = Screen.Width;
+        screenHeightSeen = Screen.Height;
+        measurerSeen = Text.Measurer;
         foreach (Canvas c in sorted)
         {
+            if (!all && !c.NeedsBuild) continue;
+            c.MarkBuilt();
             UiLayout.Run(c);
             BuildDrawList(c);
         }
@@ -119,6 +118,7 @@ public sealed class UiSystem : IEngineSystem, IDisposable
     {
         canvases.RemoveAll(static c => !c.IsAlive);
         sorted.Clear();
+        canvasesChanged = true;
         pressing = false;
         pressTarget = clickTarget = dragTarget = null;
         eventData.Dragging = false;
@@ -127,15 +127,44 @@ public sealed class UiSystem : IEngineSystem, IDisposable
 
     internal long NextEnableOrder() => ++enableCounter;
 
+    /// <summary>A canvas was added, removed, re-sorted or changed whether it hides those below.</summary>
+    internal void CanvasesChanged() => canvasesChanged = true;
+
     internal void AddCanvas(Canvas c)
     {
         if (!canvases.Contains(c)) canvases.Add(c);
+        canvasesChanged = true;
     }
 
-    internal void RemoveCanvas(Canvas c) => canvases.Remove(c);
+    internal void RemoveCanvas(Canvas c)
+    {
+        canvases.Remove(c);
+        canvasesChanged = true;
+    }
 
     private static bool Before(Canvas a, Canvas b) =>
         a.SortOrder < b.SortOrder || (a.SortOrder == b.SortOrder && a.EnableOrder < b.EnableOrder);
+
+    private void Sort()
+    {
+        canvasesChanged = false;
+        sorted.Clear();
+        for (int i = 0; i < canvases.Count; i++)
+        {
+            Canvas c = canvases[i];
+            if (!c.IsAlive || !c.IsActiveAndEnabled) continue;
+            int at = sorted.Count;
+            while (at > 0 && Before(c, sorted[at - 1])) at--;
+            sorted.Insert(at, c);
+        }
+        FirstDrawnCanvas = 0;
+        for (int c = sorted.Count - 1; c > 0; c--)
+        {
+            if (!sorted[c].HidesBelow) continue;
+            FirstDrawnCanvas = c;
+            break;
+        }
+    }
 
     private void Route(InputFrame input)
     {

@@ -202,6 +202,8 @@ public sealed class MixerTests
         { "stereo loop at a higher pitch", 2, 1.37f, true },
         { "stopped mid-way fades and retires", 1, 0.8f, true },
         { "paused and resumed", 2, 1f, false },
+        { "loop at the mix rate wraps", 1, 1f, true },
+        { "loop an octave down", 2, 0.5f, true },
     };
 
     [Theory]
@@ -234,6 +236,49 @@ public sealed class MixerTests
         heard.Render(next);
         unheard.Render(carried);
         Assert.Equal(next, carried);
+    }
+
+    public static TheoryData<string, float, int, float> Owed => new()
+    {
+        { "quiet throughout", 0.3f, 0, 1f },
+        { "loud, then held quiet while the limiter recovers", 0.8f, 0, 1f },
+        { "quiet in frames shorter than the limiter's delay", 0.3f, 50, 1f },
+        { "quiet at the start of the clip, loud later", 0.2f, 735, 5f },
+    };
+
+    /// <summary>The limiter hears an unheard advance's last samples only when needed: a mixer that makes it hear
+    /// them after every advance (an empty render) sounds the same afterwards as one left to decide.</summary>
+    [Theory]
+    [MemberData(nameof(Owed))]
+    public void The_limiter_after_unheard_advances_is_where_hearing_each_tail_leaves_it(string name, float amplitude, int frameLength, float swell)
+    {
+        float[] samples = Sine(220f, amplitude, 0.5f);
+        // The swell starts inside the last samples of frame 14 (of 735 samples each), not where they begin.
+        for (int i = (14 * 735) + 600; i < samples.Length; i++) samples[i] *= swell;
+        var clip = AudioClip.FromSamples(name, samples, 1, VoiceMixer.SampleRate);
+        var eager = new VoiceMixer(waitForClips: true);
+        var lazy = new VoiceMixer(waitForClips: true);
+        var handles = new List<(int Eager, int Lazy)>();
+        for (int frame = 0; frame < 40; frame++)
+        {
+            // Three in step: in the loud case they add up far above the ceiling.
+            for (int i = 0; i < 3 && frame == 0; i++) handles.Add((eager.Play(clip, 1f, 1f, loop: true), lazy.Play(clip, 1f, 1f, loop: true)));
+            if (frame == 12)
+            {
+                // Two of the three stop: what is left is quiet, but the limiter is still coming back up.
+                foreach ((int e, int l) in handles.Skip(1)) { eager.Stop(e); lazy.Stop(l); }
+            }
+            int count = frameLength > 0 ? frameLength : 735 + (frame % 3);
+            eager.Advance(count);
+            eager.Render([]);
+            lazy.Advance(count);
+        }
+        var expected = new float[2000];
+        var actual = new float[2000];
+        eager.Render(expected);
+        lazy.Render(actual);
+        Assert.Equal(expected, actual);
+        Assert.True(actual.Max(MathF.Abs) > 0.1f, "the last voice still sounds");
     }
 
     [Theory]

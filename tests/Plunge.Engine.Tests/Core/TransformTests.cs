@@ -190,4 +190,38 @@ public sealed class TransformTests
         Near(Vector3.Transform(Vector3.UnitZ, expected), leaf.Transform.Forward);
         Near(Vector3.Transform(Vector3.UnitY, expected), leaf.Transform.Up);
     }
+
+    /// <summary>Moves that follow each other with nothing read between may tell the tree once; a transform deep
+    /// below that is read, however it is read, hears of every later move above it, and the ones beside it too.</summary>
+    [Theory]
+    [InlineData("version")]
+    [InlineData("position")]
+    [InlineData("rotation")]
+    [InlineData("inverse")]
+    public void A_transform_read_deep_in_a_moved_tree_hears_of_every_later_move(string read)
+    {
+        using var host = new HeadlessHost();
+        var top = new SceneObject("top");
+        var mid = new SceneObject("mid", top.Transform);
+        var leaf = new SceneObject("leaf", mid.Transform);
+        var beside = new SceneObject("beside", mid.Transform);
+        leaf.Transform.LocalPosition = Vector3.UnitX;
+        for (int move = 1; move <= 3; move++)
+        {
+            top.Transform.Position = new Vector3(0f, move, 0f);
+            top.Transform.Position = new Vector3(0f, 0f, move);
+            int seen = leaf.Transform.Version, besideSeen = beside.Transform.Version;
+            switch (read)
+            {
+                case "version": break;
+                case "position": _ = leaf.Transform.Position; break;
+                case "rotation": _ = leaf.Transform.Rotation; break;
+                default: _ = leaf.Transform.WorldToLocal; break;
+            }
+            top.Transform.Position = new Vector3(move, 0f, 0f);
+            Assert.NotEqual(seen, leaf.Transform.Version);
+            Assert.NotEqual(besideSeen, beside.Transform.Version);
+            Near(new Vector3(move + 1, 0f, 0f), leaf.Transform.Position);
+        }
+    }
 }

@@ -144,6 +144,31 @@ public sealed class CollisionTests
     }
 
     [Fact]
+    public void A_kinematic_body_set_free_sunk_into_a_floor_is_pushed_out_from_its_first_step()
+    {
+        using var host = PhysicsScene.Host();
+        RigidBody? rb = null;
+        PhysicsScene.Boot(host, () =>
+        {
+            PhysicsScene.Box("floor", Vector3.Zero, new Vector3(10, 1, 10));
+            // Nothing moves its Transform: a body placed anew has its pairs looked for anyway.
+            var ball = new SceneObject("ball");
+            ball.Transform.Position = new Vector3(0, 0.9f, 0);
+            rb = ball.AddComponent<RigidBody>();
+            rb.IsKinematic = true;
+            ball.AddComponent<SphereCollider>().Radius = 0.5f;
+        });
+        host.RunFrames(10);
+        rb!.IsKinematic = false;
+        host.RunFrames(1);
+        float first = rb.Transform.Position.Y;
+        host.RunSeconds(1);
+
+        Assert.True(first > 0.9f, $"after the first step at {first}");
+        Assert.Equal(1f, rb.Transform.Position.Y, 1);
+    }
+
+    [Fact]
     public void Same_scene_gives_the_same_contacts_in_the_same_steps()
     {
         List<string> Run()

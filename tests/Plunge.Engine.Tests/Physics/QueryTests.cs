@@ -63,4 +63,22 @@ public sealed class QueryTests
         Assert.Equal(1, PhysicsQueries.OverlapSphere(new Vector3(19.8f, 19.8f, 0), 1f, found));
         Assert.Equal(0, PhysicsQueries.OverlapSphere(new Vector3(19.15f, 19.15f, 0), 1f, found)); // d in a corner of the bounds
     }
+
+    [Theory]
+    [InlineData(0f, 1f, 0f, 0f, 2.5f, 0f, 0f, 1)]
+    [InlineData(0f, 1f, 0f, 0f, 0f, 2.5f, 0f, 0)]
+    [InlineData(0f, 1f, 0f, 90f, 0f, 0f, 2.5f, 1)]
+    [InlineData(0f, 1f, 0f, 90f, 2.5f, 0f, 0f, 0)]
+    // A third of a turn about the diagonal takes the box's long axis onto the world's Y axis.
+    [InlineData(1f, 1f, 1f, 120f, 0f, 2.5f, 0f, 1)]
+    [InlineData(1f, 1f, 1f, 120f, 0f, 0f, 2.5f, 0)]
+    [InlineData(1f, 1f, 1f, 120f, 2.5f, 0f, 0f, 0)]
+    public void A_turned_box_query_reaches_along_its_turned_long_axis(float ax, float ay, float az, float degrees, float x, float y, float z, int expected)
+    {
+        using var host = PhysicsScene.Host();
+        PhysicsScene.Boot(host, () => PhysicsScene.Box("target", new Vector3(x, y, z), Vector3.One));
+        Quaternion turn = Quaternion.CreateFromAxisAngle(Vector3.Normalize(new Vector3(ax, ay, az)), degrees * MathF.PI / 180f);
+
+        Assert.Equal(expected, PhysicsQueries.OverlapBox(Vector3.Zero, new Vector3(3f, 0.1f, 0.1f), turn, new List<Collider>()));
+    }
 }

@@ -153,4 +153,24 @@ public sealed class RectLayoutTests
         Assert.Equal(new Vector2(0, 0), box.ScreenRect.Center);
         Assert.Same(root.GetComponent<Canvas>(), box.Canvas);
     }
+
+    [Fact]
+    public void A_widget_whose_canvas_gave_way_to_another_component_is_laid_out_as_a_plain_box()
+    {
+        using var host = new HeadlessHost();
+        Canvas canvas = UiBuilder.Canvas();
+        RectTransform panel = UiBuilder.Box(canvas.Transform, "panel", new Vector2(200, 100));
+        Canvas nested = panel.Owner.AddComponent<Canvas>();
+        host.RunFrame();
+        Assert.Equal(new Vector2(1080, 1920), panel.Rect.Size);
+
+        // Out of sight while its components change, so it holds as many as before when it is next laid out.
+        panel.Owner.SetActive(false);
+        Plunge.Engine.Core.SceneObject.Destroy(nested);
+        panel.Owner.AddComponent<CanvasGroup>();
+        host.RunFrame();
+        panel.Owner.SetActive(true);
+        host.RunFrame();
+        Assert.Equal(new Vector2(200, 100), panel.Rect.Size);
+    }
 }

@@ -25,12 +25,18 @@ internal sealed class Limiter
     private int n, slot, delayed;
     private double sum = Window;
     private float envelope = 1f;
+    // Samples in a row that left the envelope where it was and the window's least gain equal to it.
+    private int stillRun = Window;
 
     public Limiter(int sampleRate, float releaseSeconds = 0.08f)
     {
         release = 1f - MathF.Exp(-1f / (releaseSeconds * sampleRate));
         Array.Fill(averaged, 1f);
     }
+
+    /// <summary>Held at one gain over the whole window, at full gain or as near it as the recovery gets in float
+    /// steps: samples no louder than <see cref="Ceiling"/> then change nothing in it but what its delay holds.</summary>
+    public bool Settled => stillRun >= Window && Recover(envelope) == envelope;
 
     public void Process(Span<float> samples)
     {
@@ -42,7 +48,8 @@ internal sealed class Limiter
         float peak = MathF.Abs(x);
         float needed = peak > Ceiling ? Ceiling / peak : 1f;
         // Instant attack (the look-ahead makes it smooth), exponential recovery.
-        envelope = MathF.Min(needed, envelope + ((1f - envelope) * release));
+        float was = envelope;
+        envelope = MathF.Min(needed, Recover(envelope));
 
         // Sliding minimum over the last Window envelopes: a monotonic queue.
         while (minTail != minHead && minValues[Prev(minTail)] >= envelope) minTail = Prev(minTail);
@@ -51,6 +58,7 @@ internal sealed class Limiter
         minTail = Next(minTail);
         if (minIndex[minHead] <= n - Window) minHead = Next(minHead);
         float least = minValues[minHead];
+        stillRun = envelope == was && least == envelope ? Math.Min(stillRun + 1, Window) : 0;
 
         // Averaging the minima over the same window never exceeds the gain the sample Lookahead back needs; the
         // clamp only catches rounding.
@@ -66,6 +74,8 @@ internal sealed class Limiter
         if (n == int.MaxValue - Window) Rebase();
         return Math.Clamp(late * gain, -Ceiling, Ceiling);
     }
+
+    private float Recover(float gain) => MathF.Min(1f, gain + ((1f - gain) * release));
 
     private static int Next(int i) => i == Window ? 0 : i + 1;
 

@@ -28,5 +28,19 @@ internal sealed class MixVoice
 
     public bool Live => Id != 0 && !Ended;
 
+    /// <summary>Everything that decides what the voice sounds like from here on (the handle aside).</summary>
+    public void CopyFrom(MixVoice v)
+    {
+        Clip = v.Clip;
+        Volume = v.Volume;
+        Pitch = v.Pitch;
+        Loop = v.Loop;
+        Paused = v.Paused;
+        Stopping = v.Stopping;
+        Gain = v.Gain;
+        Position = v.Position;
+        Ended = v.Ended;
+    }
+
     public float Target => Stopping || Paused || Pitch < HeldPitch ? 0f : Volume;
 }

@@ -28,6 +28,11 @@ public sealed class VoiceMixer
     private readonly Stack<MixVoice> spare = new(MaxVoices);
     private readonly Limiter limiter = new(SampleRate);
     private readonly float[] heardTail = new float[Limiter.Lookahead * 2 + 1];
+    // The last samples of an unheard advance, owed to the limiter: kept as copies of the voices that make them, and
+    // mixed only when a later Render needs the limiter to have heard them.
+    private readonly MixVoice[] owedVoices = new MixVoice[MaxVoices];
+    private int owedVoiceCount;
+    private int owedSamples;
     private int nextId = 1;
 
     /// <param name="waitForClips">When set, a clip still being synthesised is waited for at its first play (the
@@ -36,7 +41,11 @@ public sealed class VoiceMixer
     public VoiceMixer(bool waitForClips)
     {
         WaitForClips = waitForClips;
-        for (int i = 0; i < MaxVoices; i++) spare.Push(new MixVoice());
+        for (int i = 0; i < MaxVoices; i++)
+        {
+            spare.Push(new MixVoice());
+            owedVoices[i] = new MixVoice();
+        }
     }
 
     public bool WaitForClips { get; }
@@ -140,20 +149,68 @@ public sealed class VoiceMixer
     /// that have faded out or run to their end.</summary>
     public void Render(Span<float> output)
     {
+        PayOwed();
         output.Clear();
         Step(output, output.Length);
         limiter.Process(output);
     }
 
     /// <summary>Moves every voice on by <paramref name="count"/> samples exactly as <see cref="Render"/> would
-    /// (positions, fades, ends, retirement) for a device whose output nobody hears: only the last samples are
-    /// made, enough to fill the limiter, so a later <see cref="Render"/> carries on without a step. Only the
+    /// (positions, fades, ends, retirement) for a device whose output nobody hears. The limiter hears only the
+    /// last samples, enough to fill it, so a later <see cref="Render"/> carries on without a step; it hears them
+    /// when that Render comes, or at the next advance unless they were too quiet to change it. Only the
     /// limiter's slow recovery from a peak it held down in the skipped part may differ.</summary>
     public void Advance(int count)
     {
-        int skipped = Math.Max(0, count - heardTail.Length);
-        Step([], skipped);
-        Render(heardTail.AsSpan(0, count - skipped));
+        int tail = Math.Min(count, heardTail.Length);
+        // A quiet stretch into a limiter held at one gain leaves it as it was but for its delay, which a new tail at
+        // least as long refills: such a stretch is owed no longer.
+        if (tail < Limiter.Lookahead || !limiter.Settled || !OwedIsQuiet()) PayOwed();
+        Step([], count - tail);
+        Owe(tail);
+        Step([], tail);
+    }
+
+    private void Owe(int samples)
+    {
+        // In the order Step mixes them, so that mixing the copies adds up the samples just as it would have.
+        owedVoiceCount = 0;
+        for (int i = voices.Count - 1; i >= 0; i--)
+        {
+            if (voices[i].Clip.IsReady) owedVoices[owedVoiceCount++].CopyFrom(voices[i]);
+        }
+        owedSamples = samples;
+    }
+
+    private void PayOwed()
+    {
+        if (owedSamples == 0) return;
+        Span<float> tail = heardTail.AsSpan(0, owedSamples);
+        tail.Clear();
+        for (int i = 0; i < owedVoiceCount; i++) Mix(owedVoices[i], tail, tail.Length);
+        limiter.Process(tail);
+        owedSamples = 0;
+    }
+
+    // Whether no owed sample can come above the limiter's ceiling: each voice at most the peak of the frames it
+    // passes (its whole clip when it wraps) times the larger of its gain and the gain it glides to, with room for
+    // rounding in the sum.
+    private bool OwedIsQuiet()
+    {
+        float loudest = 0f;
+        for (int i = 0; i < owedVoiceCount; i++)
+        {
+            MixVoice v = owedVoices[i];
+            float gain = MathF.Max(v.Gain, v.Target);
+            if (gain == 0f) continue;
+            AudioClip clip = v.Clip;
+            double end = v.Position + (owedSamples * (double)v.Pitch * clip.SampleRate / SampleRate);
+            int frames = clip.Samples.Length / clip.Channels;
+            // Two frames past the end: one the interpolation reads, one for rounding in the product.
+            bool wraps = v.Loop && end + 2 >= frames;
+            loudest += gain * (wraps ? clip.PeakBetween(0, frames) : clip.PeakBetween((int)v.Position, (int)Math.Min(end + 2, frames)));
+        }
+        return loudest <= Ceiling * 0.999f;
     }
 
     private void Step(Span<float> output, int count)
@@ -197,7 +254,9 @@ public sealed class VoiceMixer
             if (!audible && gain == target && gain != 0f)
             {
                 // Level settled and nothing to write: only the position moves, by the same steps as when heard.
-                pos += step;
+                int run = SettledRun(pos, step, frames, count - o);
+                pos += run * step;
+                o += run - 1;
                 continue;
             }
             gain += Math.Clamp(target - gain, -RampStep, RampStep);
@@ -212,6 +271,27 @@ public sealed class VoiceMixer
         }
         v.Position = pos;
         v.Gain = gain;
+    }
+
+    /// <summary>How many samples a settled, unheard voice at <paramref name="pos"/> (before the end) can move on by
+    /// at once, up to <paramref name="left"/>, stopping at the first that reaches the end. Only when every step lands
+    /// on a fine binary grid (pitch 1 at the mix rate, or a power-of-two ratio) is one jump of many steps exactly the
+    /// sum of them; otherwise it is one step at a time, so the position never drifts from the heard one.</summary>
+    private static int SettledRun(double pos, double step, int frames, int left)
+    {
+        if (left == 1 || !OnGrid(step) || !OnGrid(pos)) return 1;
+        int run = (int)Math.Min(left, Math.Max(1.0, Math.Ceiling((frames - pos) / step)));
+        // The division may round: the run ends on the first step that reaches the end, or where the count does.
+        while (run > 1 && pos + ((run - 1) * step) >= frames) run--;
+        while (run < left && pos + (run * step) < frames) run++;
+        return run;
+    }
+
+    // Multiples of 2^-16 below 2^32: their sums and small multiples are exact in a double.
+    private static bool OnGrid(double x)
+    {
+        double scaled = x * 65536.0;
+        return scaled < 281474976710656.0 && scaled == Math.Floor(scaled);
     }
 
     // The clip at a fractional frame position, linearly interpolated and folded to mono.
