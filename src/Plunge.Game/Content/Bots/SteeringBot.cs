@@ -63,8 +63,6 @@ public sealed class SteeringBot
     private readonly List<Collider> found = new(256);
     private readonly List<Collider> near = new(64);
     private readonly List<BoxCollider> movers = new(64);
-    // Where the played-forward way is at the end of each leg (the start first); grown only if the physics step shrinks.
-    private Vector3[] legEnds = new Vector3[32];
     private Vector2 anchor;
     private int pressFrame = -1;
     private int lastTapFrame = -1000;
@@ -377,12 +375,8 @@ public sealed class SteeringBot
     {
         float dt = Time.FixedDelta;
         int steps = (int)(LOOK_SECONDS / dt);
-        int legs = (steps + LEG_STEPS - 1) / LEG_STEPS;
-        if (legEnds.Length <= legs) legEnds = new Vector3[legs + 1];
-        Vector3 pos = from;
-        legEnds[0] = from;
-        // The first leg a mover meets; the legs before it are then looked at for obstacles all at once.
-        int blockedLeg = legs;
+        Vector3 pos = from, legStart = from;
+        int legFirst = 0;
         for (int step = 1; step <= steps; step++)
         {
             Vector2 move = new Vector2(aim.X - pos.X, aim.Y - pos.Y) * Gain;
@@ -390,48 +384,15 @@ public sealed class SteeringBot
             if (len > stepMove) move *= stepMove / len;
             pos += new Vector3(move.X, move.Y, speed * dt);
             if (step % LEG_STEPS != 0 && step != steps) continue;
-            int leg = (step - 1) / LEG_STEPS;
-            legEnds[leg + 1] = pos;
-            if (blockedLeg == legs && HitsMover(pos, step * dt)) blockedLeg = leg;
+            if (!LegClear(legStart, pos) || HitsMover(pos, step * dt)) return legFirst;
+            legStart = pos;
+            legFirst = step;
         }
-        int firstBlocked = FirstBlockedLeg(0, blockedLeg);
-        if (firstBlocked >= 0) blockedLeg = firstBlocked;
-        return blockedLeg == legs ? steps : blockedLeg * LEG_STEPS;
+        return steps;
     }
 
-    /// <summary>
-    /// The first of legs <paramref name="first"/> to <paramref name="end"/> (exclusive) that is not clear, or -1. A
-    /// box round a run of legs that holds nothing clears every leg in it (a leg's own box lies inside it), so a way
-    /// through open air costs one query instead of one a leg; a run that holds something is halved.
-    /// </summary>
-    private int FirstBlockedLeg(int first, int end)
+    private bool LegClear(Vector3 from, Vector3 to)
     {
-        if (end <= first) return -1;
-        if (end - first == 1) return LegClear(first) ? -1 : first;
-        if (NothingNear(first, end)) return -1;
-        int middle = (first + end) / 2;
-        int found = FirstBlockedLeg(first, middle);
-        return found >= 0 ? found : FirstBlockedLeg(middle, end);
-    }
-
-    /// <summary>Whether the box round legs <paramref name="first"/> to <paramref name="end"/>, clearance included, holds nothing to avoid.</summary>
-    private bool NothingNear(int first, int end)
-    {
-        Vector3 lo = legEnds[first], hi = lo;
-        for (int i = first + 1; i <= end; i++)
-        {
-            lo = Vector3.Min(lo, legEnds[i]);
-            hi = Vector3.Max(hi, legEnds[i]);
-        }
-        var reach = new Vector3(Clearance + 0.5f);
-        lo -= reach;
-        hi += reach;
-        return EnginePhysics.OverlapBox((lo + hi) * 0.5f, (hi - lo) * 0.5f, Quaternion.Identity, near, AVOID_MASK) == 0;
-    }
-
-    private bool LegClear(int leg)
-    {
-        Vector3 from = legEnds[leg], to = legEnds[leg + 1];
         Vector3 dir = to - from;
         float length = dir.Length();
         if (length < 1e-3f) return true;
@@ -439,7 +400,9 @@ public sealed class SteeringBot
         float c = Clearance;
         // One box query round the five rays first: in open air, which most legs are, it answers for all of them,
         // and a ray can only hit what reaches into the box, so the answer is the same.
-        if (NothingNear(leg, leg + 1)) return true;
+        var reach = new Vector3(c + 0.5f);
+        Vector3 lo = Vector3.Min(from, to) - reach, hi = Vector3.Max(from, to) + reach;
+        if (EnginePhysics.OverlapBox((lo + hi) * 0.5f, (hi - lo) * 0.5f, Quaternion.Identity, near, AVOID_MASK) == 0) return true;
         return !EnginePhysics.RayCast(from, dir, length, out _, AVOID_MASK)
             && !EnginePhysics.RayCast(from + new Vector3(c, 0, 0), dir, length, out _, AVOID_MASK)
             && !EnginePhysics.RayCast(from + new Vector3(-c, 0, 0), dir, length, out _, AVOID_MASK)
