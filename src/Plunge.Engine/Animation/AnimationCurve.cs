@@ -11,6 +11,12 @@ public sealed class AnimationCurve
 {
     private readonly float[] times;
     private readonly Vector4[] values;
+    // Worked out once: the key slopes of a smooth curve and the held values before the first and after the last key.
+    private readonly Vector4[] tangents = [];
+    private readonly Vector4 first;
+    private readonly Vector4 last;
+    // The key after the last sampled time: playback moves forward, so the next lookup usually starts right there.
+    private int upperHint = 1;
 
     internal AnimationCurve(string path, AnimatedProperty property, CurveInterpolation interpolation, float[] times, Vector4[] values)
     {
@@ -25,6 +31,13 @@ public sealed class AnimationCurve
         this.times = times;
         this.values = values;
         if (property == AnimatedProperty.LocalRotation) AlignHemispheres();
+        if (Interpolation == CurveInterpolation.Smooth)
+        {
+            tangents = new Vector4[times.Length];
+            for (int i = 0; i < tangents.Length; i++) tangents[i] = Tangent(i);
+        }
+        first = ToTarget(values[0]);
+        last = ToTarget(values[^1]);
     }
 
     public string Path { get; }
@@ -43,7 +56,14 @@ public sealed class AnimationCurve
     /// <summary>The value at <paramref name="time"/> in the target's terms (rotations as quaternions).</summary>
     internal Vector4 Evaluate(float time)
     {
-        Vector4 v = Sample(time);
+        int n = times.Length;
+        if (n == 1 || time <= times[0]) return first;
+        if (time >= times[n - 1]) return last;
+        return ToTarget(Sample(time));
+    }
+
+    private Vector4 ToTarget(Vector4 v)
+    {
         switch (Property)
         {
             case AnimatedProperty.LocalEulerRotation:
@@ -56,11 +76,9 @@ public sealed class AnimationCurve
         }
     }
 
+    /// <summary>The keys' value at a time strictly inside them.</summary>
     private Vector4 Sample(float time)
     {
-        int n = times.Length;
-        if (n == 1 || time <= times[0]) return values[0];
-        if (time >= times[n - 1]) return values[n - 1];
         int hi = UpperIndex(time);
         int lo = hi - 1;
         float span = times[hi] - times[lo];
@@ -68,8 +86,8 @@ public sealed class AnimationCurve
         if (Property == AnimatedProperty.Active) return s >= 1f ? values[hi] : values[lo];
         if (Interpolation == CurveInterpolation.Linear) return Vector4.Lerp(values[lo], values[hi], s);
 
-        Vector4 m0 = Tangent(lo) * span;
-        Vector4 m1 = Tangent(hi) * span;
+        Vector4 m0 = tangents[lo] * span;
+        Vector4 m1 = tangents[hi] * span;
         float s2 = s * s, s3 = s2 * s;
         return (2f * s3 - 3f * s2 + 1f) * values[lo] + (s3 - 2f * s2 + s) * m0
              + (-2f * s3 + 3f * s2) * values[hi] + (s3 - s2) * m1;
@@ -83,8 +101,21 @@ public sealed class AnimationCurve
         return span <= 0f ? Vector4.Zero : (values[i + 1] - values[i - 1]) / span;
     }
 
-    /// <summary>First key strictly after <paramref name="time"/> (binary search; time lies inside the keys).</summary>
+    /// <summary>First key strictly after <paramref name="time"/> (time lies inside the keys).</summary>
     private int UpperIndex(float time)
+    {
+        int hint = upperHint;
+        if (Brackets(hint, time)) return hint;
+        if (hint + 1 < times.Length && Brackets(hint + 1, time)) return upperHint = hint + 1;
+        int upper = SearchUpperIndex(time);
+        // A time that is not a number finds no key; it must not spoil the hint for the times after it.
+        if (upper > 0) upperHint = upper;
+        return upper;
+    }
+
+    private bool Brackets(int upper, float time) => times[upper - 1] <= time && time < times[upper];
+
+    private int SearchUpperIndex(float time)
     {
         int lo = 0, hi = times.Length - 1;
         while (lo < hi)

@@ -185,29 +185,28 @@ public sealed class ParticleSystem : Component
         Vector3 gravity = new Vector3(0f, -9.81f * GravityModifier, 0f);
         if (SimulationSpace == ParticleSpace.Local && GravityModifier != 0f) gravity = Transform.InverseTransformDirection(gravity);
         float keep = Drag > 0f ? MathF.Max(0f, 1f - Drag * dt) : 1f;
-        for (int i = 0; i < alive; i++)
+        Vector3 fall = gravity * dt;
+        // The gradients are read once a frame; each particle then costs a few multiply-adds in plain floats.
+        var shading = new ParticleShading(ColorOverLifeStart, ColorOverLifeEnd, SizeOverLifeStart, SizeOverLifeEnd);
+        Span<Particle> live = particles.AsSpan(0, alive);
+        int count = live.Length;
+        for (int i = 0; i < count; i++)
         {
-            ref Particle p = ref particles[i];
+            ref Particle p = ref live[i];
             p.Age += dt;
             if (p.Age >= p.Lifetime)
             {
                 // Swap-remove: order does not matter, the renderer sorts what it needs.
-                particles[i] = particles[alive - 1];
-                alive--;
+                p = live[count - 1];
+                count--;
                 i--;
                 continue;
             }
-            p.Velocity = (p.Velocity + gravity * dt) * keep;
+            p.Velocity = (p.Velocity + fall) * keep;
             p.Position += p.Velocity * dt;
-            Shade(ref p);
+            shading.Apply(ref p);
         }
-    }
-
-    private void Shade(ref Particle p)
-    {
-        float t = p.Lifetime > 0f ? p.Age / p.Lifetime : 1f;
-        p.Size = p.StartSize * (SizeOverLifeStart + (SizeOverLifeEnd - SizeOverLifeStart) * t);
-        p.Color = p.StartColor * Color.Lerp(ColorOverLifeStart, ColorOverLifeEnd, t);
+        alive = count;
     }
 
     private void Spawn(Matrix4x4 toWorld)
@@ -248,7 +247,7 @@ public sealed class ParticleSystem : Component
         p.Lifetime = MathF.Max(0.001f, StartLifetime.Lerp(random.Next()));
         p.StartSize = StartSize.Lerp(random.Next());
         p.StartColor = color;
-        Shade(ref p);
+        new ParticleShading(ColorOverLifeStart, ColorOverLifeEnd, SizeOverLifeStart, SizeOverLifeEnd).Apply(ref p);
     }
 
     private Vector3 RandomDirection()

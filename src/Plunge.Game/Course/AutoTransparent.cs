@@ -28,6 +28,8 @@ public sealed class AutoTransparent : Component
     // The box's world bounds and what they were worked out from: most faders never move.
     private Vector3 boxCentre, boxHalf, boxCentreSeen, boxSizeSeen;
     private int boxVersionSeen = -1;
+    // The fader's own transform (the box is on its object), kept at hand for the version check.
+    private Transform? boxTransform;
 
     /// <summary>Every fader in the scene, for looks that test bounds instead of querying physics.</summary>
     public static IReadOnlyList<AutoTransparent> All => AllList;
@@ -42,7 +44,7 @@ public sealed class AutoTransparent : Component
         get
         {
             BoxCollider box = Box!;
-            Transform t = box.Transform;
+            Transform t = boxTransform!;
             if (t.Version != boxVersionSeen || box.Center != boxCentreSeen || box.Size != boxSizeSeen)
             {
                 boxVersionSeen = t.Version;
@@ -62,6 +64,7 @@ public sealed class AutoTransparent : Component
     {
         AllList.Add(this);
         Box = Owner.GetComponent<BoxCollider>();
+        boxTransform = Box?.Transform;
         renderer = Owner.GetComponent<MeshRenderer>();
         // The renderer's own material copy is made now, at load, not in the frame of the first fade.
         _ = renderer?.Material;

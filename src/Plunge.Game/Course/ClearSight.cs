@@ -33,6 +33,9 @@ public sealed class ClearSight : Component
     /// <summary>How high above the camera the overhead look reaches.</summary>
     public const float OVERHEAD_HEIGHT = 200f;
 
+    /// <summary>How far inside the lens's sphere the whole line must lie for the sphere to stand for it.</summary>
+    private const float LENS_MARGIN = 0.5f;
+
     /// <summary>Layers whose drawn objects may fade: obstacles, loose items and stones.</summary>
     public int layerMask = (1 << LAYERS.OBSTACLE_LAYER) | (1 << LAYERS.ATTACKABLE_LAYER) | (1 << LAYERS.HAZARD_LAYER);
 
@@ -52,9 +55,14 @@ public sealed class ClearSight : Component
             distance = to.Length();
             if (distance > 1e-4f) direction = to / distance;
         }
-        hits.Clear();
-        Physics.RayCastAll(from, direction, distance, hits, layerMask);
-        for (int i = 0; i < hits.Count; i++) Fade(hits[i].Collider);
+        // Whatever the line meets lies well inside the lens's sphere while the line is that short (the diver is
+        // usually this close), and the sphere fades it: the line needs a look of its own only when it is longer.
+        if (distance > lensRadius - LENS_MARGIN)
+        {
+            hits.Clear();
+            Physics.RayCastAll(from, direction, distance, hits, layerMask);
+            for (int i = 0; i < hits.Count; i++) Fade(hits[i].Collider);
+        }
         if (lensRadius > 0f)
         {
             near.Clear();
@@ -75,11 +83,14 @@ public sealed class ClearSight : Component
         {
             AutoTransparent fade = all[i];
             BoxCollider? box = fade.Box;
-            if (box is null || !box.IsActiveAndEnabled || (layerMask & (1 << fade.Owner.Layer)) == 0) continue;
+            if (box is null) continue;
+            // The bounds first: they turn most faders away, and they are at hand in the fader.
             (Vector3 centre, Vector3 half) = fade.BoxBounds;
+            float bottom = centre.Y - half.Y;
+            if (bottom <= from.Y || bottom >= from.Y + OVERHEAD_HEIGHT) continue;
             bool ahead = centre.Z + half.Z >= from.Z && centre.Z - half.Z <= from.Z + overheadReach;
             bool across = MathF.Abs(centre.X - from.X) - half.X <= overheadReach;
-            if (ahead && across && centre.Y - half.Y > from.Y && centre.Y - half.Y < from.Y + OVERHEAD_HEIGHT) Fade(box);
+            if (ahead && across && box.IsActiveAndEnabled && (layerMask & (1 << fade.Owner.Layer)) != 0) Fade(box);
         }
     }
 

@@ -109,6 +109,45 @@ public sealed class EffectsTests
     }
 
     [Fact]
+    public void Live_particles_are_shaded_by_the_current_gradients_for_their_own_age()
+    {
+        using var host = new HeadlessHost();
+        Rand.Seed(3);
+        ParticleSystem? ps = null;
+        Scenes.Register(0, () =>
+        {
+            ps = Burst(30, 1f);
+            ps.StartLifetime = new FloatRange(0.5f, 2f);
+            ps.StartSize = new FloatRange(0.2f, 0.9f);
+            ps.StartColor = new Color(0.9f, 0.6f, 1f, 0.8f);
+            ps.StartColorPalette = [Color.Red, new Color(0.3f, 0.7f, 0.2f, 0.5f), Color.White];
+        });
+        host.Boot(0);
+        // Rising, falling and flat gradients, switched while the same particles live on.
+        (Color From, Color To, float SizeFrom, float SizeTo)[] gradients =
+        [
+            (Color.White, Color.White.WithAlpha(0f), 1f, 0.3f),
+            (new Color(0.2f, 0.4f, 0.1f, 0.3f), new Color(1f, 0.9f, 0.7f, 1f), 0.5f, 2.5f),
+            (Color.Gray, Color.Gray, 1.5f, 1.5f),
+        ];
+        foreach ((Color from, Color to, float sizeFrom, float sizeTo) in gradients)
+        {
+            ps!.ColorOverLifeStart = from;
+            ps.ColorOverLifeEnd = to;
+            ps.SizeOverLifeStart = sizeFrom;
+            ps.SizeOverLifeEnd = sizeTo;
+            host.RunSeconds(0.1);
+            Assert.NotEqual(0, ps.ParticleCount);
+            foreach (Particle p in ps.Particles)
+            {
+                float t = p.Age / p.Lifetime;
+                Assert.Equal(p.StartSize * (sizeFrom + (sizeTo - sizeFrom) * t), p.Size);
+                Assert.Equal(p.StartColor * Color.Lerp(from, to, t), p.Color);
+            }
+        }
+    }
+
+    [Fact]
     public void Deactivating_a_system_clears_it_and_reactivating_plays_it_again()
     {
         using var host = new HeadlessHost();

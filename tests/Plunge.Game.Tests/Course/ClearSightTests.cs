@@ -13,7 +13,7 @@ public sealed class ClearSightTests
 {
     private static readonly Color Paint = new(0.2f, 0.6f, 0.9f, 1f);
 
-    private static HeadlessHost Boot(Action<Transform> obstacles)
+    private static HeadlessHost Boot(Action<Transform> obstacles, float lensRadius = 5f)
     {
         HeadlessHost host = GameRun.Start();
         Scenes.Register(0, () =>
@@ -22,7 +22,7 @@ public sealed class ClearSightTests
             target.Transform.Position = new Vector3(0f, 0f, 20f);
             ClearSight sight = new SceneObject("Camera").AddComponent<ClearSight>();
             sight.target = target.Transform;
-            sight.lensRadius = 5f;
+            sight.lensRadius = lensRadius;
             sight.overheadReach = 40f;
             obstacles(new SceneObject("Course").Transform);
         });
@@ -74,6 +74,17 @@ public sealed class ClearSightTests
         using HeadlessHost host = Boot(t => Block(t, "Block", new Vector3(x, y + 6f, z), new Vector3(4f, y > 0f ? 8f : 20f, 4f)));
         host.RunFrames(2);
         Assert.True(fades == (Renderer("Block").SharedMaterial.Color.A < 1f), where);
+    }
+
+    [Theory]
+    [InlineData("the whole line inside the lens", 30f, 10f)]
+    [InlineData("the line inside the lens but for its last stretch", 20.2f, 19.9f)]
+    [InlineData("the line a little longer than the lens, the obstacle past its edge", 19.8f, 19.9f)]
+    public void What_stands_on_the_line_fades_however_far_the_lens_reaches(string where, float lensRadius, float z)
+    {
+        using HeadlessHost host = Boot(t => Block(t, "Post", new Vector3(0f, 0f, z), new Vector3(1f, 1f, 0.1f)), lensRadius);
+        host.RunFrames(2);
+        Assert.True(Renderer("Post").SharedMaterial.Color.A < 1f, where);
     }
 
     [Theory]
