@@ -25,9 +25,9 @@ internal sealed class Runtime
     private readonly List<IEngineSystem> systems = [];
     private bool structureDirty;
 
-    /// <summary>Transforms that count their moves (<see cref="Transform.CountsMoves"/>) and moved since their watcher
+    /// <summary>Transforms that list their moves (<see cref="Transform.ListsMoves"/>) and moved since their watcher
     /// last emptied this list, each listed once.</summary>
-    internal List<Transform> CountedMoves { get; } = new(ListCapacity / 8);
+    internal List<Transform> ListedMoves { get; } = new(ListCapacity / 8);
     private int flushing;
     private int building;
 

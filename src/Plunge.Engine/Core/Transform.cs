@@ -43,12 +43,12 @@ public sealed class Transform
         }
     }
 
-    /// <summary>Whether its changes list it in <see cref="Runtime.CountedMoves"/>: a watcher of many mostly still
+    /// <summary>Whether its changes list it in <see cref="Runtime.ListedMoves"/>: a watcher of many mostly still
     /// transforms (static colliders) then visits only those that moved. A change after one not yet read is not
     /// listed again, so the watcher reads <see cref="Version"/> of each it takes from the list.</summary>
-    internal bool CountsMoves { get; set; }
+    internal bool ListsMoves { get; set; }
 
-    /// <summary>Whether it stands in <see cref="Runtime.CountedMoves"/> now (the watcher clears it as it takes it).</summary>
+    /// <summary>Whether it stands in <see cref="Runtime.ListedMoves"/> now (the watcher clears it as it takes it).</summary>
     internal bool MoveListed { get; set; }
 
     /// <summary>Increments when this subtree changes in a way a watcher of the whole subtree (a UI canvas) must see:
@@ -319,10 +319,10 @@ public sealed class Transform
         version++;
         worldDirty = true;
         rotationDirty = true;
-        if (CountsMoves && !MoveListed)
+        if (ListsMoves && !MoveListed)
         {
             MoveListed = true;
-            Owner.Runtime.CountedMoves.Add(this);
+            Owner.Runtime.ListedMoves.Add(this);
         }
         if (ReportsMoves) ReportChange();
         for (int i = 0; i < children.Count; i++) children[i].Invalidate();

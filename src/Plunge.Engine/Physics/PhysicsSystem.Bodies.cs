@@ -168,16 +168,13 @@ public sealed partial class PhysicsSystem
         jb.MotionType = MotionType.Static;
         WarmBody(jb);
         var pb = new PhysicsBody(jb, null, c.Transform) { SeenVersion = c.Transform.Version };
-        if (!c.Transform.CountsMoves)
-        {
-            c.Transform.CountsMoves = true;
-            countingTransforms++;
-            // Room for every counting transform, made at load: a mid-race move then never grows the list.
-            c.Owner.Runtime.CountedMoves.EnsureCapacity(countingTransforms);
-        }
+        c.Transform.ListsMoves = true;
         jb.Tag = pb;
         statics.Add(pb);
         movedStatics.EnsureCapacity(statics.Count);
+        // Every listing transform carries a static: room for all of them, made at load, so a mid-race move never
+        // grows the list.
+        c.Owner.Runtime.ListedMoves.EnsureCapacity(statics.Count);
         return pb;
     }
 

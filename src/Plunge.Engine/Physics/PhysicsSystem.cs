@@ -30,8 +30,6 @@ public sealed partial class PhysicsSystem : IEngineSystem, IDisposable
     private int layersVersion;
     private bool refilter;
     private bool regroup;
-    // Transforms that list their moves for us: room in the runtime's list for all of them.
-    private int countingTransforms;
     private readonly Func<IDynamicTreeProxy, IDynamicTreeProxy, bool> treeFilter;
 
     public PhysicsSystem()
@@ -147,7 +145,7 @@ public sealed partial class PhysicsSystem : IEngineSystem, IDisposable
     private void SyncMovedStatics()
     {
         if (Runtime.Current is not { } runtime) return;
-        List<Transform> moved = runtime.CountedMoves;
+        List<Transform> moved = runtime.ListedMoves;
         for (int i = 0; i < moved.Count; i++)
         {
             Transform t = moved[i];

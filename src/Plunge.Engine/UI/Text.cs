@@ -31,26 +31,14 @@ public sealed class Text : Graphic
     public string Value
     {
         get => content;
-        set
-        {
-            string v = value ?? "";
-            if (v == content) return;
-            content = v;
-            LayoutChanged();
-        }
+        set => SetLayout(ref content, value ?? "");
     }
 
     /// <summary>Size in reference pixels (the largest size when best fit is on).</summary>
     public float FontSize
     {
         get => fontSize;
-        set
-        {
-            float v = MathF.Max(1f, value);
-            if (v == fontSize) return;
-            fontSize = v;
-            LayoutChanged();
-        }
+        set => SetLayout(ref fontSize, MathF.Max(1f, value));
     }
 
     public TextAnchor Alignment { get; set; } = TextAnchor.UpperLeft;
@@ -59,36 +47,20 @@ public sealed class Text : Graphic
     public bool Wrap
     {
         get => wrap;
-        set
-        {
-            if (wrap == value) return;
-            wrap = value;
-            LayoutChanged();
-        }
+        set => SetLayout(ref wrap, value);
     }
 
     /// <summary>Shrink down to <see cref="MinFontSize"/> until the text fits its rectangle.</summary>
     public bool BestFit
     {
         get => bestFit;
-        set
-        {
-            if (bestFit == value) return;
-            bestFit = value;
-            LayoutChanged();
-        }
+        set => SetLayout(ref bestFit, value);
     }
 
     public float MinFontSize
     {
         get => minFontSize;
-        set
-        {
-            float v = MathF.Max(1f, value);
-            if (v == minFontSize) return;
-            minFontSize = v;
-            LayoutChanged();
-        }
+        set => SetLayout(ref minFontSize, MathF.Max(1f, value));
     }
 
     public TextEffect Effect { get; set; }
@@ -131,11 +103,10 @@ public sealed class Text : Graphic
 
     public float LineHeight => Measurer.LineHeight(ResolvedFontSize);
 
-    // The lines are laid out again when next read; the canvas hears of it, as the label's size may follow.
-    private void LayoutChanged()
+    // A new value lays the lines out again when next read; the canvas hears of it, as the label's size may follow.
+    private void SetLayout<T>(ref T field, T value)
     {
-        layoutValid = false;
-        UiChanges.Report(this);
+        if (UiChanges.Set(this, ref field, value)) layoutValid = false;
     }
 
     private void EnsureLines()
