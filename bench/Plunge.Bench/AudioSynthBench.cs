@@ -8,12 +8,16 @@ namespace Plunge.Bench;
 /// <summary>
 /// What synthesis costs the start: building the sound content (on the path to the first frame) and the time the
 /// worker threads take until every sound the game plays is ready, first truly cold in a process of its own
-/// (nothing loaded or compiled before it), then again here; then the whole set rendered warm, for scale.
+/// (nothing loaded or compiled before it), then again here; then the whole set rendered warm, for scale. The
+/// rendering is started the way the game's first frame starts it; a wait that runs out is reported, never hangs.
 /// </summary>
 public sealed class AudioSynthBench : IBenchmark
 {
     /// <summary>The argument that makes the bench process only time one cold build and print it.</summary>
     public const string ColdArgument = "--cold-synth";
+
+    // Far above a cold render on one core; past it a sound or the child process is stuck.
+    private static readonly TimeSpan Limit = TimeSpan.FromSeconds(120);
 
     public string Name => "synth";
 
@@ -43,9 +47,15 @@ public sealed class AudioSynthBench : IBenchmark
         var clock = Stopwatch.StartNew();
         SoundContent.Build();
         double build = clock.Elapsed.TotalMilliseconds;
+        // Building only queues the preparer; no frame runs here, so start the rendering it would start.
+        SoundClips.Prepare();
         int notReady = 0;
         foreach (string name in SoundClips.Played) notReady += SoundClips.Get(name).IsReady ? 0 : 1;
-        foreach (string name in SoundClips.Played) SpinWait.SpinUntil(() => SoundClips.Get(name).IsReady);
+        foreach (string name in SoundClips.Played)
+        {
+            AudioClip clip = SoundClips.Get(name);
+            if (!SpinWait.SpinUntil(() => clip.IsReady, Limit - clock.Elapsed)) return $"'{name}' not ready after {Limit.TotalSeconds:0} s";
+        }
         double ready = clock.Elapsed.TotalMilliseconds;
         return $"content built in {build:0.0} ms with {notReady} of {SoundClips.Played.Count} played sounds still rendering; all ready after {ready:0} ms";
     }
@@ -58,12 +68,15 @@ public sealed class AudioSynthBench : IBenchmark
         if (viaDotnet) psi.ArgumentList.Add(typeof(AudioSynthBench).Assembly.Location);
         psi.ArgumentList.Add(ColdArgument);
         using Process p = Process.Start(psi) ?? throw new InvalidOperationException("the cold synthesis process did not start");
-        string output = p.StandardOutput.ReadToEnd().Trim();
-        if (!p.WaitForExit(60_000))
+        // Read while waiting: reading to the end first would wait as long as a stuck child, past any time-out.
+        Task<string> output = p.StandardOutput.ReadToEndAsync();
+        if (!p.WaitForExit(Limit))
         {
-            p.Kill();
-            return "did not finish within 60 s";
+            p.Kill(entireProcessTree: true);
+            p.WaitForExit();
+            return $"ERROR: the cold synthesis process did not finish within {Limit.TotalSeconds:0} s and was stopped";
         }
-        return p.ExitCode == 0 ? output : $"failed with exit code {p.ExitCode}";
+        string text = output.GetAwaiter().GetResult().Trim();
+        return p.ExitCode == 0 ? text : $"ERROR: the cold synthesis process failed with exit code {p.ExitCode}: {text}";
     }
 }
