@@ -139,7 +139,7 @@ public sealed class RectTransform : Component
         get
         {
             EnsureLayout();
-            return new Vector2(new Vector2(localToScreen.M11, localToScreen.M12).Length(), new Vector2(localToScreen.M21, localToScreen.M22).Length());
+            return ScaleOf(localToScreen);
         }
     }
 
@@ -190,7 +190,7 @@ public sealed class RectTransform : Component
         get
         {
             EnsureLayout();
-            return new Vector2(new Vector2(parentToScreen.M11, parentToScreen.M12).Length(), new Vector2(parentToScreen.M21, parentToScreen.M22).Length());
+            return ScaleOf(parentToScreen);
         }
     }
 
@@ -237,6 +237,19 @@ public sealed class RectTransform : Component
     }
 
     /// <summary>Brings the cached placement up to date.</summary>
+    /// <summary>
+    /// The rectangle in window pixels before rotation, the pivot it turns around and the rotation, from one
+    /// layout check: each check walks the parents up to the canvas, and a draw list needs all three per widget.
+    /// </summary>
+    internal void Resolve(out UiRect screenRect, out Vector2 screenPivot, out float rotation)
+    {
+        EnsureLayout();
+        screenPivot = Vector2.Transform(Vector2.Zero, localToScreen);
+        Vector2 scale = ScaleOf(localToScreen);
+        screenRect = new UiRect(screenPivot.X + rect.X * scale.X, screenPivot.Y + rect.Y * scale.Y, rect.Width * scale.X, rect.Height * scale.Y);
+        rotation = screenRotation;
+    }
+
     internal void EnsureLayout()
     {
         RefreshLinks();
@@ -295,6 +308,9 @@ public sealed class RectTransform : Component
         screenRotation = parentRotation + angle * (180f / MathF.PI);
         Finish();
     }
+
+    private static Vector2 ScaleOf(Matrix3x2 m) =>
+        new(new Vector2(m.M11, m.M12).Length(), new Vector2(m.M21, m.M22).Length());
 
     private void Changed()
     {

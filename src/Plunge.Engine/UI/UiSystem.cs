@@ -295,14 +295,10 @@ public sealed class UiSystem : IEngineSystem, IDisposable
         {
             if (o.GetComponentAt(i) is not Graphic gr || !gr.Enabled) continue;
             RectTransform grt = gr.RectTransform;
-            UiRect local = grt.Rect;
-            Matrix3x2 m = grt.LocalToScreen;
-            Vector2 scale = grt.ScreenScale;
-            Vector2 pivot = Vector2.Transform(Vector2.Zero, m);
-            var screenRect = new UiRect(pivot.X + local.X * scale.X, pivot.Y + local.Y * scale.Y, local.Width * scale.X, local.Height * scale.Y);
+            grt.Resolve(out UiRect screenRect, out Vector2 pivot, out float rotation);
             Color color = gr.Color * gr.StateTint;
             color = color with { A = color.A * alpha };
-            list.Add(new UiDrawItem(gr, screenRect, pivot, grt.ScreenRotation, color, clipped, clip, blocks));
+            list.Add(new UiDrawItem(gr, screenRect, pivot, rotation, color, clipped, clip, blocks));
             rt = grt;
         }
         if (rt is not null && rt.ClipChildren)
