@@ -18,7 +18,11 @@ public sealed class CanvasRebuildTests
         "move", "turn", "scale", "resize", "pivot", "anchors", "hide object", "disable graphic", "add widget",
         "destroy widget", "reorder", "colour", "group alpha", "group off", "group blocks", "clip", "label",
         "font size", "spacing", "padding", "alignment", "press tint", "canvas expand", "move to other canvas", "window",
+        "move clipping box on clipped canvas", "move row child",
     ];
+
+    // Changes that a full build undoes: the row's group puts its child back where it was.
+    private static readonly string[] Undone = ["move row child"];
 
     [Theory]
     [MemberData(nameof(Changes))]
@@ -30,16 +34,18 @@ public sealed class CanvasRebuildTests
         host.NullWindow.Height = 720;
         var scene = new Scene();
         host.RunFrames(3);
-        UiDrawItem[] before = scene.A.DrawItems.ToArray();
+        Canvas changed = change.EndsWith("clipped canvas", StringComparison.Ordinal) ? scene.Clipped : scene.A;
+        UiDrawItem[] before = changed.DrawItems.ToArray();
         int otherBuilds = scene.BCount.Arranged;
 
         bool otherTouched = scene.Apply(change, host);
         host.RunFrame();
 
-        UiDrawItem[] after = scene.A.DrawItems.ToArray();
+        UiDrawItem[] after = changed.DrawItems.ToArray();
         if (!otherTouched) Assert.Equal(otherBuilds, scene.BCount.Arranged);
-        Assert.NotEqual(before, after);
-        Assert.Equal(RebuiltFromScratch(scene.A), after);
+        if (Undone.Contains(change)) Assert.Equal(before, after);
+        else Assert.NotEqual(before, after);
+        Assert.Equal(RebuiltFromScratch(changed), after);
     }
 
     [Fact]
@@ -86,12 +92,15 @@ public sealed class CanvasRebuildTests
         }
     }
 
-    /// <summary>Canvas A holds a faded panel of two images, a row of labels, and a button; canvas B one image.</summary>
+    /// <summary>Canvas A holds a faded panel of two images, a row of labels, and a button; canvas B one image; the
+    /// clipped canvas a clipping box holding an image that sticks out of it.</summary>
     private sealed class Scene
     {
         public readonly Canvas A = UiBuilder.Canvas("A");
         public readonly Canvas B = UiBuilder.Canvas("B", 1);
+        public readonly Canvas Clipped = UiBuilder.Canvas("Clipped", 2);
         public readonly CountingLayoutGroup BCount;
+        private readonly RectTransform clipper;
         private readonly RectTransform panel;
         private readonly CanvasGroup group;
         private readonly Image icon;
@@ -117,6 +126,9 @@ public sealed class CanvasRebuildTests
             button = UiBuilder.Button(A.Transform, "button", new Vector2(200, 80), new Vector2(0, 400), []);
             UiBuilder.ImageBox(B.Transform, "other", new Vector2(100, 100));
             BCount = B.Owner.AddComponent<CountingLayoutGroup>();
+            clipper = UiBuilder.Box(Clipped.Transform, "clipper", new Vector2(200, 200));
+            clipper.ClipChildren = true;
+            UiBuilder.ImageBox(clipper.Transform, "clipped", new Vector2(300, 100));
         }
 
         /// <summary>Makes the change; true when it touches canvas B as well.</summary>
@@ -149,6 +161,8 @@ public sealed class CanvasRebuildTests
                 case "canvas expand": A.Expand = true; break;
                 case "move to other canvas": badge.Transform.SetParent(B.Transform, false); return true;
                 case "window": host.NullWindow.Width = 540; return true;
+                case "move clipping box on clipped canvas": clipper.AnchoredPosition = new Vector2(100, -50); break;
+                case "move row child": label.RectTransform.AnchoredPosition = new Vector2(-300, 70); break;
                 default: throw new ArgumentOutOfRangeException(nameof(change), change, "no such change");
             }
             return false;
