@@ -11,10 +11,15 @@ namespace Plunge.Desktop.Platform;
 internal static class FrameworkFirstUses
 {
     // Far beyond a turn: the vector sine and cosine go their own way for angles this large.
-    private const float LargeAngle = 1e6f;
+    private const float Large = 1e6f;
+    private const float Small = 0.5f;
 
     /// <returns>A figure made from the results, so no step can be left out.</returns>
-    public static float Run() => LargeAngles(LargeAngle) + SortedCopy();
+    public static float Run() => Turns() + SortedCopy();
+
+    /// <summary>Every mix of large and small angles, as the vector sine and cosine take a path per mix.</summary>
+    private static float Turns() =>
+        Turn(Large, Large, Large) + Turn(Large, Small, Small) + Turn(Small, Large, Small) + Turn(Small, Small, Large);
 
     /// <summary>
     /// Rotation code optimised by the tiering (an Euler turn, say, once it is hot) takes the vector sine and
@@ -22,12 +27,11 @@ internal static class FrameworkFirstUses
     /// takes the same path.
     /// </summary>
     [MethodImpl(MethodImplOptions.NoInlining | MethodImplOptions.AggressiveOptimization)]
-    private static float LargeAngles(float angle) => Quaternion.CreateFromYawPitchRoll(angle, angle, angle).W;
+    private static float Turn(float yaw, float pitch, float roll) => Quaternion.CreateFromYawPitchRoll(yaw, pitch, roll).W;
 
     /// <summary>
     /// The standings copy one list of distances into another (through the collection interface, a call the sweep
-    /// cannot follow) and sort it; the sort's helper is made through the runtime's activator, whose native stub
-    /// is built at its first use.
+    /// cannot follow) and sort it.
     /// </summary>
     private static float SortedCopy()
     {
