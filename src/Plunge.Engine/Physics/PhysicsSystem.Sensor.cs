@@ -3,6 +3,7 @@ using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
+using Plunge.Engine.Core;
 using JRigidBody = Jitter2.Dynamics.RigidBody;
 
 namespace Plunge.Engine.Physics;
@@ -16,6 +17,12 @@ public sealed partial class PhysicsSystem
     // Room for a group per moving body, grown as bodies join.
     private SenseGroup[] senseGroups = new SenseGroup[8];
     private int senseGroupCount;
+
+    // The layers whose contacts some collider in the world hears, and the scene's components and the world's
+    // colliders they were worked out from.
+    private int heardByAny;
+    private int heardComponentsVersion = -1;
+    private bool collidersChanged = true;
 
     /// <summary>
     /// Triggers (any non-static body) and solid pairs without a dynamic body, which the solver never reports:
@@ -31,6 +38,7 @@ public sealed partial class PhysicsSystem
     {
         stamp++;
         passedThrough.Clear();
+        RefreshHeardByAny();
         ResenseNearMovedStatics();
         PlanGroupQueries();
         for (int i = 0; i < movers.Count; i++)
@@ -41,7 +49,10 @@ public sealed partial class PhysicsSystem
             body.Sensed = true;
             body.SensedPosition = jb.Position;
             body.SensedRotation = jb.Orientation;
-            for (int j = 0; j < body.Colliders.Count; j++) SenseCollider(body, body.Colliders[j]);
+            for (int j = 0; j < body.Colliders.Count; j++)
+            {
+                if (Heard(body.Colliders[j])) SenseCollider(body, body.Colliders[j]);
+            }
         }
         resenseAll = false;
         foreach (KeyValuePair<long, ContactPair> kv in pairs)
@@ -81,12 +92,33 @@ public sealed partial class PhysicsSystem
             ref SenseGroup g = ref FindSenseGroup(group);
             for (int j = 0; j < body.Colliders.Count; j++)
             {
-                if (body.Colliders[j].Shape is not { } shape) continue;
+                if (body.Colliders[j].Shape is not { } shape || !Heard(body.Colliders[j])) continue;
                 JBoundingBox box = QueryBox(body, shape, out _);
                 g.Box = g.Colliders == 0 ? box : new JBoundingBox(JVector.Min(g.Box.Min, box.Min), JVector.Max(g.Box.Max, box.Max));
                 g.Colliders++;
             }
         }
+    }
+
+    /// <summary>
+    /// Whether a contact of the collider could be heard: it hears some layer, or some collider hears its own. A
+    /// diver's limbs mostly hear nothing and nobody minds their layer: querying for them could never track a contact.
+    /// </summary>
+    private bool Heard(Collider c) =>
+        (c.HeardLayers(trigger: true) | c.HeardLayers(trigger: false) | (heardByAny & (1 << c.Owner.Layer))) != 0;
+
+    /// <summary>Works out anew which layers some collider hears once a component or a collider came or went. A layer
+    /// newly heard has everything queried again, so overlaps nobody tracked until now are found at once.</summary>
+    private void RefreshHeardByAny()
+    {
+        int version = Runtime.Current?.ComponentsVersion ?? 0;
+        if (!collidersChanged && version == heardComponentsVersion) return;
+        collidersChanged = false;
+        heardComponentsVersion = version;
+        int heard = 0;
+        foreach (Collider c in byShape.Values) heard |= c.HeardLayers(trigger: true) | c.HeardLayers(trigger: false);
+        if ((heard & ~heardByAny) != 0) resenseAll = true;
+        heardByAny = heard;
     }
 
     private ref SenseGroup FindSenseGroup(int group)

@@ -26,19 +26,41 @@ public sealed class ListenerTests
         Assert.Equal(everyone[place], alone[place]);
     }
 
-    [Fact]
-    public void A_handler_added_during_an_overlap_hears_it_from_the_next_step()
+    /// <summary>Until then nobody in the scene hears anything, so nothing was tracked (nor even looked for).</summary>
+    [Theory]
+    [InlineData("limb", "zone")] // the moving side starts listening
+    [InlineData("zone", "limb")] // the still side starts listening, to a layer nobody heard before
+    public void A_handler_added_during_an_overlap_hears_it_from_the_next_step(string place, string other)
     {
         using var host = PhysicsScene.Host();
-        SceneObject? limb = null;
-        PhysicsScene.Boot(host, () => limb = Build(Array.Empty<string>())["limb"]);
+        Dictionary<string, SceneObject>? objects = null;
+        PhysicsScene.Boot(host, () => objects = Build(Array.Empty<string>()));
         // Inside the zone by then (it spans z 3..7 and the limb moves 10 per second from z 0).
         host.RunFrames(30);
-        ContactRecorder late = limb!.AddComponent<ContactRecorder>();
+        ContactRecorder late = objects![place].AddComponent<ContactRecorder>();
         host.RunSeconds(1);
 
-        Assert.StartsWith("enter zone@31 stay zone@32", string.Join(" ", late.Events), StringComparison.Ordinal);
+        Assert.StartsWith($"enter {other}@31 stay {other}@32", string.Join(" ", late.Events), StringComparison.Ordinal);
         Assert.Equal(1, late.Count("exit"));
+    }
+
+    /// <summary>A body standing still is not queried again while nothing near it changes: a zone that starts
+    /// listening round it must still hear it at once, not only once it moves.</summary>
+    [Fact]
+    public void A_handler_added_round_a_still_body_hears_it_from_the_next_step()
+    {
+        using var host = PhysicsScene.Host();
+        SceneObject? zone = null;
+        PhysicsScene.Boot(host, () =>
+        {
+            PhysicsScene.KinematicSphere("body", new Vector3(0, 0, 5), 0.5f, Vector3.Zero);
+            zone = PhysicsScene.Box("zone", new Vector3(0, 0, 5), new Vector3(2, 2, 2), trigger: true);
+        });
+        host.RunFrames(10);
+        ContactRecorder late = zone!.AddComponent<ContactRecorder>();
+        host.RunFrames(3);
+
+        Assert.Equal("enter body@11 stay body@12 stay body@13", string.Join(" ", late.Events));
     }
 
     /// <summary>A kinematic body with its collider on a child flies through a trigger zone and into a solid post,
