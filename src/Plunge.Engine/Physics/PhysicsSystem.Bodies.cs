@@ -101,6 +101,9 @@ public sealed partial class PhysicsSystem
         pb.Sensed = false;
         if (!rb.IsKinematic)
         {
+            // A kinematic body keeps its last travel speed between steps; a body set free starts from rest.
+            jb.Velocity = default;
+            jb.AngularVelocity = default;
             jb.MotionType = MotionType.Dynamic;
             jb.SetMassInertia(rb.Mass);
             jb.SetActivationState(true);

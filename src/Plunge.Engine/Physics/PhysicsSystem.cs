@@ -210,7 +210,13 @@ public sealed partial class PhysicsSystem : IEngineSystem, IDisposable
         {
             if (moved && !pb.WriteBackTarget) pb.FollowTransform(t.Position, t.Rotation);
             rb.ClearPending();
-            if (!pb.HasTarget) return;
+            if (!pb.HasTarget)
+            {
+                // The last step's travel speed stays on the body until here: a body with nowhere to go stops.
+                if (jb.Velocity != JVector.Zero) jb.Velocity = JVector.Zero;
+                if (jb.AngularVelocity != JVector.Zero) jb.AngularVelocity = JVector.Zero;
+                return;
+            }
             jb.Velocity = (pb.TargetPosition - (Vector3)jb.Position) * invDt;
             Quaternion dq = pb.TargetRotation * Quaternion.Conjugate(jb.Orientation);
             if (dq.W < 0f) dq = -dq;
@@ -285,8 +291,8 @@ public sealed partial class PhysicsSystem : IEngineSystem, IDisposable
         pb.StepVelocity = ((Vector3)jb.Position - pb.PreviousPosition) * invDt;
         if (jb.MotionType == MotionType.Kinematic)
         {
-            jb.Velocity = JVector.Zero;
-            jb.AngularVelocity = JVector.Zero;
+            // Its speed is left as it is: the next step writes a new one or stops it, and a switch to dynamic
+            // stops it first.
             if (pb.HasTarget)
             {
                 if (pb.WriteBackTarget) t.SetPositionAndRotation(jb.Position, jb.Orientation);
