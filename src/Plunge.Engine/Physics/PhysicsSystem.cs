@@ -34,8 +34,8 @@ public sealed partial class PhysicsSystem : IEngineSystem, IDisposable
 
     public PhysicsSystem()
     {
-        BroadPhasePairTable.Shrink(world);
         WarmWorld();
+        BroadPhasePairTable.Shrink(world);
         EnsurePairRoom();
         world.BroadPhaseFilter = new LayerFilter();
         treeFilter = TreePairAllowed;
