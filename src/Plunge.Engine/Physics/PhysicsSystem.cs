@@ -217,13 +217,16 @@ public sealed partial class PhysicsSystem : IEngineSystem, IDisposable
                 if (jb.AngularVelocity != JVector.Zero) jb.AngularVelocity = JVector.Zero;
                 return;
             }
-            jb.Velocity = (pb.TargetPosition - (Vector3)jb.Position) * invDt;
-            Quaternion dq = pb.TargetRotation * Quaternion.Conjugate(jb.Orientation);
+            // Written to the body's data directly: the engine's setters would only add checks for locked axes and
+            // swept bounds, which no body uses, and a wake-up that the line below does for a sleeping body.
+            ref RigidBodyData data = ref jb.Data;
+            data.Velocity = (pb.TargetPosition - (Vector3)data.Position) * invDt;
+            Quaternion dq = pb.TargetRotation * Quaternion.Conjugate(data.Orientation);
             if (dq.W < 0f) dq = -dq;
             float w = Math.Clamp(dq.W, -1f, 1f);
             float angle = 2f * MathF.Acos(w);
             float sin = MathF.Sqrt(MathF.Max(0f, 1f - w * w));
-            jb.AngularVelocity = angle > 1e-6f && sin > 1e-9f
+            data.AngularVelocity = angle > 1e-6f && sin > 1e-9f
                 ? new Vector3(dq.X, dq.Y, dq.Z) / sin * (angle * invDt)
                 : Vector3.Zero;
             if (!jb.IsActive) jb.SetActivationState(true);
