@@ -173,21 +173,34 @@ public sealed partial class PhysicsSystem
         movedStatics.Add(pb);
     }
 
-    /// <summary>Bodies that move overlapping a static's new place are queried in this pass, so they meet it there.</summary>
+    /// <summary>
+    /// Bodies standing where they were last queried that overlap a static's new place are queried in this pass, so
+    /// they meet it there (a body that moved is queried anyway). Only the few still bodies are tested, where a
+    /// search of the tree per moved static would meet everything round it.
+    /// </summary>
     private void ResenseNearMovedStatics()
+    {
+        if (movedStatics.Count == 0) return;
+        for (int i = 0; i < movers.Count; i++)
+        {
+            PhysicsBody body = movers[i];
+            if (StandsWhereSensed(body) && MeetsMovedStatic(body)) body.Sensed = false;
+        }
+        movedStatics.Clear();
+    }
+
+    private bool MeetsMovedStatic(PhysicsBody body)
     {
         for (int i = 0; i < movedStatics.Count; i++)
         {
             PhysicsBody moved = movedStatics[i];
             if (moved.MovedStamp != stamp || moved.Colliders.Count == 0 || moved.Colliders[0].Shape is not { } shape) continue;
-            candidates.Clear();
-            QueryCandidates(shape.WorldBoundingBox);
-            for (int k = 0; k < candidates.Count; k++)
+            for (int j = 0; j < body.Colliders.Count; j++)
             {
-                if (candidates[k] is RigidBodyShape os && os.RigidBody?.Tag is PhysicsBody ob && !ob.IsStatic) ob.Sensed = false;
+                if (body.Colliders[j].Shape is { } own && !JBoundingBox.Disjoint(own.WorldBoundingBox, shape.WorldBoundingBox)) return true;
             }
         }
-        movedStatics.Clear();
+        return false;
     }
 
     /// <summary>Entered and left within the step: a forward sweep finds the entry, a backward sweep from the end

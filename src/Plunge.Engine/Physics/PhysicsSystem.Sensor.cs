@@ -3,7 +3,6 @@ using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
-using Plunge.Engine.Core;
 using JRigidBody = Jitter2.Dynamics.RigidBody;
 
 namespace Plunge.Engine.Physics;
@@ -17,12 +16,6 @@ public sealed partial class PhysicsSystem
     // Room for a group per moving body, grown as bodies join.
     private SenseGroup[] senseGroups = new SenseGroup[8];
     private int senseGroupCount;
-
-    // The layers whose contacts some collider in the world hears, and the scene's components and the world's
-    // colliders they were worked out from.
-    private int heardByAny;
-    private int heardComponentsVersion = -1;
-    private bool collidersChanged = true;
 
     /// <summary>
     /// Triggers (any non-static body) and solid pairs without a dynamic body, which the solver never reports:
@@ -81,8 +74,7 @@ public sealed partial class PhysicsSystem
         for (int i = 0; i < movers.Count; i++)
         {
             PhysicsBody body = movers[i];
-            JRigidBody jb = body.Body;
-            if (!resenseAll && body.Sensed && body.SensedPosition == (Vector3)jb.Position && body.SensedRotation == (Quaternion)jb.Orientation)
+            if (!resenseAll && StandsWhereSensed(body))
             {
                 body.StillStamp = stamp;
                 continue;
@@ -100,26 +92,9 @@ public sealed partial class PhysicsSystem
         }
     }
 
-    /// <summary>
-    /// Whether a contact of the collider could be heard: it hears some layer, or some collider hears its own. A
-    /// diver's limbs mostly hear nothing and nobody minds their layer: querying for them could never track a contact.
-    /// </summary>
-    private bool Heard(Collider c) =>
-        (c.HeardLayers(trigger: true) | c.HeardLayers(trigger: false) | (heardByAny & (1 << c.Owner.Layer))) != 0;
-
-    /// <summary>Works out anew which layers some collider hears once a component or a collider came or went. A layer
-    /// newly heard has everything queried again, so overlaps nobody tracked until now are found at once.</summary>
-    private void RefreshHeardByAny()
-    {
-        int version = Runtime.Current?.ComponentsVersion ?? 0;
-        if (!collidersChanged && version == heardComponentsVersion) return;
-        collidersChanged = false;
-        heardComponentsVersion = version;
-        int heard = 0;
-        foreach (Collider c in byShape.Values) heard |= c.HeardLayers(trigger: true) | c.HeardLayers(trigger: false);
-        if ((heard & ~heardByAny) != 0) resenseAll = true;
-        heardByAny = heard;
-    }
+    /// <summary>Whether the body was queried since it last changed and stands where it was then.</summary>
+    private static bool StandsWhereSensed(PhysicsBody body) =>
+        body.Sensed && body.SensedPosition == (Vector3)body.Body.Position && body.SensedRotation == (Quaternion)body.Body.Orientation;
 
     private ref SenseGroup FindSenseGroup(int group)
     {
@@ -163,7 +138,7 @@ public sealed partial class PhysicsSystem
         JBoundingBox box = QueryBox(body, shape, out bool swept);
         int heardTrigger = c.HeardLayers(trigger: true), heardCollision = c.HeardLayers(trigger: false);
         int layerBit = 1 << c.Owner.Layer;
-        (List<SenseCandidate> found, int from, int to) = CandidatesFor(body, shape, box);
+        (List<SenseCandidate> found, int from, int to) = CandidatesFor(body, c, shape, box);
         for (int k = from; k < to; k++)
         {
             SenseCandidate cand = found[k];
@@ -216,9 +191,10 @@ public sealed partial class PhysicsSystem
 
     /// <summary>
     /// What a collider's query finds, its own body and its group turned away: the group's shared hits (queried
-    /// at its first collider) when more than one of its colliders is queried this pass, else a query of its own.
+    /// at its first collider) when more than one of its colliders is queried this pass, else a query of its own,
+    /// or only the moving colliders that listen to it when nothing else could.
     /// </summary>
-    private (List<SenseCandidate> Found, int From, int To) CandidatesFor(PhysicsBody body, RigidBodyShape shape, in JBoundingBox box)
+    private (List<SenseCandidate> Found, int From, int To) CandidatesFor(PhysicsBody body, Collider c, RigidBodyShape shape, in JBoundingBox box)
     {
         int group = body.Component!.CollisionGroup;
         int index = group == 0 ? -1 : PlannedGroupIndex(group);
@@ -235,7 +211,8 @@ public sealed partial class PhysicsSystem
             return (groupNear, g.From, g.To);
         }
         near.Clear();
-        Gather(box, near, shape, body, group);
+        if (OnlyMoversListen(c)) GatherListeners(box, near, shape, body, group, 1 << c.Owner.Layer);
+        else Gather(box, near, shape, body, group);
         return (near, 0, near.Count);
     }
 

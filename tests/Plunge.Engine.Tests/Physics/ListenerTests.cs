@@ -95,6 +95,60 @@ public sealed class ListenerTests
         return objects;
     }
 
+    /// <summary>
+    /// A moving obstacle that hears nothing, on a layer only moving bodies mind, is matched against those bodies
+    /// alone: it must meet them exactly as a search of the whole scene does (forced here by a far static that
+    /// listens to everything), in the same order when it strikes a row of them in one step.
+    /// </summary>
+    [Fact]
+    public void An_obstacle_minded_only_by_movers_meets_them_as_a_full_search_does()
+    {
+        List<string> alone = Sweep(staticListener: false);
+        List<string> searched = Sweep(staticListener: true);
+
+        Assert.Equal(searched, alone);
+        // The whole row is struck in one step, so the order among them is put to the test.
+        List<string> hits = alone.Where(e => e.Contains(" hit obstacle@", StringComparison.Ordinal)).ToList();
+        Assert.Equal(Row, hits.Count);
+        Assert.Single(hits.Select(e => e[e.IndexOf('@', StringComparison.Ordinal)..]).Distinct());
+    }
+
+    private const int Row = 5;
+
+    /// <summary>A wide obstacle on layer 3 slides into a row of still bodies that log everything they meet, in the
+    /// order it is delivered.</summary>
+    private static List<string> Sweep(bool staticListener)
+    {
+        var log = new List<string>();
+        using var host = PhysicsScene.Host();
+        PhysicsScene.Boot(host, () =>
+        {
+            SceneObject obstacle = PhysicsScene.KinematicSphere("obstacle", new Vector3(-3, 0, 0), 0.5f, new Vector3(5, 0, 0), layer: 3);
+            obstacle.GetComponent<SphereCollider>()!.Enabled = false;
+            obstacle.AddComponent<BoxCollider>().Size = new Vector3(1, 1, 4 * Row);
+            for (int i = 0; i < Row; i++)
+            {
+                // In an order of their own, so the tree's order is not the order they were made in.
+                float z = ((i * 3) % Row - Row / 2) * 4f;
+                PhysicsScene.KinematicSphere($"body{i}", new Vector3(0, 0, z), 0.5f, Vector3.Zero).AddComponent<SharedLog>().Log = log;
+            }
+            // Far from everything, and in both runs, so the scene's tree is the same.
+            SceneObject far = PhysicsScene.Box("far", new Vector3(0, 100, 0), Vector3.One);
+            if (staticListener) far.AddComponent<SharedLog>().Log = log;
+        });
+        host.RunSeconds(1.5);
+        return log;
+    }
+
+    private sealed class SharedLog : Component, ICollisionHandler
+    {
+        public List<string> Log = [];
+
+        public void OnCollisionEnter(Collision collision) => Log.Add($"{Owner.Name} hit {collision.Collider.Name}@{Time.FrameCount}");
+
+        public void OnCollisionExit(Collision collision) => Log.Add($"{Owner.Name} unhit {collision.Collider.Name}@{Time.FrameCount}");
+    }
+
     /// <summary>A zone whose handler minds only layer 3 hears a body of that layer, and a body of another layer passes
     /// unheard (nobody else listens, so the contact is not even tracked).</summary>
     [Theory]

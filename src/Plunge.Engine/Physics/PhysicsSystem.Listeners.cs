@@ -1,0 +1,103 @@
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+using Plunge.Engine.Core;
+
+namespace Plunge.Engine.Physics;
+
+public sealed partial class PhysicsSystem
+{
+    // The layers whose contacts some collider in the world hears, and those some static collider hears; the scene's
+    // components and the world's colliders they were worked out from. A collider leaving only ever narrows what is
+    // heard: the layers worked out before still cover everything.
+    private int heardByAny;
+    private int heardByStatics;
+    private int heardComponentsVersion = -1;
+    private bool collidersChanged = true;
+
+    // The colliders on moving bodies that hear something (some may have left the world since).
+    private readonly List<Collider> movingListeners = [];
+
+    /// <summary>
+    /// Whether a contact of the collider could be heard: it hears some layer, or some collider hears its own. A
+    /// diver's limbs mostly hear nothing and nobody minds their layer: querying for them could never track a contact.
+    /// </summary>
+    private bool Heard(Collider c) =>
+        (c.HeardLayers(trigger: true) | c.HeardLayers(trigger: false) | (heardByAny & (1 << c.Owner.Layer))) != 0;
+
+    /// <summary>Whether only colliders on moving bodies could hear a contact of the collider: it hears nothing itself
+    /// and no static hears its layer (a moving obstacle, minded by the diver alone).</summary>
+    private bool OnlyMoversListen(Collider c) =>
+        (c.HeardLayers(trigger: true) | c.HeardLayers(trigger: false) | (heardByStatics & (1 << c.Owner.Layer))) == 0;
+
+    /// <summary>Works out anew which layers some collider hears once a component or a collider came or went. A layer
+    /// newly heard has everything queried again, so overlaps nobody tracked until now are found at once.</summary>
+    private void RefreshHeardByAny()
+    {
+        int version = Runtime.Current?.ComponentsVersion ?? 0;
+        if (!collidersChanged && version == heardComponentsVersion) return;
+        collidersChanged = false;
+        heardComponentsVersion = version;
+        int heard = 0, byStatics = 0;
+        movingListeners.Clear();
+        foreach (Collider c in byShape.Values)
+        {
+            int layers = c.HeardLayers(trigger: true) | c.HeardLayers(trigger: false);
+            heard |= layers;
+            if (c.Body is { IsStatic: true }) byStatics |= layers;
+            else if (layers != 0) movingListeners.Add(c);
+        }
+        if ((heard & ~heardByAny) != 0) resenseAll = true;
+        heardByAny = heard;
+        heardByStatics = byStatics;
+    }
+
+    /// <summary>
+    /// What a tree query over <paramref name="box"/> would keep for a collider on <paramref name="layerBit"/> that
+    /// only moving listeners could hear: those listeners whose bounds meet the box, in the order the query meets
+    /// them. A moving obstacle's wide box holds many pieces of scenery, and this spares the walk through them.
+    /// </summary>
+    private void GatherListeners(in JBoundingBox box, List<SenseCandidate> into, RigidBodyShape shape, PhysicsBody body, int group, int layerBit)
+    {
+        ReadOnlySpan<DynamicTree.Node> nodes = world.DynamicTree.Nodes;
+        for (int i = 0; i < movingListeners.Count; i++)
+        {
+            Collider o = movingListeners[i];
+            if (o.Shape is not { } os || o.Body is not { IsStatic: false } ob || os == shape || ob == body) continue;
+            if (group != 0 && ob.Component!.CollisionGroup == group) continue;
+            int heardTrigger = o.HeardLayers(trigger: true), heardCollision = o.HeardLayers(trigger: false);
+            if (((heardTrigger | heardCollision) & layerBit) == 0 || JBoundingBox.Disjoint(os.WorldBoundingBox, box)) continue;
+            int at = into.Count;
+            into.Add(new SenseCandidate(os, ob, o, nodes[((IDynamicTreeProxy)os).NodePtr].ExpandedBox, heardTrigger, heardCollision));
+            // Rarely more than one: each goes before those the query would meet after it.
+            while (at > 0 && QueriedFirst(nodes, os, into[at - 1].Shape))
+            {
+                (into[at], into[at - 1]) = (into[at - 1], into[at]);
+                at--;
+            }
+        }
+    }
+
+    /// <summary>Whether a tree query meets leaf <paramref name="a"/> before leaf <paramref name="b"/>: below the node
+    /// where their paths part, it walks the right child first.</summary>
+    private static bool QueriedFirst(ReadOnlySpan<DynamicTree.Node> nodes, IDynamicTreeProxy a, IDynamicTreeProxy b)
+    {
+        int x = a.NodePtr, y = b.NodePtr;
+        int dx = Depth(nodes, x), dy = Depth(nodes, y);
+        for (; dx > dy; dx--) x = nodes[x].Parent;
+        for (; dy > dx; dy--) y = nodes[y].Parent;
+        while (nodes[x].Parent != nodes[y].Parent)
+        {
+            x = nodes[x].Parent;
+            y = nodes[y].Parent;
+        }
+        return nodes[nodes[x].Parent].Right == x;
+    }
+
+    private static int Depth(ReadOnlySpan<DynamicTree.Node> nodes, int node)
+    {
+        int depth = 0;
+        for (int n = nodes[node].Parent; n != DynamicTree.NullNode; n = nodes[n].Parent) depth++;
+        return depth;
+    }
+}
