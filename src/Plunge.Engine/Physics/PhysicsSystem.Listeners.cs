@@ -15,20 +15,19 @@ public sealed partial class PhysicsSystem
     private int heardComponentsVersion = -1;
     private bool collidersChanged = true;
 
-    // The colliders on moving bodies that hear something (some may have left the world since).
-    private readonly List<Collider> movingListeners = [];
+    // The colliders on moving bodies that hear something, with what they hear (some may have left the world since).
+    private readonly List<(Collider Collider, int HeardTrigger, int HeardCollision)> movingListeners = [];
 
     /// <summary>
-    /// Whether a contact of the collider could be heard: it hears some layer, or some collider hears its own. A
-    /// diver's limbs mostly hear nothing and nobody minds their layer: querying for them could never track a contact.
+    /// Whether a contact of a collider on <paramref name="layerBit"/> that hears <paramref name="heard"/> could be
+    /// heard: it hears some layer, or some collider hears its own. A diver's limbs mostly hear nothing and nobody
+    /// minds their layer: querying for them could never track a contact.
     /// </summary>
-    private bool Heard(Collider c) =>
-        (c.HeardLayers(trigger: true) | c.HeardLayers(trigger: false) | (heardByAny & (1 << c.Owner.Layer))) != 0;
+    private bool Heard(int heard, int layerBit) => (heard | (heardByAny & layerBit)) != 0;
 
-    /// <summary>Whether only colliders on moving bodies could hear a contact of the collider: it hears nothing itself
-    /// and no static hears its layer (a moving obstacle, minded by the diver alone).</summary>
-    private bool OnlyMoversListen(Collider c) =>
-        (c.HeardLayers(trigger: true) | c.HeardLayers(trigger: false) | (heardByStatics & (1 << c.Owner.Layer))) == 0;
+    /// <summary>Whether only colliders on moving bodies could hear such a collider's contacts: it hears nothing
+    /// itself and no static hears its layer (a moving obstacle, minded by the diver alone).</summary>
+    private bool OnlyMoversListen(int heard, int layerBit) => (heard | (heardByStatics & layerBit)) == 0;
 
     /// <summary>Works out anew which layers some collider hears once a component or a collider came or went. A layer
     /// newly heard has everything queried again, so overlaps nobody tracked until now are found at once.</summary>
@@ -42,10 +41,10 @@ public sealed partial class PhysicsSystem
         movingListeners.Clear();
         foreach (Collider c in byShape.Values)
         {
-            int layers = c.HeardLayers(trigger: true) | c.HeardLayers(trigger: false);
-            heard |= layers;
-            if (c.Body is { IsStatic: true }) byStatics |= layers;
-            else if (layers != 0) movingListeners.Add(c);
+            int heardTrigger = c.HeardLayers(trigger: true), heardCollision = c.HeardLayers(trigger: false);
+            heard |= heardTrigger | heardCollision;
+            if (c.Body is { IsStatic: true }) byStatics |= heardTrigger | heardCollision;
+            else if ((heardTrigger | heardCollision) != 0) movingListeners.Add((c, heardTrigger, heardCollision));
         }
         if ((heard & ~heardByAny) != 0) resenseAll = true;
         heardByAny = heard;
@@ -62,11 +61,10 @@ public sealed partial class PhysicsSystem
         ReadOnlySpan<DynamicTree.Node> nodes = world.DynamicTree.Nodes;
         for (int i = 0; i < movingListeners.Count; i++)
         {
-            Collider o = movingListeners[i];
+            (Collider o, int heardTrigger, int heardCollision) = movingListeners[i];
+            if (((heardTrigger | heardCollision) & layerBit) == 0) continue;
             if (o.Shape is not { } os || o.Body is not { IsStatic: false } ob || os == shape || ob == body) continue;
-            if (group != 0 && ob.Component!.CollisionGroup == group) continue;
-            int heardTrigger = o.HeardLayers(trigger: true), heardCollision = o.HeardLayers(trigger: false);
-            if (((heardTrigger | heardCollision) & layerBit) == 0 || JBoundingBox.Disjoint(os.WorldBoundingBox, box)) continue;
+            if ((group != 0 && ob.Component!.CollisionGroup == group) || JBoundingBox.Disjoint(os.WorldBoundingBox, box)) continue;
             int at = into.Count;
             into.Add(new SenseCandidate(os, ob, o, nodes[((IDynamicTreeProxy)os).NodePtr].ExpandedBox, heardTrigger, heardCollision));
             // Rarely more than one: each goes before those the query would meet after it.

@@ -44,7 +44,7 @@ public sealed partial class PhysicsSystem
             body.SensedRotation = jb.Orientation;
             for (int j = 0; j < body.Colliders.Count; j++)
             {
-                if (Heard(body.Colliders[j])) SenseCollider(body, body.Colliders[j]);
+                SenseCollider(body, body.Colliders[j]);
             }
         }
         resenseAll = false;
@@ -84,7 +84,8 @@ public sealed partial class PhysicsSystem
             ref SenseGroup g = ref FindSenseGroup(group);
             for (int j = 0; j < body.Colliders.Count; j++)
             {
-                if (body.Colliders[j].Shape is not { } shape || !Heard(body.Colliders[j])) continue;
+                Collider c = body.Colliders[j];
+                if (c.Shape is not { } shape || !Heard(c.HeardAnyLayers(), 1 << c.Owner.Layer)) continue;
                 JBoundingBox box = QueryBox(body, shape, out _);
                 g.Box = g.Colliders == 0 ? box : new JBoundingBox(JVector.Min(g.Box.Min, box.Min), JVector.Max(g.Box.Max, box.Max));
                 g.Colliders++;
@@ -133,12 +134,14 @@ public sealed partial class PhysicsSystem
     {
         RigidBodyShape? shape = c.Shape;
         if (shape is null) return;
+        int heardTrigger = c.HeardLayers(trigger: true), heardCollision = c.HeardLayers(trigger: false);
+        int layerBit = 1 << c.Owner.Layer;
+        if (!Heard(heardTrigger | heardCollision, layerBit)) return;
         JRigidBody jb = body.Body;
         bool dynamic = jb.MotionType == MotionType.Dynamic;
         JBoundingBox box = QueryBox(body, shape, out bool swept);
-        int heardTrigger = c.HeardLayers(trigger: true), heardCollision = c.HeardLayers(trigger: false);
-        int layerBit = 1 << c.Owner.Layer;
-        (List<SenseCandidate> found, int from, int to) = CandidatesFor(body, c, shape, box);
+        int listened = OnlyMoversListen(heardTrigger | heardCollision, layerBit) ? layerBit : 0;
+        (List<SenseCandidate> found, int from, int to) = CandidatesFor(body, shape, box, listened);
         for (int k = from; k < to; k++)
         {
             SenseCandidate cand = found[k];
@@ -192,9 +195,10 @@ public sealed partial class PhysicsSystem
     /// <summary>
     /// What a collider's query finds, its own body and its group turned away: the group's shared hits (queried
     /// at its first collider) when more than one of its colliders is queried this pass, else a query of its own,
-    /// or only the moving colliders that listen to it when nothing else could.
+    /// or only the moving colliders that listen to its layer (<paramref name="listenedLayer"/>) when nothing else
+    /// could hear its contacts.
     /// </summary>
-    private (List<SenseCandidate> Found, int From, int To) CandidatesFor(PhysicsBody body, Collider c, RigidBodyShape shape, in JBoundingBox box)
+    private (List<SenseCandidate> Found, int From, int To) CandidatesFor(PhysicsBody body, RigidBodyShape shape, in JBoundingBox box, int listenedLayer)
     {
         int group = body.Component!.CollisionGroup;
         int index = group == 0 ? -1 : PlannedGroupIndex(group);
@@ -211,7 +215,7 @@ public sealed partial class PhysicsSystem
             return (groupNear, g.From, g.To);
         }
         near.Clear();
-        if (OnlyMoversListen(c)) GatherListeners(box, near, shape, body, group, 1 << c.Owner.Layer);
+        if (listenedLayer != 0) GatherListeners(box, near, shape, body, group, listenedLayer);
         else Gather(box, near, shape, body, group);
         return (near, 0, near.Count);
     }
