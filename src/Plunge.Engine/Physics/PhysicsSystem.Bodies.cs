@@ -194,8 +194,7 @@ public sealed partial class PhysicsSystem
         pb.Body.AddShape(shape, MassInertiaUpdateMode.Update);
         if (pb.Component is { } rb) pb.Body.SetMassInertia(rb.Mass);
         byShape[shape.ShapeId] = c;
-        // A collider leaving only ever narrows what is heard: the layers worked out before still cover everything.
-        collidersChanged = true;
+        hearingStale = true;
         c.Shape = shape;
         c.Body = pb;
         if (!pb.Colliders.Contains(c)) pb.Colliders.Add(c);

@@ -173,22 +173,8 @@ public sealed partial class PhysicsSystem
         movedStatics.Add(pb);
     }
 
-    /// <summary>
-    /// Bodies standing where they were last queried that overlap a static's new place are queried in this pass, so
-    /// they meet it there (a body that moved is queried anyway). Only the few still bodies are tested, where a
-    /// search of the tree per moved static would meet everything round it.
-    /// </summary>
-    private void ResenseNearMovedStatics()
-    {
-        if (movedStatics.Count == 0) return;
-        for (int i = 0; i < movers.Count; i++)
-        {
-            PhysicsBody body = movers[i];
-            if (StandsWhereSensed(body) && MeetsMovedStatic(body)) body.Sensed = false;
-        }
-        movedStatics.Clear();
-    }
-
+    /// <summary>Whether one of the body's colliders overlaps the new place of a static that moved or joined since
+    /// the last pass (tested directly: only bodies standing still ask, and few statics move).</summary>
     private bool MeetsMovedStatic(PhysicsBody body)
     {
         for (int i = 0; i < movedStatics.Count; i++)

@@ -7,13 +7,14 @@ namespace Plunge.Engine.Physics;
 
 public sealed partial class PhysicsSystem
 {
-    // The layers whose contacts some collider in the world hears, and those some static collider hears; the scene's
-    // components and the world's colliders they were worked out from. A collider leaving only ever narrows what is
-    // heard: the layers worked out before still cover everything.
+    // The layers whose contacts some collider in the world hears, and those some static collider hears, as worked
+    // out from the scene's components and the world's colliders: anew when a component comes or goes, a collider
+    // joins or an object changes layer. A collider leaving only ever narrows what is heard: what was worked out
+    // before still covers everything.
     private int heardByAny;
     private int heardByStatics;
     private int heardComponentsVersion = -1;
-    private bool collidersChanged = true;
+    private bool hearingStale = true;
 
     // The colliders on moving bodies that hear something, with what they hear (some may have left the world since).
     private readonly List<(Collider Collider, int HeardTrigger, int HeardCollision)> movingListeners = [];
@@ -34,8 +35,8 @@ public sealed partial class PhysicsSystem
     private void RefreshHeardByAny()
     {
         int version = Runtime.Current?.ComponentsVersion ?? 0;
-        if (!collidersChanged && version == heardComponentsVersion) return;
-        collidersChanged = false;
+        if (!hearingStale && version == heardComponentsVersion) return;
+        hearingStale = false;
         heardComponentsVersion = version;
         int heard = 0, byStatics = 0;
         movingListeners.Clear();
@@ -49,6 +50,17 @@ public sealed partial class PhysicsSystem
         if ((heard & ~heardByAny) != 0) resenseAll = true;
         heardByAny = heard;
         heardByStatics = byStatics;
+        for (int i = 0; i < movers.Count; i++) movers[i].MayBeHeard = AnyHeard(movers[i]);
+    }
+
+    private bool AnyHeard(PhysicsBody body)
+    {
+        for (int i = 0; i < body.Colliders.Count; i++)
+        {
+            Collider c = body.Colliders[i];
+            if (Heard(c.HeardAnyLayers(), 1 << c.Owner.Layer)) return true;
+        }
+        return false;
     }
 
     /// <summary>

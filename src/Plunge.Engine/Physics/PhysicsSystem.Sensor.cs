@@ -32,8 +32,8 @@ public sealed partial class PhysicsSystem
         stamp++;
         passedThrough.Clear();
         RefreshHeardByAny();
-        ResenseNearMovedStatics();
         PlanGroupQueries();
+        movedStatics.Clear();
         for (int i = 0; i < movers.Count; i++)
         {
             PhysicsBody body = movers[i];
@@ -42,10 +42,8 @@ public sealed partial class PhysicsSystem
             body.Sensed = true;
             body.SensedPosition = jb.Position;
             body.SensedRotation = jb.Orientation;
-            for (int j = 0; j < body.Colliders.Count; j++)
-            {
-                SenseCollider(body, body.Colliders[j]);
-            }
+            if (!body.MayBeHeard) continue;
+            for (int j = 0; j < body.Colliders.Count; j++) SenseCollider(body, body.Colliders[j]);
         }
         resenseAll = false;
         foreach (KeyValuePair<long, ContactPair> kv in pairs)
@@ -74,13 +72,14 @@ public sealed partial class PhysicsSystem
         for (int i = 0; i < movers.Count; i++)
         {
             PhysicsBody body = movers[i];
-            if (!resenseAll && StandsWhereSensed(body))
+            // A body that stands still overlapping a static's new place is queried, so it meets the static there.
+            if (!resenseAll && StandsWhereSensed(body) && !MeetsMovedStatic(body))
             {
                 body.StillStamp = stamp;
                 continue;
             }
             int group = body.Component!.CollisionGroup;
-            if (group == 0) continue;
+            if (group == 0 || !body.MayBeHeard) continue;
             ref SenseGroup g = ref FindSenseGroup(group);
             for (int j = 0; j < body.Colliders.Count; j++)
             {

@@ -113,7 +113,11 @@ public sealed partial class PhysicsSystem : IEngineSystem, IDisposable
 
     public void Dispose() => world.Dispose();
 
-    internal void OnLayerChanged() => refilter = true;
+    internal void OnLayerChanged()
+    {
+        refilter = true;
+        hearingStale = true;
+    }
 
     internal void OnTriggerFlagChanged() => refilter = true;
 

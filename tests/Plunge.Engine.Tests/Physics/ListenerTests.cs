@@ -169,6 +169,27 @@ public sealed class ListenerTests
         Assert.Equal(enters, zone.Exits);
     }
 
+    /// <summary>A body nobody minds, resting in a zone, is not even looked at: put on the layer the zone minds, it is
+    /// heard from the next step.</summary>
+    [Fact]
+    public void A_body_put_on_a_minded_layer_is_heard_from_the_next_step()
+    {
+        using var host = PhysicsScene.Host();
+        SceneObject? body = null;
+        Picky? zone = null;
+        PhysicsScene.Boot(host, () =>
+        {
+            body = PhysicsScene.KinematicSphere("body", new Vector3(0, 0, 5), 0.5f, Vector3.Zero, layer: 5);
+            zone = PhysicsScene.Box("zone", new Vector3(0, 0, 5), new Vector3(2, 2, 2), trigger: true).AddComponent<Picky>();
+        });
+        host.RunFrames(10);
+        Assert.Equal(0, zone!.Enters);
+        body!.Layer = 3;
+        host.RunFrames(1);
+
+        Assert.Equal(1, zone.Enters);
+    }
+
     private sealed class Picky : Component, ITriggerHandler
     {
         public int Enters { get; private set; }
