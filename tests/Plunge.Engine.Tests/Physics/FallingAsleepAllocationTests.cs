@@ -37,14 +37,7 @@ public sealed class FallingAsleepAllocationTests
             }
         });
         host.RunFrames(2);
-        var allocating = new List<string>();
-        for (int frame = 0; frame < 150; frame++)
-        {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            host.RunFrame();
-            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-            if (bytes > 0) allocating.Add($"frame {frame}: {bytes} B");
-        }
+        List<string> allocating = PhysicsScene.AllocatingFrames(host, 150);
         sleeping = bodies.Count(b => b.IsSleeping);
         return allocating;
     }
