@@ -206,6 +206,8 @@ public sealed partial class PhysicsSystem
         pb.Sensed = false;
         moverColliders++;
         EnsurePairRoom();
+        // Room for every moving collider to be a listener, so a handler added mid-race never grows the list.
+        movingListeners.EnsureCapacity(moverColliders);
     }
 
     private void RemoveShape(Collider c)
