@@ -469,11 +469,18 @@ public sealed class SteeringBot
         Vector3 lo = Vector3.Min(from, to) - reach, hi = Vector3.Max(from, to) + reach;
         if (nearby.SurelyEmpty(lo, hi)) return true;
         if (EnginePhysics.OverlapBox((lo + hi) * 0.5f, (hi - lo) * 0.5f, Quaternion.Identity, near, AVOID_MASK) == 0) return true;
-        return !EnginePhysics.RayCast(from, dir, length, out _, AVOID_MASK)
-            && !EnginePhysics.RayCast(from + new Vector3(c, 0, 0), dir, length, out _, AVOID_MASK)
-            && !EnginePhysics.RayCast(from + new Vector3(-c, 0, 0), dir, length, out _, AVOID_MASK)
-            && !EnginePhysics.RayCast(from + new Vector3(0, c, 0), dir, length, out _, AVOID_MASK)
-            && !EnginePhysics.RayCast(from + new Vector3(0, -c, 0), dir, length, out _, AVOID_MASK);
+        return !RayHits(from, dir, length)
+            && !RayHits(from + new Vector3(c, 0, 0), dir, length)
+            && !RayHits(from + new Vector3(-c, 0, 0), dir, length)
+            && !RayHits(from + new Vector3(0, c, 0), dir, length)
+            && !RayHits(from + new Vector3(0, -c, 0), dir, length);
+    }
+
+    /// <summary>Whether the ray meets something to steer round; one whose own box meets nothing found ahead is not cast.</summary>
+    private bool RayHits(Vector3 from, Vector3 dir, float length)
+    {
+        Vector3 to = from + (dir * length);
+        return !nearby.SurelyEmpty(Vector3.Min(from, to), Vector3.Max(from, to)) && EnginePhysics.RayCast(from, dir, length, out _, AVOID_MASK);
     }
 
     /// <summary>
