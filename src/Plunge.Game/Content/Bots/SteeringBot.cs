@@ -65,9 +65,6 @@ public sealed class SteeringBot
     private readonly List<BoxCollider> movers = new(64);
     // What to steer round that the plan's query ahead found, so most legs need no query of their own.
     private readonly NearbyBounds nearby = new();
-    // The played-forward way of the current check: leg ends and the physics step each is reached at.
-    private Vector3[] legEnds = new Vector3[32];
-    private int[] legSteps = new int[32];
     private Vector2 anchor;
     private int pressFrame = -1;
     private int lastTapFrame = -1000;
@@ -377,43 +374,14 @@ public sealed class SteeringBot
     /// For how many physics steps steering toward <paramref name="aim"/> keeps the body clear. The way the body
     /// will really go is played forward with the bot's own steering law (it closes a fraction of the offset per
     /// physics step, at most the step cap: the drag's or full key travel), and each short leg of it is checked with rays round the
-    /// body and against where the movers will be by then. The answer is the start of the first leg that fails
-    /// either check; the movers are plain arithmetic, so they are worked out first and bound the legs the world
-    /// is asked about.
+    /// body and against where the movers will be by then.
     /// </summary>
     private int StepsClear(Vector3 from, Vector3 aim, float speed)
     {
         float dt = Time.FixedDelta;
         int steps = (int)(LOOK_SECONDS / dt);
-        int legs = PlayForward(from, aim, speed, steps);
-        int metLeg = legs;
-        for (int i = 0; i < legs; i++)
-        {
-            if (!HitsMover(legEnds[i + 1], legSteps[i + 1] * dt)) continue;
-            metLeg = i;
-            break;
-        }
-        int blocked = FirstBlocked(0, metLeg);
-        return blocked < legs ? legSteps[blocked] : steps;
-    }
-
-    /// <summary>
-    /// Plays the way forward: leg i runs from <see cref="legEnds"/>[i] to [i + 1], ending at physics step
-    /// <see cref="legSteps"/>[i + 1]. Returns the number of legs.
-    /// </summary>
-    private int PlayForward(Vector3 from, Vector3 aim, float speed, int steps)
-    {
-        int legs = (steps + LEG_STEPS - 1) / LEG_STEPS;
-        if (legEnds.Length <= legs)
-        {
-            legEnds = new Vector3[legs + 1];
-            legSteps = new int[legs + 1];
-        }
-        float dt = Time.FixedDelta;
-        Vector3 pos = from;
-        legEnds[0] = from;
-        legSteps[0] = 0;
-        int leg = 0;
+        Vector3 pos = from, legStart = from;
+        int legFirst = 0;
         for (int step = 1; step <= steps; step++)
         {
             Vector2 move = new Vector2(aim.X - pos.X, aim.Y - pos.Y) * Gain;
@@ -421,39 +389,11 @@ public sealed class SteeringBot
             if (len > stepMove) move *= stepMove / len;
             pos += new Vector3(move.X, move.Y, speed * dt);
             if (step % LEG_STEPS != 0 && step != steps) continue;
-            leg++;
-            legEnds[leg] = pos;
-            legSteps[leg] = step;
+            if (!LegClear(legStart, pos) || HitsMover(pos, step * dt)) return legFirst;
+            legStart = pos;
+            legFirst = step;
         }
-        return leg;
-    }
-
-    /// <summary>
-    /// The first leg in [<paramref name="lo"/>, <paramref name="hi"/>) whose rays meet something, or
-    /// <paramref name="hi"/>. One box round a run of legs answers for all of them when it is empty, as most runs in
-    /// open air are: a leg's own look only finds what reaches into its box, which lies inside the run's.
-    /// </summary>
-    private int FirstBlocked(int lo, int hi)
-    {
-        if (hi - lo <= 0) return hi;
-        if (hi - lo == 1) return LegClear(legEnds[lo], legEnds[hi]) ? hi : lo;
-        if (!AnythingNear(lo, hi)) return hi;
-        int mid = (lo + hi) / 2;
-        int first = FirstBlocked(lo, mid);
-        return first < mid ? first : FirstBlocked(mid, hi);
-    }
-
-    /// <summary>Whether anything to steer round reaches into the box round legs [<paramref name="lo"/>, <paramref name="hi"/>).</summary>
-    private bool AnythingNear(int lo, int hi)
-    {
-        Vector3 min = legEnds[lo], max = legEnds[lo];
-        for (int i = lo + 1; i <= hi; i++)
-        {
-            min = Vector3.Min(min, legEnds[i]);
-            max = Vector3.Max(max, legEnds[i]);
-        }
-        var reach = new Vector3(Clearance + 0.5f);
-        return !nearby.SurelyEmpty(min - reach, max + reach);
+        return steps;
     }
 
     private bool LegClear(Vector3 from, Vector3 to)
