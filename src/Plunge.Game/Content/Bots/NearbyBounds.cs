@@ -15,6 +15,7 @@ public sealed class NearbyBounds
     // query's centre and half size, and the exact test at a shape's very edge, never decide an answer.
     private const float MARGIN = 0.05f;
 
+    private readonly List<Collider> gathered = new(256);
     private Vector3[] mins = new Vector3[256];
     private Vector3[] maxs = new Vector3[256];
     private int count;
@@ -43,6 +44,13 @@ public sealed class NearbyBounds
         }
         regionMin = min + new Vector3(MARGIN);
         regionMax = max - new Vector3(MARGIN);
+    }
+
+    /// <summary>Queries the box from <paramref name="min"/> to <paramref name="max"/> and keeps what it finds on <paramref name="layerMask"/>.</summary>
+    public void Gather(Vector3 min, Vector3 max, int layerMask)
+    {
+        EnginePhysics.OverlapBox((min + max) * 0.5f, (max - min) * 0.5f, Quaternion.Identity, gathered, layerMask);
+        Take(gathered, layerMask, min, max);
     }
 
     /// <summary>
