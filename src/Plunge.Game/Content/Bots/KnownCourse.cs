@@ -18,10 +18,10 @@ public sealed class KnownCourse
     // How far inside or outside the query's box a collider's box must lie to be sure of the query's answer.
     private const float MARGIN = 0.05f;
 
-    private const int MOVER_MASK = 1 << LAYERS.OBSTACLE_LAYER;
+    private const int CENSUS_MASK = (1 << LAYERS.BOOST_TARGET_LAYER) | (1 << LAYERS.OBSTACLE_LAYER);
 
     // The once-per-scene count of what the world holds on the rings' and movers' layers (sized for a whole course).
-    private readonly List<Collider> census = new(4096);
+    private readonly List<Collider> census = new(1024);
     private int countedLoad = -1;
     private bool complete;
 
@@ -33,11 +33,20 @@ public sealed class KnownCourse
     {
         get
         {
-            if (countedLoad == Scenes.LoadCount) return complete;
-            countedLoad = Scenes.LoadCount;
-            complete = CountMatches();
+            Count();
             return complete;
         }
+    }
+
+    /// <summary>
+    /// Counts what the world holds, unless this scene was counted already: best done a few frames before the first
+    /// look ahead, whose frame has enough to do.
+    /// </summary>
+    public void Count()
+    {
+        if (countedLoad == Scenes.LoadCount) return;
+        countedLoad = Scenes.LoadCount;
+        complete = CountMatches();
     }
 
     /// <summary>
@@ -102,13 +111,13 @@ public sealed class KnownCourse
 
     private bool CountMatches()
     {
-        EnginePhysics.OverlapBox(Vector3.Zero, new Vector3(1e6f), Quaternion.Identity, census, SteeringBot.TARGET_MASK | MOVER_MASK);
+        EnginePhysics.OverlapBox(Vector3.Zero, new Vector3(1e6f), Quaternion.Identity, census, CENSUS_MASK);
         int targets = 0, moverBoxes = 0;
         for (int i = 0; i < census.Count; i++)
         {
             Collider c = census[i];
             if (c.Layer == LAYERS.BOOST_TARGET_LAYER) targets++;
-            else if (c is BoxCollider && c.Owner.GetComponent<SideToSideMover>() is not null) moverBoxes++;
+            else if (c is BoxCollider && c.Layer == LAYERS.OBSTACLE_LAYER && c.Owner.GetComponent<SideToSideMover>() is not null) moverBoxes++;
         }
         IReadOnlyList<TargetCircleView> rings = TargetCircleView.All;
         for (int i = 0; i < rings.Count; i++)

@@ -204,6 +204,7 @@ public sealed class SteeringBot
             anchor = new Vector2(Screen.Width * 0.5f, Screen.Height * 0.35f);
             s.Press(anchor);
             pressFrame = Time.FrameCount;
+            course.Count();
             return;
         }
         PlayerView view = pc.playerView;
