@@ -5,13 +5,27 @@ using Plunge.Engine.Rendering;
 namespace Plunge.Engine.Animation;
 
 /// <summary>One animated property of one resolved object, read and written as four floats.</summary>
-internal readonly struct AnimationBinding(AnimatedProperty property, Transform? transform, IColorTarget? color)
+internal readonly struct AnimationBinding
 {
-    public AnimatedProperty Property { get; } = property;
+    private readonly Transform? transform;
+    // The target's object, held apart: every frame asks whether it still lives, and an on/off curve writes to it.
+    private readonly SceneObject? owner;
+    private readonly IColorTarget? color;
+
+    public AnimationBinding(AnimatedProperty property, Transform? transform, IColorTarget? color)
+    {
+        Property = property;
+        this.transform = transform;
+        this.color = color;
+        // Whether everything the property needs was found is settled at bind time; only the object's life changes.
+        bool found = transform is not null && (property is not (AnimatedProperty.Color or AnimatedProperty.Alpha) || color is not null);
+        owner = found ? transform!.Owner : null;
+    }
+
+    public AnimatedProperty Property { get; }
 
     /// <summary>False when the path or colour target was missing at bind time, or the object has since been destroyed.</summary>
-    public bool IsLive => transform is not null && transform.Owner.IsAlive
-                          && (Property is not (AnimatedProperty.Color or AnimatedProperty.Alpha) || color is not null);
+    public bool IsLive => owner is not null && owner.IsAlive;
 
     public Vector4 Read()
     {
@@ -22,7 +36,7 @@ internal readonly struct AnimationBinding(AnimatedProperty property, Transform? 
             case AnimatedProperty.LocalRotation:
                 Quaternion q = transform!.LocalRotation;
                 return new Vector4(q.X, q.Y, q.Z, q.W);
-            case AnimatedProperty.Active: return new Vector4(transform!.Owner.ActiveSelf ? 1f : 0f);
+            case AnimatedProperty.Active: return new Vector4(owner!.ActiveSelf ? 1f : 0f);
             case AnimatedProperty.Color:
                 Color c = color!.Color;
                 return new Vector4(c.R, c.G, c.B, c.A);
@@ -47,7 +61,7 @@ internal readonly struct AnimationBinding(AnimatedProperty property, Transform? 
                 var rotation = new Quaternion(v.X, v.Y, v.Z, v.W);
                 if (transform!.LocalRotation != Quaternion.Normalize(rotation)) transform.LocalRotation = rotation;
                 break;
-            case AnimatedProperty.Active: transform!.Owner.SetActive(v.X >= 0.5f); break;
+            case AnimatedProperty.Active: owner!.SetActive(v.X >= 0.5f); break;
             case AnimatedProperty.Color: color!.Color = new Color(v.X, v.Y, v.Z, v.W); break;
             default: color!.Color = color.Color.WithAlpha(v.X); break;
         }

@@ -31,6 +31,12 @@ public sealed class AnimationClip
     /// <summary>Events in time order.</summary>
     public IReadOnlyList<AnimationEvent> Events => events;
 
+    // The animators' per-frame pass indexes these directly: a call through the read-only interface costs a
+    // dispatch per curve and per event of every animator, every frame.
+    internal List<AnimationCurve> CurveList => curves;
+
+    internal List<AnimationEvent> EventList => events;
+
     public AnimationClip AddPosition(string path, ReadOnlySpan<(float Time, Vector3 Value)> keys, CurveInterpolation interpolation = CurveInterpolation.Linear) =>
         Add(path, AnimatedProperty.LocalPosition, interpolation, keys);
 

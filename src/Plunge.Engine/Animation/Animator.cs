@@ -196,7 +196,7 @@ public sealed class Animator : Component
         stateTime = next;
         if (blendDuration > 0f) blendElapsed += step;
 
-        if (next > prev && clip.Events.Count > 0)
+        if (next > prev && clip.EventList.Count > 0)
         {
             FireEvents(clip, prev, next);
             // A receiver may have switched this animator off or sent it elsewhere.
@@ -228,7 +228,7 @@ public sealed class Animator : Component
 
     private void FireEvents(AnimationClip clip, double prev, double next)
     {
-        IReadOnlyList<AnimationEvent> events = clip.Events;
+        List<AnimationEvent> events = clip.EventList;
         float length = clip.Length;
         if (!clip.Loop || length <= 0f)
         {
@@ -277,14 +277,14 @@ public sealed class Animator : Component
 
     private AnimatorTransition? FindTransition(AnimatorState from, double prevNormalized, double nextNormalized)
     {
-        IReadOnlyList<AnimatorTransition> any = controller!.AnyStateTransitions;
+        List<AnimatorTransition> any = controller!.AnyStateTransitionList;
         for (int i = 0; i < any.Count; i++)
         {
             AnimatorTransition t = any[i];
             if (t.Destination == from && !t.CanTransitionToSelf) continue;
             if (Allows(t, from, prevNormalized, nextNormalized)) return t;
         }
-        IReadOnlyList<AnimatorTransition> own = from.Transitions;
+        List<AnimatorTransition> own = from.TransitionList;
         for (int i = 0; i < own.Count; i++)
         {
             if (Allows(own[i], from, prevNormalized, nextNormalized)) return own[i];
@@ -295,7 +295,7 @@ public sealed class Animator : Component
     private bool Allows(AnimatorTransition t, AnimatorState from, double prevNormalized, double nextNormalized)
     {
         if (t.HasExitTime && !ExitTimeReached(t.ExitTime, from.Clip.Loop, prevNormalized, nextNormalized)) return false;
-        IReadOnlyList<AnimatorCondition> conditions = t.Conditions;
+        List<AnimatorCondition> conditions = t.ConditionList;
         int[] indices = t.ParameterIndices;
         for (int i = 0; i < conditions.Count; i++)
         {
@@ -368,7 +368,7 @@ public sealed class Animator : Component
         float w = blending ? blendElapsed / blendDuration : 1f;
         if (!blending) blendDuration = 0f;
         int[] map = curveBindings[state.Index];
-        IReadOnlyList<AnimationCurve> curves = clip.Curves;
+        List<AnimationCurve> curves = clip.CurveList;
         for (int i = 0; i < map.Length; i++)
         {
             int b = map[i];

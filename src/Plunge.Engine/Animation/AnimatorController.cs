@@ -24,6 +24,9 @@ public sealed class AnimatorController
 
     public IReadOnlyList<AnimatorTransition> AnyStateTransitions => anyStateTransitions;
 
+    /// <summary>The any-state transitions for the animators' per-frame pass, without an interface call per look.</summary>
+    internal List<AnimatorTransition> AnyStateTransitionList => anyStateTransitions;
+
     public AnimatorState? DefaultState { get; set; }
 
     /// <summary>Bumped by every structural change, so animators already bound to this controller rebind.</summary>

@@ -27,6 +27,9 @@ public sealed class AnimatorState
 
     public IReadOnlyList<AnimatorTransition> Transitions => transitions;
 
+    /// <summary>The transitions for the animators' per-frame pass, without an interface call per look.</summary>
+    internal List<AnimatorTransition> TransitionList => transitions;
+
     internal int Index { get; }
 
     public AnimatorTransition AddTransition(AnimatorState destination)

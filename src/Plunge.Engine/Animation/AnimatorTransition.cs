@@ -21,6 +21,9 @@ public sealed class AnimatorTransition
 
     public IReadOnlyList<AnimatorCondition> Conditions => conditions;
 
+    /// <summary>The conditions for the animators' per-frame pass, without an interface call per look.</summary>
+    internal List<AnimatorCondition> ConditionList => conditions;
+
     public bool HasExitTime { get; set; }
 
     /// <summary>Normalized time of the source state (1 = one full play of its clip) at which the transition may go.</summary>

@@ -20,6 +20,11 @@ public sealed class ParticleSystem : Component
     private float emitDebt;
     private int nextBurst;
     private bool emitting;
+    // Size and colour over life are only seen by whoever reads Particles (the renderer): the last pass leaves the
+    // first `unshaded` live particles aged but not yet shaded, with the gradients it read, and the first read after
+    // shades them. A run that draws nothing then never pays for it.
+    private ParticleShading pendingShading;
+    private int unshaded;
 
     /// <summary>Length of one cycle in seconds (bursts are timed within it).</summary>
     public float Duration { get; set; } = 1f;
@@ -87,7 +92,7 @@ public sealed class ParticleSystem : Component
         set
         {
             particles = new Particle[Math.Max(1, value)];
-            alive = 0;
+            alive = unshaded = 0;
         }
     }
 
@@ -103,8 +108,18 @@ public sealed class ParticleSystem : Component
 
     public int ParticleCount => alive;
 
-    /// <summary>The live particles, for the renderer.</summary>
-    public ReadOnlySpan<Particle> Particles => particles.AsSpan(0, alive);
+    /// <summary>The live particles, for the renderer, with this frame's size and colour over life.</summary>
+    public ReadOnlySpan<Particle> Particles
+    {
+        get
+        {
+            Span<Particle> live = particles.AsSpan(0, alive);
+            int n = Math.Min(unshaded, live.Length);
+            for (int i = 0; i < n; i++) pendingShading.Apply(ref live[i]);
+            unshaded = 0;
+            return live;
+        }
+    }
 
     /// <summary>Restarts the random sequence (the same seed gives the same particles).</summary>
     public void SetSeed(int seed) => random = new SeededRandom(seed);
@@ -123,7 +138,7 @@ public sealed class ParticleSystem : Component
     public void Stop() => emitting = false;
 
     /// <summary>Removes every live particle at once.</summary>
-    public void Clear() => alive = 0;
+    public void Clear() => alive = unshaded = 0;
 
     /// <summary>Emits <paramref name="count"/> particles now.</summary>
     public void Emit(int count)
@@ -186,7 +201,7 @@ public sealed class ParticleSystem : Component
         if (SimulationSpace == ParticleSpace.Local && GravityModifier != 0f) gravity = Transform.InverseTransformDirection(gravity);
         float keep = Drag > 0f ? MathF.Max(0f, 1f - Drag * dt) : 1f;
         Vector3 fall = gravity * dt;
-        // The gradients are read once a frame; each particle then costs a few multiply-adds in plain floats.
+        // The gradients are read once a frame; shading each particle then costs a few multiply-adds in plain floats.
         var shading = new ParticleShading(ColorOverLifeStart, ColorOverLifeEnd, SizeOverLifeStart, SizeOverLifeEnd);
         Span<Particle> live = particles.AsSpan(0, alive);
         int count = live.Length;
@@ -204,9 +219,10 @@ public sealed class ParticleSystem : Component
             }
             p.Velocity = (p.Velocity + fall) * keep;
             p.Position += p.Velocity * dt;
-            shading.Apply(ref p);
         }
         alive = count;
+        pendingShading = shading;
+        unshaded = count;
     }
 
     private void Spawn(Matrix4x4 toWorld)
@@ -270,6 +286,6 @@ public sealed class ParticleSystem : Component
     {
         RenderRegistry.ParticleList.Remove(this);
         emitting = false;
-        alive = 0;
+        alive = unshaded = 0;
     }
 }

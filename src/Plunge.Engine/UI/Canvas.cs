@@ -23,6 +23,12 @@ public sealed class Canvas : Component
     private bool expand;
     private bool built;
     private int builtVersion;
+    // The scale of the last window size asked about: every widget's layout reads it, and the blend takes a log and
+    // an exponential.
+    private int scaleWidthSeen = -1, scaleHeightSeen = -1;
+    private float scaleMatchSeen;
+    private bool scaleExpandSeen;
+    private float scaleSeen;
 
     public int SortOrder
     {
@@ -59,7 +65,20 @@ public sealed class Canvas : Component
     }
 
     /// <summary>Window pixels per reference pixel at the current window size.</summary>
-    public float ScaleFactor => Expand ? ExpandScaleFor(Screen.Width, Screen.Height) : ScaleFor(Screen.Width, Screen.Height, MatchWidthOrHeight);
+    public float ScaleFactor
+    {
+        get
+        {
+            int w = Screen.Width, h = Screen.Height;
+            if (w == scaleWidthSeen && h == scaleHeightSeen && expand == scaleExpandSeen && matchWidthOrHeight.Equals(scaleMatchSeen)) return scaleSeen;
+            scaleSeen = expand ? ExpandScaleFor(w, h) : ScaleFor(w, h, matchWidthOrHeight);
+            scaleWidthSeen = w;
+            scaleHeightSeen = h;
+            scaleExpandSeen = expand;
+            scaleMatchSeen = matchWidthOrHeight;
+            return scaleSeen;
+        }
+    }
 
     public RectTransform RectTransform => rectTransform ??= Owner.GetComponent<RectTransform>() ?? Owner.AddComponent<RectTransform>();
 

@@ -148,6 +148,38 @@ public sealed class EffectsTests
     }
 
     [Fact]
+    public void Particles_read_after_the_frame_keep_the_gradients_of_its_pass_and_new_ones_keep_their_own()
+    {
+        using var host = new HeadlessHost();
+        ParticleSystem? ps = null;
+        Scenes.Register(0, () =>
+        {
+            ps = Burst(10, 1f);
+            ps.ColorOverLifeEnd = Color.White.WithAlpha(0f);
+            ps.SizeOverLifeEnd = 0f;
+        });
+        host.Boot(0);
+        host.RunSeconds(0.5);
+        // Changed after the frame's pass, before anything reads the particles: what is read is what the pass made.
+        ps!.ColorOverLifeEnd = Color.Red;
+        ps.SizeOverLifeEnd = 4f;
+        foreach (Particle p in ps.Particles)
+        {
+            float t = p.Age / p.Lifetime;
+            Assert.Equal(p.StartSize * (1f - t), p.Size);
+            Assert.Equal(Color.Lerp(Color.White, Color.White.WithAlpha(0f), t), p.Color);
+        }
+
+        host.RunFrame();
+        ps.Clear();
+        ps.SizeOverLifeStart = 3f;
+        ps.Emit(4);
+        ReadOnlySpan<Particle> fresh = ps.Particles;
+        Assert.Equal(4, fresh.Length);
+        foreach (Particle p in fresh) Assert.Equal(p.StartSize * 3f, p.Size);
+    }
+
+    [Fact]
     public void Deactivating_a_system_clears_it_and_reactivating_plays_it_again()
     {
         using var host = new HeadlessHost();

@@ -24,6 +24,27 @@ public sealed class RectLayoutTests
     public void Canvas_scale_matches_width_and_height_halfway(int w, int h, float expected) =>
         Assert.Equal(expected, Canvas.ScaleFor(w, h), 4);
 
+    [Fact]
+    public void A_canvas_scale_follows_each_change_of_window_expand_and_match()
+    {
+        using var host = new HeadlessHost();
+        Canvas canvas = UiBuilder.Canvas();
+        (int W, int H, bool Expand, float Match)[] steps =
+        [
+            (540, 960, false, 0.5f), (1920, 1080, false, 0.5f), (1920, 1080, true, 0.5f), (1920, 1080, false, 0f),
+            (1920, 1080, false, 1f), (1920, 700, false, 1f), (1920, 700, true, 1f),
+        ];
+        foreach ((int w, int h, bool expand, float match) in steps)
+        {
+            host.NullWindow.Width = w;
+            host.NullWindow.Height = h;
+            canvas.Expand = expand;
+            canvas.MatchWidthOrHeight = match;
+            host.RunFrame();
+            Assert.Equal(expand ? Canvas.ExpandScaleFor(w, h) : Canvas.ScaleFor(w, h, match), canvas.ScaleFactor);
+        }
+    }
+
     [Theory]
     [MemberData(nameof(Windows))]
     public void Anchors_pivots_sizes_and_offsets_resolve_to_window_pixels(int w, int h)
