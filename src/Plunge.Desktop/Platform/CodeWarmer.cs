@@ -54,6 +54,7 @@ internal static class CodeWarmer
         FirstFrame.Task.Wait();
         long genericStart = Stopwatch.GetTimestamp();
         int instances = PrepareGeneric(generic);
+        _ = FrameworkFirstUses.Run();
         string done = $"Code warmed for the race: {methods} methods in {sweepMs:F0} ms, then {instances} generic instances in {Stopwatch.GetElapsedTime(genericStart).TotalMilliseconds:F0} ms";
         Log.Info(done);
         return done;

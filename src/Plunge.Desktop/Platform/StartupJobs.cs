@@ -21,7 +21,7 @@ internal sealed class StartupJobs
         Audio = Task.Run(() => Marked("sound card open", RaylibAudioDevice.Open()));
         _ = Task.Run(SdkWarmUp.Run);
         // Loading the game's types here, beside the window, takes them off the scene build's path as well as the race's.
-        _ = CodeWarmer.Start();
+        _ = StartGarbage.CollectAfter(CodeWarmer.Start());
     }
 
     public Task<SqliteSettingsStore> Settings { get; }

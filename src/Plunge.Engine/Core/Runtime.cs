@@ -28,6 +28,9 @@ internal sealed class Runtime
     /// <summary>Transforms that list their moves (<see cref="Transform.ListsMoves"/>) and moved since their watcher
     /// last emptied this list, each listed once.</summary>
     internal List<Transform> ListedMoves { get; } = new(ListCapacity / 8);
+
+    /// <summary>Changes whenever a component joins or leaves any object, for caches of what the scene holds.</summary>
+    internal int ComponentsVersion { get; set; }
     private int flushing;
     private int building;
 

@@ -71,6 +71,7 @@ public sealed class SceneObject : EngineObject
         component.Owner = this;
         components.Add(component);
         ComponentsVersion++;
+        Runtime.ComponentsVersion++;
         Transform.ReportChange();
         Runtime.RegisterComponent(component);
         return component;
@@ -186,6 +187,7 @@ public sealed class SceneObject : EngineObject
     {
         components.Remove(c);
         ComponentsVersion++;
+        Runtime.ComponentsVersion++;
         Transform.ReportChange();
     }
 }

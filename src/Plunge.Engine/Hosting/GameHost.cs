@@ -22,6 +22,7 @@ public class GameHost : IDisposable
 
     private readonly InputFrame inputFrame = new();
     private double accumulator;
+    private int settledLoads;
     private bool focused = true;
     private bool disposed;
 
@@ -79,6 +80,7 @@ public class GameHost : IDisposable
         Time.ElapsedPrecise += delta;
         SyncScreen();
         SyncFocus();
+        int loads = Scenes.LoadCount;
 
         inputFrame.BeginFrame();
         InputSource.Poll(inputFrame);
@@ -107,6 +109,18 @@ public class GameHost : IDisposable
         Runtime.ProcessDestroys();
         Scenes.ProcessPending(Runtime);
         Settings.Flush();
+        if (loads != settledLoads) SettleLoad(loads);
+    }
+
+    /// <summary>
+    /// Collects the garbage of a scene's load once the frame that ran its start callbacks (the course laid, the
+    /// pools filled) is over, while the loading cover still hides the scene: the play that follows starts with the
+    /// whole allocation budget, so no collection stops its first seconds.
+    /// </summary>
+    private void SettleLoad(int loads)
+    {
+        settledLoads = loads;
+        GC.Collect(1, GCCollectionMode.Forced, blocking: true);
     }
 
     public void Dispose()

@@ -8,17 +8,17 @@ namespace Plunge.Engine.Physics;
 
 /// <summary>
 /// The physics engine keeps the broad phase's candidate pairs in a hash table of at least 16,384 slots and walks
-/// every slot each step, while our scenes hold a few hundred pairs at most. Right after a world is made, while the
-/// table is empty, this gives the table a small slot array instead; once it is half full the engine grows it back to
+/// every slot each step, while our scenes hold a few hundred pairs at most. Once a new world's warm-up step is over
+/// and the table empty again, this gives the table a small slot array instead; once it is half full the engine grows it back to
 /// its own sizes by itself. The table is the engine's internal: this checks the engine version and the field and
 /// types it was written against, and when anything differs leaves the table alone and logs one line (the game runs
 /// the same, each step a little slower).
 /// </summary>
 internal static class BroadPhasePairTable
 {
-    /// <summary>Slots after the swap. Only pairs with a dynamic body are stored: a race holds a few dozen at most, the
-    /// world's warm-up step about 170, so the table never reaches half full.</summary>
-    internal const int Slots = 1024;
+    /// <summary>Slots after the swap, made once the world's warm-up step (about 170 pairs) has emptied the table
+    /// again. Only pairs with a dynamic body are stored: a race holds a few dozen at most, far from half full.</summary>
+    internal const int Slots = 256;
 
     private const string TableField = "potentialPairs";
     private const string TableType = "Jitter2.Collision.PairHashSet";

@@ -68,6 +68,19 @@ public abstract class Collider : Component
     /// </summary>
     internal int HeardLayers(bool trigger)
     {
+        RefreshHeard();
+        return trigger ? heardTrigger : heardCollision;
+    }
+
+    /// <summary>The far-side layers whose trigger or solid contacts are heard (see <see cref="HeardLayers"/>).</summary>
+    internal int HeardAnyLayers()
+    {
+        RefreshHeard();
+        return heardTrigger | heardCollision;
+    }
+
+    private void RefreshHeard()
+    {
         SceneObject? bodyOwner = AttachedBody?.Owner;
         int bodyVersion = bodyOwner?.ComponentsVersion ?? 0;
         if (Owner.ComponentsVersion != heardOwnerVersion || bodyOwner != heardBodyOwner || bodyVersion != heardBodyVersion)
@@ -79,7 +92,6 @@ public abstract class Collider : Component
             AddHeard(Owner);
             if (bodyOwner is not null && bodyOwner != Owner) AddHeard(bodyOwner);
         }
-        return trigger ? heardTrigger : heardCollision;
     }
 
     private void AddHeard(SceneObject obj)

@@ -26,5 +26,22 @@ public static class Physics
     public static int OverlapBox(Vector3 center, Vector3 halfExtents, Quaternion rotation, List<Collider> results, int layerMask = ~0) =>
         PhysicsSystem.Require().OverlapBox(center, halfExtents, rotation, results, layerMask);
 
+    /// <summary>
+    /// The world box the queries first test <paramref name="collider"/> by: a query box that misses it never finds
+    /// the collider. False while the collider is not in the world.
+    /// </summary>
+    public static bool TryGetBounds(Collider collider, out Vector3 min, out Vector3 max)
+    {
+        ArgumentNullException.ThrowIfNull(collider);
+        if (collider.Shape is not { } shape)
+        {
+            (min, max) = (Vector3.Zero, Vector3.Zero);
+            return false;
+        }
+        Jitter2.LinearMath.JBoundingBox b = shape.WorldBoundingBox;
+        (min, max) = (b.Min, b.Max);
+        return true;
+    }
+
     internal static void Reset() => Gravity = DefaultGravity;
 }

@@ -37,6 +37,9 @@ internal sealed class PhysicsBody
     /// <summary>Whether the body's colliders were queried by the sensor pass since the body last changed.</summary>
     public bool Sensed { get; set; }
 
+    /// <summary>Whether a contact of one of its colliders could be heard, as last worked out (until then, yes).</summary>
+    public bool MayBeHeard { get; set; } = true;
+
     /// <summary>Where the body stood at its last sensor query: while it stays there, its overlaps stand.</summary>
     public Vector3 SensedPosition { get; set; }
 

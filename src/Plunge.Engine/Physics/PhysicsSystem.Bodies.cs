@@ -101,6 +101,9 @@ public sealed partial class PhysicsSystem
         pb.Sensed = false;
         if (!rb.IsKinematic)
         {
+            // A kinematic body keeps its last travel speed between steps; a body set free starts from rest.
+            jb.Velocity = default;
+            jb.AngularVelocity = default;
             jb.MotionType = MotionType.Dynamic;
             jb.SetMassInertia(rb.Mass);
             jb.SetActivationState(true);
@@ -191,6 +194,7 @@ public sealed partial class PhysicsSystem
         pb.Body.AddShape(shape, MassInertiaUpdateMode.Update);
         if (pb.Component is { } rb) pb.Body.SetMassInertia(rb.Mass);
         byShape[shape.ShapeId] = c;
+        hearingStale = true;
         c.Shape = shape;
         c.Body = pb;
         if (!pb.Colliders.Contains(c)) pb.Colliders.Add(c);
@@ -202,6 +206,8 @@ public sealed partial class PhysicsSystem
         pb.Sensed = false;
         moverColliders++;
         EnsurePairRoom();
+        // Room for every moving collider to be a listener, so a handler added mid-race never grows the list.
+        movingListeners.EnsureCapacity(moverColliders);
     }
 
     private void RemoveShape(Collider c)

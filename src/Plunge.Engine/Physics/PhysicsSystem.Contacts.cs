@@ -173,21 +173,20 @@ public sealed partial class PhysicsSystem
         movedStatics.Add(pb);
     }
 
-    /// <summary>Bodies that move overlapping a static's new place are queried in this pass, so they meet it there.</summary>
-    private void ResenseNearMovedStatics()
+    /// <summary>Whether one of the body's colliders overlaps the new place of a static that moved or joined since
+    /// the last pass (tested directly: only bodies standing still ask, and few statics move).</summary>
+    private bool MeetsMovedStatic(PhysicsBody body)
     {
         for (int i = 0; i < movedStatics.Count; i++)
         {
             PhysicsBody moved = movedStatics[i];
             if (moved.MovedStamp != stamp || moved.Colliders.Count == 0 || moved.Colliders[0].Shape is not { } shape) continue;
-            candidates.Clear();
-            QueryCandidates(shape.WorldBoundingBox);
-            for (int k = 0; k < candidates.Count; k++)
+            for (int j = 0; j < body.Colliders.Count; j++)
             {
-                if (candidates[k] is RigidBodyShape os && os.RigidBody?.Tag is PhysicsBody ob && !ob.IsStatic) ob.Sensed = false;
+                if (body.Colliders[j].Shape is { } own && !JBoundingBox.Disjoint(own.WorldBoundingBox, shape.WorldBoundingBox)) return true;
             }
         }
-        movedStatics.Clear();
+        return false;
     }
 
     /// <summary>Entered and left within the step: a forward sweep finds the entry, a backward sweep from the end

@@ -31,8 +31,9 @@ public sealed partial class PhysicsSystem
     {
         stamp++;
         passedThrough.Clear();
-        ResenseNearMovedStatics();
+        RefreshHeardByAny();
         PlanGroupQueries();
+        movedStatics.Clear();
         for (int i = 0; i < movers.Count; i++)
         {
             PhysicsBody body = movers[i];
@@ -41,6 +42,7 @@ public sealed partial class PhysicsSystem
             body.Sensed = true;
             body.SensedPosition = jb.Position;
             body.SensedRotation = jb.Orientation;
+            if (!body.MayBeHeard) continue;
             for (int j = 0; j < body.Colliders.Count; j++) SenseCollider(body, body.Colliders[j]);
         }
         resenseAll = false;
@@ -70,24 +72,29 @@ public sealed partial class PhysicsSystem
         for (int i = 0; i < movers.Count; i++)
         {
             PhysicsBody body = movers[i];
-            JRigidBody jb = body.Body;
-            if (!resenseAll && body.Sensed && body.SensedPosition == (Vector3)jb.Position && body.SensedRotation == (Quaternion)jb.Orientation)
+            // A body that stands still overlapping a static's new place is queried, so it meets the static there.
+            if (!resenseAll && StandsWhereSensed(body) && !MeetsMovedStatic(body))
             {
                 body.StillStamp = stamp;
                 continue;
             }
             int group = body.Component!.CollisionGroup;
-            if (group == 0) continue;
+            if (group == 0 || !body.MayBeHeard) continue;
             ref SenseGroup g = ref FindSenseGroup(group);
             for (int j = 0; j < body.Colliders.Count; j++)
             {
-                if (body.Colliders[j].Shape is not { } shape) continue;
+                Collider c = body.Colliders[j];
+                if (c.Shape is not { } shape || !Heard(c.HeardAnyLayers(), 1 << c.Owner.Layer)) continue;
                 JBoundingBox box = QueryBox(body, shape, out _);
                 g.Box = g.Colliders == 0 ? box : new JBoundingBox(JVector.Min(g.Box.Min, box.Min), JVector.Max(g.Box.Max, box.Max));
                 g.Colliders++;
             }
         }
     }
+
+    /// <summary>Whether the body was queried since it last changed and stands where it was then.</summary>
+    private static bool StandsWhereSensed(PhysicsBody body) =>
+        body.Sensed && body.SensedPosition == (Vector3)body.Body.Position && body.SensedRotation == (Quaternion)body.Body.Orientation;
 
     private ref SenseGroup FindSenseGroup(int group)
     {
@@ -126,12 +133,14 @@ public sealed partial class PhysicsSystem
     {
         RigidBodyShape? shape = c.Shape;
         if (shape is null) return;
+        int heardTrigger = c.HeardLayers(trigger: true), heardCollision = c.HeardLayers(trigger: false);
+        int layerBit = 1 << c.Owner.Layer;
+        if (!Heard(heardTrigger | heardCollision, layerBit)) return;
         JRigidBody jb = body.Body;
         bool dynamic = jb.MotionType == MotionType.Dynamic;
         JBoundingBox box = QueryBox(body, shape, out bool swept);
-        int heardTrigger = c.HeardLayers(trigger: true), heardCollision = c.HeardLayers(trigger: false);
-        int layerBit = 1 << c.Owner.Layer;
-        (List<SenseCandidate> found, int from, int to) = CandidatesFor(body, shape, box);
+        int listened = OnlyMoversListen(heardTrigger | heardCollision, layerBit) ? layerBit : 0;
+        (List<SenseCandidate> found, int from, int to) = CandidatesFor(body, shape, box, listened);
         for (int k = from; k < to; k++)
         {
             SenseCandidate cand = found[k];
@@ -184,9 +193,11 @@ public sealed partial class PhysicsSystem
 
     /// <summary>
     /// What a collider's query finds, its own body and its group turned away: the group's shared hits (queried
-    /// at its first collider) when more than one of its colliders is queried this pass, else a query of its own.
+    /// at its first collider) when more than one of its colliders is queried this pass, else a query of its own,
+    /// or only the moving colliders that listen to its layer (<paramref name="listenedLayer"/>) when nothing else
+    /// could hear its contacts.
     /// </summary>
-    private (List<SenseCandidate> Found, int From, int To) CandidatesFor(PhysicsBody body, RigidBodyShape shape, in JBoundingBox box)
+    private (List<SenseCandidate> Found, int From, int To) CandidatesFor(PhysicsBody body, RigidBodyShape shape, in JBoundingBox box, int listenedLayer)
     {
         int group = body.Component!.CollisionGroup;
         int index = group == 0 ? -1 : PlannedGroupIndex(group);
@@ -203,7 +214,8 @@ public sealed partial class PhysicsSystem
             return (groupNear, g.From, g.To);
         }
         near.Clear();
-        Gather(box, near, shape, body, group);
+        if (listenedLayer != 0) GatherListeners(box, near, shape, body, group, listenedLayer);
+        else Gather(box, near, shape, body, group);
         return (near, 0, near.Count);
     }
 

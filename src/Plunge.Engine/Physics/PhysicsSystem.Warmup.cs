@@ -77,10 +77,12 @@ public sealed partial class PhysicsSystem
         return body;
     }
 
-    private static void WarmBody(JRigidBody body)
+    private void WarmBody(JRigidBody body)
     {
         bool still = body.MotionType == MotionType.Static;
         BodySetRoom.Reserve(body, still ? StaticContactRoom : MoverContactRoom, still ? 0 : MoverConnectionRoom);
+        // Every body, a static too, starts in an island of its own, and all of them may fall asleep in one step.
+        SleepingIslandsRoom.Reserve(world, world.RigidBodies.Count);
     }
 
     /// <summary>

@@ -34,8 +34,8 @@ public sealed partial class PhysicsSystem : IEngineSystem, IDisposable
 
     public PhysicsSystem()
     {
-        BroadPhasePairTable.Shrink(world);
         WarmWorld();
+        BroadPhasePairTable.Shrink(world);
         EnsurePairRoom();
         world.BroadPhaseFilter = new LayerFilter();
         treeFilter = TreePairAllowed;
@@ -113,7 +113,11 @@ public sealed partial class PhysicsSystem : IEngineSystem, IDisposable
 
     public void Dispose() => world.Dispose();
 
-    internal void OnLayerChanged() => refilter = true;
+    internal void OnLayerChanged()
+    {
+        refilter = true;
+        hearingStale = true;
+    }
 
     internal void OnTriggerFlagChanged() => refilter = true;
 
@@ -210,14 +214,23 @@ public sealed partial class PhysicsSystem : IEngineSystem, IDisposable
         {
             if (moved && !pb.WriteBackTarget) pb.FollowTransform(t.Position, t.Rotation);
             rb.ClearPending();
-            if (!pb.HasTarget) return;
-            jb.Velocity = (pb.TargetPosition - (Vector3)jb.Position) * invDt;
-            Quaternion dq = pb.TargetRotation * Quaternion.Conjugate(jb.Orientation);
+            if (!pb.HasTarget)
+            {
+                // The last step's travel speed stays on the body until here: a body with nowhere to go stops.
+                if (jb.Velocity != JVector.Zero) jb.Velocity = JVector.Zero;
+                if (jb.AngularVelocity != JVector.Zero) jb.AngularVelocity = JVector.Zero;
+                return;
+            }
+            // Written to the body's data directly: the engine's setters would only add checks for locked axes and
+            // swept bounds, which no body uses, and a wake-up that the line below does for a sleeping body.
+            ref RigidBodyData data = ref jb.Data;
+            data.Velocity = (pb.TargetPosition - (Vector3)data.Position) * invDt;
+            Quaternion dq = pb.TargetRotation * Quaternion.Conjugate(data.Orientation);
             if (dq.W < 0f) dq = -dq;
             float w = Math.Clamp(dq.W, -1f, 1f);
             float angle = 2f * MathF.Acos(w);
             float sin = MathF.Sqrt(MathF.Max(0f, 1f - w * w));
-            jb.AngularVelocity = angle > 1e-6f && sin > 1e-9f
+            data.AngularVelocity = angle > 1e-6f && sin > 1e-9f
                 ? new Vector3(dq.X, dq.Y, dq.Z) / sin * (angle * invDt)
                 : Vector3.Zero;
             if (!jb.IsActive) jb.SetActivationState(true);
@@ -285,8 +298,8 @@ public sealed partial class PhysicsSystem : IEngineSystem, IDisposable
         pb.StepVelocity = ((Vector3)jb.Position - pb.PreviousPosition) * invDt;
         if (jb.MotionType == MotionType.Kinematic)
         {
-            jb.Velocity = JVector.Zero;
-            jb.AngularVelocity = JVector.Zero;
+            // Its speed is left as it is: the next step writes a new one or stops it, and a switch to dynamic
+            // stops it first.
             if (pb.HasTarget)
             {
                 if (pb.WriteBackTarget) t.SetPositionAndRotation(jb.Position, jb.Orientation);

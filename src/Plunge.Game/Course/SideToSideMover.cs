@@ -20,11 +20,26 @@ public sealed class SideToSideMover : Component
     /// <summary>Where in the swing it starts, 0 to 1.</summary>
     public float phase;
 
+    private static readonly List<SideToSideMover> AllList = new(64);
+
     private RigidBody? body;
     private Vector3 centre;
     private float elapsed;
 
-    protected override void OnCreate() => body = Owner.GetComponent<RigidBody>();
+    /// <summary>Every mover in the scene, for looks ahead that need not ask the physics world.</summary>
+    public static IReadOnlyList<SideToSideMover> All => AllList;
+
+    /// <summary>The box the mover's object is solid in (null when it had none when made).</summary>
+    public BoxCollider? Box { get; private set; }
+
+    protected override void OnCreate()
+    {
+        AllList.Add(this);
+        body = Owner.GetComponent<RigidBody>();
+        Box = Owner.GetComponent<BoxCollider>();
+    }
+
+    protected override void OnDestroy() => AllList.Remove(this);
 
     protected override void OnEnable()
     {

@@ -38,8 +38,24 @@ public sealed class TargetCircleView : Component, ITriggerHandler
     /// <summary>A camera widening is under way.</summary>
     public bool onBoost;
 
+    private static readonly List<TargetCircleView> AllList = new(128);
+
     // The last body whose entry showed a pop-up: a body passing through again pays, but pops up only once.
     private SceneObject? lastBody;
+
+    /// <summary>Every ring in the scene, for looks ahead that need not ask the physics world.</summary>
+    public static IReadOnlyList<TargetCircleView> All => AllList;
+
+    /// <summary>The ring's hole, the box a body passes through (null when it had none when made).</summary>
+    public BoxCollider? Hole { get; private set; }
+
+    protected override void OnCreate()
+    {
+        AllList.Add(this);
+        Hole = Owner.GetComponent<BoxCollider>();
+    }
+
+    protected override void OnDestroy() => AllList.Remove(this);
 
     protected override void OnStart() => TakenHash = Animator.StringToHash("Taken");
 

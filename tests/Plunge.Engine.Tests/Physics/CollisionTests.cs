@@ -143,6 +143,29 @@ public sealed class CollisionTests
         Assert.Equal(Vector3.Zero, rb.Velocity);
     }
 
+    /// <summary>A kinematic body travels only while it is sent: once its mover stops it stands still, and set
+    /// free at that moment it falls from rest, keeping none of its travel speed.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_kinematic_body_keeps_no_travel_speed_once_it_stops_being_sent(bool setFree)
+    {
+        using var host = PhysicsScene.Host();
+        SceneObject? ball = null;
+        PhysicsScene.Boot(host, () => ball = PhysicsScene.KinematicSphere("ball", new Vector3(0, 10, 0), 0.5f, new Vector3(50, 0, 0)));
+        host.RunFrames(3);
+        float x = ball!.Transform.Position.X;
+        ball.GetComponent<Mover>()!.Enabled = false;
+        RigidBody rb = ball.GetComponent<RigidBody>()!;
+        rb.IsKinematic = !setFree;
+        host.RunFrames(10);
+
+        Assert.True(x > 2f, $"only at {x}");
+        Assert.Equal(0f, rb.Velocity.X, 4);
+        Assert.Equal(x, rb.Transform.Position.X, 4);
+        if (setFree) Assert.True(rb.Transform.Position.Y < 10f, $"still at {rb.Transform.Position.Y}");
+    }
+
     [Fact]
     public void A_kinematic_body_set_free_sunk_into_a_floor_is_pushed_out_from_its_first_step()
     {

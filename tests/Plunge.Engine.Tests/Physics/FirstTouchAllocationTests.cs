@@ -96,14 +96,7 @@ public sealed class FirstTouchAllocationTests
         // The load frames: the scene is built and its first step taken.
         host.RunFrames(2);
         int touchesBefore = TouchCounter.Touches;
-        var allocating = new List<string>();
-        for (int frame = 0; frame < 150; frame++)
-        {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            host.RunFrame();
-            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-            if (bytes > 0) allocating.Add($"frame {frame}: {bytes} B");
-        }
+        List<string> allocating = PhysicsScene.AllocatingFrames(host, 150);
 
         Assert.True(TouchCounter.Touches - touchesBefore >= Crates, $"{scene}: only {TouchCounter.Touches - touchesBefore} touches after the load");
         return allocating;

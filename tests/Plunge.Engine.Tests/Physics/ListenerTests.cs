@@ -26,19 +26,41 @@ public sealed class ListenerTests
         Assert.Equal(everyone[place], alone[place]);
     }
 
-    [Fact]
-    public void A_handler_added_during_an_overlap_hears_it_from_the_next_step()
+    /// <summary>Until then nobody in the scene hears anything, so nothing was tracked (nor even looked for).</summary>
+    [Theory]
+    [InlineData("limb", "zone")] // the moving side starts listening
+    [InlineData("zone", "limb")] // the still side starts listening, to a layer nobody heard before
+    public void A_handler_added_during_an_overlap_hears_it_from_the_next_step(string place, string other)
     {
         using var host = PhysicsScene.Host();
-        SceneObject? limb = null;
-        PhysicsScene.Boot(host, () => limb = Build(Array.Empty<string>())["limb"]);
+        Dictionary<string, SceneObject>? objects = null;
+        PhysicsScene.Boot(host, () => objects = Build(Array.Empty<string>()));
         // Inside the zone by then (it spans z 3..7 and the limb moves 10 per second from z 0).
         host.RunFrames(30);
-        ContactRecorder late = limb!.AddComponent<ContactRecorder>();
+        ContactRecorder late = objects![place].AddComponent<ContactRecorder>();
         host.RunSeconds(1);
 
-        Assert.StartsWith("enter zone@31 stay zone@32", string.Join(" ", late.Events), StringComparison.Ordinal);
+        Assert.StartsWith($"enter {other}@31 stay {other}@32", string.Join(" ", late.Events), StringComparison.Ordinal);
         Assert.Equal(1, late.Count("exit"));
+    }
+
+    /// <summary>A body standing still is not queried again while nothing near it changes: a zone that starts
+    /// listening round it must still hear it at once, not only once it moves.</summary>
+    [Fact]
+    public void A_handler_added_round_a_still_body_hears_it_from_the_next_step()
+    {
+        using var host = PhysicsScene.Host();
+        SceneObject? zone = null;
+        PhysicsScene.Boot(host, () =>
+        {
+            PhysicsScene.KinematicSphere("body", new Vector3(0, 0, 5), 0.5f, Vector3.Zero);
+            zone = PhysicsScene.Box("zone", new Vector3(0, 0, 5), new Vector3(2, 2, 2), trigger: true);
+        });
+        host.RunFrames(10);
+        ContactRecorder late = zone!.AddComponent<ContactRecorder>();
+        host.RunFrames(3);
+
+        Assert.Equal("enter body@11 stay body@12 stay body@13", string.Join(" ", late.Events));
     }
 
     /// <summary>A kinematic body with its collider on a child flies through a trigger zone and into a solid post,
@@ -73,6 +95,60 @@ public sealed class ListenerTests
         return objects;
     }
 
+    /// <summary>
+    /// A moving obstacle that hears nothing, on a layer only moving bodies mind, is matched against those bodies
+    /// alone: it must meet them exactly as a search of the whole scene does (forced here by a far static that
+    /// listens to everything), in the same order when it strikes a row of them in one step.
+    /// </summary>
+    [Fact]
+    public void An_obstacle_minded_only_by_movers_meets_them_as_a_full_search_does()
+    {
+        List<string> alone = Sweep(staticListener: false);
+        List<string> searched = Sweep(staticListener: true);
+
+        Assert.Equal(searched, alone);
+        // The whole row is struck in one step, so the order among them is put to the test.
+        List<string> hits = alone.Where(e => e.Contains(" hit obstacle@", StringComparison.Ordinal)).ToList();
+        Assert.Equal(Row, hits.Count);
+        Assert.Single(hits.Select(e => e[e.IndexOf('@', StringComparison.Ordinal)..]).Distinct());
+    }
+
+    private const int Row = 5;
+
+    /// <summary>A wide obstacle on layer 3 slides into a row of still bodies that log everything they meet, in the
+    /// order it is delivered.</summary>
+    private static List<string> Sweep(bool staticListener)
+    {
+        var log = new List<string>();
+        using var host = PhysicsScene.Host();
+        PhysicsScene.Boot(host, () =>
+        {
+            SceneObject obstacle = PhysicsScene.KinematicSphere("obstacle", new Vector3(-3, 0, 0), 0.5f, new Vector3(5, 0, 0), layer: 3);
+            obstacle.GetComponent<SphereCollider>()!.Enabled = false;
+            obstacle.AddComponent<BoxCollider>().Size = new Vector3(1, 1, 4 * Row);
+            for (int i = 0; i < Row; i++)
+            {
+                // In an order of their own, so the tree's order is not the order they were made in.
+                float z = ((i * 3) % Row - Row / 2) * 4f;
+                PhysicsScene.KinematicSphere($"body{i}", new Vector3(0, 0, z), 0.5f, Vector3.Zero).AddComponent<SharedLog>().Log = log;
+            }
+            // Far from everything, and in both runs, so the scene's tree is the same.
+            SceneObject far = PhysicsScene.Box("far", new Vector3(0, 100, 0), Vector3.One);
+            if (staticListener) far.AddComponent<SharedLog>().Log = log;
+        });
+        host.RunSeconds(1.5);
+        return log;
+    }
+
+    private sealed class SharedLog : Component, ICollisionHandler
+    {
+        public List<string> Log = [];
+
+        public void OnCollisionEnter(Collision collision) => Log.Add($"{Owner.Name} hit {collision.Collider.Name}@{Time.FrameCount}");
+
+        public void OnCollisionExit(Collision collision) => Log.Add($"{Owner.Name} unhit {collision.Collider.Name}@{Time.FrameCount}");
+    }
+
     /// <summary>A zone whose handler minds only layer 3 hears a body of that layer, and a body of another layer passes
     /// unheard (nobody else listens, so the contact is not even tracked).</summary>
     [Theory]
@@ -91,6 +167,27 @@ public sealed class ListenerTests
 
         Assert.Equal(enters, zone!.Enters);
         Assert.Equal(enters, zone.Exits);
+    }
+
+    /// <summary>A body nobody minds, resting in a zone, is not even looked at: put on the layer the zone minds, it is
+    /// heard from the next step.</summary>
+    [Fact]
+    public void A_body_put_on_a_minded_layer_is_heard_from_the_next_step()
+    {
+        using var host = PhysicsScene.Host();
+        SceneObject? body = null;
+        Picky? zone = null;
+        PhysicsScene.Boot(host, () =>
+        {
+            body = PhysicsScene.KinematicSphere("body", new Vector3(0, 0, 5), 0.5f, Vector3.Zero, layer: 5);
+            zone = PhysicsScene.Box("zone", new Vector3(0, 0, 5), new Vector3(2, 2, 2), trigger: true).AddComponent<Picky>();
+        });
+        host.RunFrames(10);
+        Assert.Equal(0, zone!.Enters);
+        body!.Layer = 3;
+        host.RunFrames(1);
+
+        Assert.Equal(1, zone.Enters);
     }
 
     private sealed class Picky : Component, ITriggerHandler

@@ -32,6 +32,20 @@ internal static class PhysicsScene
         return o;
     }
 
+    /// <summary>Runs that many frames and lists those that allocated, with their bytes.</summary>
+    public static List<string> AllocatingFrames(HeadlessHost host, int frames)
+    {
+        var allocating = new List<string>();
+        for (int frame = 0; frame < frames; frame++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            host.RunFrame();
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (bytes > 0) allocating.Add($"frame {frame}: {bytes} B");
+        }
+        return allocating;
+    }
+
     /// <summary>Builds the scene in scene slot 0 and boots it.</summary>
     public static void Boot(HeadlessHost host, Action build)
     {

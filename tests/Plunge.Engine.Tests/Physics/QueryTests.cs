@@ -81,4 +81,30 @@ public sealed class QueryTests
 
         Assert.Equal(expected, PhysicsQueries.OverlapBox(Vector3.Zero, new Vector3(3f, 0.1f, 0.1f), turn, new List<Collider>()));
     }
+
+    [Fact]
+    public void Bounds_hold_the_turned_shape_while_the_collider_is_in_the_world()
+    {
+        SceneObject? box = null;
+        using var host = PhysicsScene.Host();
+        PhysicsScene.Boot(host, () =>
+        {
+            box = PhysicsScene.Box("long", new Vector3(5f, 0f, 0f), new Vector3(4f, 1f, 1f));
+            box.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f);
+        });
+        host.RunFrames(1);
+        Collider c = box!.GetComponent<BoxCollider>()!;
+
+        Assert.True(PhysicsQueries.TryGetBounds(c, out Vector3 min, out Vector3 max));
+        // The long side lies along z once turned; the bounds may be a hair wide, never narrow.
+        Assert.InRange(min.X, 4.4f, 4.5f);
+        Assert.InRange(max.X, 5.5f, 5.6f);
+        Assert.InRange(min.Z, -2.1f, -2f);
+        Assert.InRange(max.Z, 2f, 2.1f);
+
+        box.SetActive(false);
+        host.RunFrames(1);
+        Assert.False(PhysicsQueries.TryGetBounds(c, out _, out _));
+        Assert.Throws<ArgumentNullException>(() => PhysicsQueries.TryGetBounds(null!, out _, out _));
+    }
 }

@@ -63,6 +63,12 @@ public sealed class SteeringBot
     private readonly List<Collider> found = new(256);
     private readonly List<Collider> near = new(64);
     private readonly List<BoxCollider> movers = new(64);
+    private readonly List<SideToSideMover> swings = new(64);
+    // What to steer round near the plan's ways (from its query ahead, or gathered round them), so most legs need no
+    // query of their own.
+    private readonly NearbyBounds nearby = new();
+    // The course's listed rings and movers, which usually answer for the query ahead.
+    private readonly KnownCourse course = new();
     private Vector2 anchor;
     private int pressFrame = -1;
     private int lastTapFrame = -1000;
@@ -198,6 +204,7 @@ public sealed class SteeringBot
             anchor = new Vector2(Screen.Width * 0.5f, Screen.Height * 0.35f);
             s.Press(anchor);
             pressFrame = Time.FrameCount;
+            course.Count();
             return;
         }
         PlayerView view = pc.playerView;
@@ -271,27 +278,69 @@ public sealed class SteeringBot
         float speed = MathF.Max(view.speed, 1f);
         // Sideways reach per unit of forward travel, with a margin.
         float reach = stepMove / (speed * Time.FixedDelta) * 0.8f;
+        // The box ahead the boost targets and the swinging obstacles are looked for in. The course's own lists
+        // usually answer for it; else one query finds them and what the way checks steer round as well.
+        var centre = new Vector3(p.X, 180f, p.Z + LookAhead * 0.5f);
+        var half = new Vector3(70f, 180f, LookAhead * 0.5f);
+        Vector3 min = centre - half, max = centre + half;
+        Vector3 aim = Vector3.Zero;
+        bool haveTarget = false;
+        bool listed = course.Complete && course.TryChoose(p, reach, min, max, out aim, out haveTarget)
+            && KnownCourse.TryFindMovers(min, max, movers, swings);
+        if (!listed)
+        {
+            EnginePhysics.OverlapBox(centre, half, Quaternion.Identity, found, TARGET_MASK | AVOID_MASK);
+            nearby.Take(found, AVOID_MASK, min, max);
+            FindMovers();
+            (aim, haveTarget) = NearestTarget(p, reach);
+        }
+        if (!haveTarget) aim = CruisePoint(p);
+        if (listed) GatherNearby(p, aim, speed);
+        return AvoidObstacles(p, aim, speed);
+    }
+
+    /// <summary>The nearest active boost target the query ahead found at least 2 ahead and within reach sideways.</summary>
+    private (Vector3 Aim, bool Found) NearestTarget(Vector3 p, float reach)
+    {
         Vector3 aim = Vector3.Zero;
         bool haveTarget = false;
         float bestZ = float.MaxValue;
-        // One query ahead for both the boost targets and the swinging obstacles.
-        EnginePhysics.OverlapBox(new Vector3(p.X, 180f, p.Z + LookAhead * 0.5f), new Vector3(70f, 180f, LookAhead * 0.5f), Quaternion.Identity, found, TARGET_MASK | (1 << LAYERS.OBSTACLE_LAYER));
-        FindMovers();
         for (int i = 0; i < found.Count; i++)
         {
             Collider c = found[i];
             if (c.Layer != LAYERS.BOOST_TARGET_LAYER || !c.IsActiveAndEnabled) continue;
             Vector3 at = c.Transform.TransformPoint(c.Center);
-            float dz = at.Z - p.Z;
-            if (dz < 2f || at.Z >= bestZ) continue;
-            float off = new Vector2(at.X - p.X, at.Y - p.Y).Length();
-            if (off > (dz * reach) + 3f) continue;
+            if (at.Z >= bestZ || !Reachable(p, at, reach)) continue;
             bestZ = at.Z;
             aim = at;
             haveTarget = true;
         }
-        if (!haveTarget) aim = CruisePoint(p);
-        return AvoidObstacles(p, aim, speed);
+        return (aim, haveTarget);
+    }
+
+    /// <summary>
+    /// Whether a boost target at <paramref name="at"/> is one to aim for from <paramref name="p"/>: at least 2 ahead
+    /// and within <paramref name="reach"/> sideways per unit ahead (plus 3).
+    /// </summary>
+    public static bool Reachable(Vector3 p, Vector3 at, float reach)
+    {
+        float dz = at.Z - p.Z;
+        return !(dz < 2f) && !(new Vector2(at.X - p.X, at.Y - p.Y).Length() > (dz * reach) + 3f);
+    }
+
+    /// <summary>
+    /// What the way checks steer round, from one query round where this plan's ways are likely to go: from
+    /// <paramref name="p"/> toward the aim and the detours round it or round the body, for the look's time ahead.
+    /// A leg outside it asks the world itself.
+    /// </summary>
+    private void GatherNearby(Vector3 p, Vector3 aim, float speed)
+    {
+        float side = detourRadii[^1] + Clearance + 1.5f;
+        float ahead = (LOOK_SECONDS * speed * 1.01f) + Clearance + 1.5f;
+        Vector3 kept = Detoured(aim, detour);
+        var lo = new Vector3(MathF.Min(MathF.Min(p.X, aim.X), kept.X) - side, MathF.Min(MathF.Min(p.Y, aim.Y), kept.Y) - side, p.Z - Clearance - 1.5f);
+        var hi = new Vector3(MathF.Max(MathF.Max(p.X, aim.X), kept.X) + side, MathF.Max(MathF.Max(p.Y, aim.Y), kept.Y) + side, p.Z + ahead);
+        nearby.Gather(lo, hi, AVOID_MASK);
     }
 
     private Vector3 CruisePoint(Vector3 p)
@@ -359,9 +408,12 @@ public sealed class SteeringBot
     private void FindMovers()
     {
         movers.Clear();
+        swings.Clear();
         for (int i = 0; i < found.Count; i++)
         {
-            if (found[i] is BoxCollider box && box.Layer == LAYERS.OBSTACLE_LAYER && box.Owner.GetComponent<SideToSideMover>() is not null) movers.Add(box);
+            if (found[i] is not BoxCollider box || box.Layer != LAYERS.OBSTACLE_LAYER || box.Owner.GetComponent<SideToSideMover>() is not { } swing) continue;
+            movers.Add(box);
+            swings.Add(swing);
         }
     }
 
@@ -402,12 +454,20 @@ public sealed class SteeringBot
         // and a ray can only hit what reaches into the box, so the answer is the same.
         var reach = new Vector3(c + 0.5f);
         Vector3 lo = Vector3.Min(from, to) - reach, hi = Vector3.Max(from, to) + reach;
+        if (nearby.SurelyEmpty(lo, hi)) return true;
         if (EnginePhysics.OverlapBox((lo + hi) * 0.5f, (hi - lo) * 0.5f, Quaternion.Identity, near, AVOID_MASK) == 0) return true;
-        return !EnginePhysics.RayCast(from, dir, length, out _, AVOID_MASK)
-            && !EnginePhysics.RayCast(from + new Vector3(c, 0, 0), dir, length, out _, AVOID_MASK)
-            && !EnginePhysics.RayCast(from + new Vector3(-c, 0, 0), dir, length, out _, AVOID_MASK)
-            && !EnginePhysics.RayCast(from + new Vector3(0, c, 0), dir, length, out _, AVOID_MASK)
-            && !EnginePhysics.RayCast(from + new Vector3(0, -c, 0), dir, length, out _, AVOID_MASK);
+        return !RayHits(from, dir, length)
+            && !RayHits(from + new Vector3(c, 0, 0), dir, length)
+            && !RayHits(from + new Vector3(-c, 0, 0), dir, length)
+            && !RayHits(from + new Vector3(0, c, 0), dir, length)
+            && !RayHits(from + new Vector3(0, -c, 0), dir, length);
+    }
+
+    /// <summary>Whether the ray meets something to steer round; one whose own box meets nothing found ahead is not cast.</summary>
+    private bool RayHits(Vector3 from, Vector3 dir, float length)
+    {
+        Vector3 to = from + (dir * length);
+        return !nearby.SurelyEmpty(Vector3.Min(from, to), Vector3.Max(from, to)) && EnginePhysics.RayCast(from, dir, length, out _, AVOID_MASK);
     }
 
     /// <summary>
@@ -423,7 +483,7 @@ public sealed class SteeringBot
             Vector3 at = box.Transform.Position;
             Vector3 half = box.Size * box.Transform.LossyScale * 0.5f;
             if (MathF.Abs(point.Z - at.Z) > half.Z + MOVER_Z_MARGIN || MathF.Abs(point.Y - at.Y) > half.Y + Clearance + 1f) continue;
-            SideToSideMover mover = box.Owner.GetComponent<SideToSideMover>()!;
+            SideToSideMover mover = swings[i];
             float a = MathF.Max(mover.amplitude, 1e-3f);
             float w = MathF.Tau / MathF.Max(mover.period, 0.01f);
             float vx = box.AttachedBody is { } rb ? rb.Velocity.X : 0f;
