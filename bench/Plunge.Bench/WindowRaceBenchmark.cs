@@ -6,7 +6,6 @@ using Plunge.Engine.Hosting;
 using Plunge.Engine.Inputs;
 using Plunge.Engine.Persistence;
 using Plunge.Engine.Platform;
-using Plunge.Engine.Rendering;
 using Plunge.Game.Content;
 using Plunge.Game.Content.Audio;
 using Plunge.Game.Content.Bots;
@@ -18,7 +17,8 @@ namespace Plunge.Bench;
 /// The real 540 × 960 window, uncapped, through seeded bot races: level 1's first race of the process on its own,
 /// from PLAY on (its hitches and bytes; after the background code warm-up the game runs while its menu is up), then level 1 again and levels 5 and 9 as steady races with frame p50 / p99 / max, process
 /// CPU, managed bytes and draw calls per frame. Then, in the same window, a bare raylib loop drawing the meshes the
-/// game drew ten seconds into level 1's steady race, and the ratio of the two. Needs an X display.
+/// game drew ten seconds into the steady races of level 1 and of level 9 (the heaviest), and the ratio of the game to
+/// each. Needs an X display.
 /// </summary>
 public sealed class WindowRaceBenchmark : IBenchmark
 {
@@ -41,10 +41,8 @@ public sealed class WindowRaceBenchmark : IBenchmark
         }
         using var window = new RaylibWindow("Plunge window-race benchmark", false, 540, 960);
         RaylibWindow.SetTargetFrameRate(0);
-        var snapshot = new List<(Mesh, System.Numerics.Matrix4x4, Color)>();
-        System.Numerics.Matrix4x4 view = default, projection = default;
-        int gameCalls = 0, gameVertices = 0;
-        FrameFigures steadyLevel1 = null!;
+        // The steady races the bare loop mirrors: their figures and the frame copied ten seconds in.
+        var mirrored = new List<(int Level, FrameFigures Figures, DrawnFrame Frame)>();
         using (var font = new FontAtlas())
         using (var renderer = new RaylibRenderer(font))
         using (var ui = new UiRenderer(font.Font))
@@ -80,9 +78,9 @@ public sealed class WindowRaceBenchmark : IBenchmark
             foreach ((int level, string label) in races)
             {
                 var figures = new FrameFigures(MaxRaceFrames);
-                bool snap = label == "level 1";
                 bool first = label.StartsWith("first", StringComparison.Ordinal);
-                int calls = Race(host, renderer, level, first, first ? log : null, figures, snap ? snapshot : null, ref view, ref projection, ref gameCalls, ref gameVertices);
+                bool mirror = !first && level is 1 or 9;
+                (int calls, DrawnFrame? drawn) = Race(host, renderer, level, first, first ? log : null, figures, mirror);
                 Console.WriteLine(figures.Line(label) + $"  {calls / Math.Max(1, figures.Count),4} draw calls/frame");
                 if (first)
                 {
@@ -90,25 +88,31 @@ public sealed class WindowRaceBenchmark : IBenchmark
                     if (figures.FramesOver(HitchMs) > 0) Console.WriteLine($"{"",6} over at race frame: {figures.Over(HitchMs, 12)} ms");
                     log?.Print();
                 }
-                if (snap) steadyLevel1 = figures;
+                if (drawn is not null) mirrored.Add((level, figures, drawn));
             }
             bot.Detach();
         }
 
-        using var bare = new BareMeshLoop(snapshot, view, projection);
-        var yardstick = new FrameFigures(steadyLevel1.Count);
+        foreach ((int level, FrameFigures game, DrawnFrame drawn) in mirrored) Yardstick(level, game, drawn);
+    }
+
+    /// <summary>The bare loop drawing <paramref name="drawn"/> as many frames as the game's race had, and the ratios.</summary>
+    private static void Yardstick(int level, FrameFigures game, DrawnFrame drawn)
+    {
+        using var bare = new BareMeshLoop(drawn.Meshes, drawn.View, drawn.Projection);
+        var yardstick = new FrameFigures(game.Count);
         for (int i = 0; i < SettleFrames; i++) bare.Frame();
         yardstick.Start();
-        for (int i = 0; i < steadyLevel1.Count; i++)
+        for (int i = 0; i < game.Count; i++)
         {
             yardstick.BeginFrame();
             bare.Frame();
             yardstick.EndFrame();
         }
         yardstick.Stop();
-        Console.WriteLine(yardstick.Line("bare, level 1"));
-        Console.WriteLine($"game ÷ bare (level 1): p50 {steadyLevel1.P50 / yardstick.P50:F2}, p99 {steadyLevel1.P99 / yardstick.P99:F2}, CPU {steadyLevel1.CpuMsPerFrame / yardstick.CpuMsPerFrame:F2}");
-        Console.WriteLine($"mid-race frame: game {gameCalls} draw calls, {gameVertices} vertices; bare {bare.Draws} draw calls, {bare.Vertices} vertices");
+        Console.WriteLine(yardstick.Line($"bare, level {level}"));
+        Console.WriteLine($"game ÷ bare (level {level}): p50 {game.P50 / yardstick.P50:F2}, p99 {game.P99 / yardstick.P99:F2}, CPU {game.CpuMsPerFrame / yardstick.CpuMsPerFrame:F2}");
+        Console.WriteLine($"mid-race frame (level {level}): game {drawn.GameCalls} draw calls, {drawn.GameVertices} vertices; bare {bare.Draws} draw calls, {bare.Vertices} vertices");
     }
 
     /// <summary>Whether the game's code was precompiled (it carries a native code header), as a published build's is.</summary>
@@ -118,9 +122,9 @@ public sealed class WindowRaceBenchmark : IBenchmark
         return pe.PEHeaders.CorHeader is { ManagedNativeHeaderDirectory.Size: > 0 };
     }
 
-    /// <summary>One seeded race from boot to its end, its frames after the start measured; returns the draw calls.</summary>
-    private static int Race(GameHost host, RaylibRenderer renderer, int level, bool first, RuntimeEventLog? log, FrameFigures figures, List<(Mesh, System.Numerics.Matrix4x4, Color)>? snapshot,
-        ref System.Numerics.Matrix4x4 view, ref System.Numerics.Matrix4x4 projection, ref int gameCalls, ref int gameVertices)
+    /// <summary>One seeded race from boot to its end, its frames after the start measured; returns the draw calls,
+    /// and with <paramref name="mirror"/> what the game drew ten seconds in.</summary>
+    private static (int Calls, DrawnFrame? Drawn) Race(GameHost host, RaylibRenderer renderer, int level, bool first, RuntimeEventLog? log, FrameFigures figures, bool mirror)
     {
         Rand.Seed(1);
         GlobalData.ResetAll();
@@ -134,6 +138,7 @@ public sealed class WindowRaceBenchmark : IBenchmark
             for (int i = 0; i < SettleFrames; i++) host.RunFrame(FrameSeconds);
         }
         int calls = 0;
+        DrawnFrame? drawn = null;
         figures.Start();
         while (!GlobalData.isGameOver && figures.Count < MaxRaceFrames)
         {
@@ -144,27 +149,9 @@ public sealed class WindowRaceBenchmark : IBenchmark
             figures.EndFrame(keep: !GlobalData.isGameOver);
             calls += renderer.DrawCalls;
             // Ten seconds in, copy what the game draws, for the bare loop to draw the same.
-            if (snapshot is not null && figures.Count == SnapshotFrame) (view, projection, gameCalls, gameVertices) = Snapshot(renderer, snapshot);
+            if (mirror && figures.Count == SnapshotFrame) drawn = DrawnFrame.Take(renderer);
         }
         figures.Stop();
-        return calls;
-    }
-
-    private static (System.Numerics.Matrix4x4, System.Numerics.Matrix4x4, int, int) Snapshot(RaylibRenderer renderer, List<(Mesh, System.Numerics.Matrix4x4, Color)> drawn)
-    {
-        Camera cam = Camera.Main ?? throw new InvalidOperationException("no camera in the race");
-        float aspect = (float)Screen.Width / Screen.Height;
-        System.Numerics.Matrix4x4 proj = GlMatrices.PerspectiveLeftHanded(cam.FieldOfView, aspect, cam.Near, cam.Far);
-        Frustum frustum = Frustum.From(cam.View * proj);
-        foreach (MeshRenderer r in RenderRegistry.MeshRenderers)
-        {
-            if (!r.Visible || r.Mesh is null || r.Mesh.VertexCount == 0) continue;
-            System.Numerics.Matrix4x4 world = r.Transform.LocalToWorld;
-            Bounds box = r.Mesh.Bounds.Transformed(world);
-            // The mesh the game drew at this distance (a far coin's simpler one; blended ones are drawn in full).
-            Mesh mesh = r.SharedMaterial.IsBlended ? r.Mesh : r.MeshAt(System.Numerics.Vector3.DistanceSquared(cam.Transform.Position, System.Numerics.Vector3.Clamp(cam.Transform.Position, box.Min, box.Max)))!;
-            if (frustum.Intersects(box)) drawn.Add((mesh, world, r.SharedMaterial.Color));
-        }
-        return (cam.View, proj, renderer.DrawCalls, renderer.Vertices);
+        return (calls, drawn);
     }
 }
