@@ -9,7 +9,7 @@ namespace Plunge.Bench;
 /// What synthesis costs the start: building the sound content (on the path to the first frame) and the time the
 /// worker threads take until every sound the game plays is ready, first truly cold in a process of its own
 /// (nothing loaded or compiled before it), then again here; then the whole set rendered warm, for scale. The
-/// rendering is started the way the game's first frame starts it; a wait that runs out is reported, never hangs.
+/// rendering is started the way the game's first frame starts it; a wait that runs out fails the bench, never hangs.
 /// </summary>
 public sealed class AudioSynthBench : IBenchmark
 {
@@ -54,7 +54,7 @@ public sealed class AudioSynthBench : IBenchmark
         foreach (string name in SoundClips.Played)
         {
             AudioClip clip = SoundClips.Get(name);
-            if (!SpinWait.SpinUntil(() => clip.IsReady, Limit - clock.Elapsed)) return $"'{name}' not ready after {Limit.TotalSeconds:0} s";
+            if (!SpinWait.SpinUntil(() => clip.IsReady, TimeSpan.FromTicks(Math.Max(0, (Limit - clock.Elapsed).Ticks)))) throw new TimeoutException($"the sound '{name}' was not ready after {Limit.TotalSeconds:0} s");
         }
         double ready = clock.Elapsed.TotalMilliseconds;
         return $"content built in {build:0.0} ms with {notReady} of {SoundClips.Played.Count} played sounds still rendering; all ready after {ready:0} ms";
@@ -74,9 +74,9 @@ public sealed class AudioSynthBench : IBenchmark
         {
             p.Kill(entireProcessTree: true);
             p.WaitForExit();
-            return $"ERROR: the cold synthesis process did not finish within {Limit.TotalSeconds:0} s and was stopped";
+            throw new TimeoutException($"the cold synthesis process did not finish within {Limit.TotalSeconds:0} s and was stopped");
         }
         string text = output.GetAwaiter().GetResult().Trim();
-        return p.ExitCode == 0 ? text : $"ERROR: the cold synthesis process failed with exit code {p.ExitCode}: {text}";
+        return p.ExitCode == 0 ? text : throw new InvalidOperationException($"the cold synthesis process failed with exit code {p.ExitCode}: {text}");
     }
 }
