@@ -1,6 +1,5 @@
 using System.Runtime.CompilerServices;
 using Jitter2.Dynamics;
-using Plunge.Engine.Diagnostics;
 using JRigidBody = Jitter2.Dynamics.RigidBody;
 
 namespace Plunge.Engine.Physics;
@@ -19,12 +18,7 @@ internal static class BodySetRoom
     /// <summary>Gives the body's sets room for that many contacts and connections at least.</summary>
     internal static void Reserve(JRigidBody body, int contacts, int connections)
     {
-        if (!EngineVersion.Matches)
-        {
-            if (!warned) Log.Warning($"Physics: a body's first touches may allocate (the physics engine is version {EngineVersion.Running}, its sets were reached for {EngineVersion.WrittenFor}).");
-            warned = true;
-            return;
-        }
+        if (!EngineVersion.Allows(ref warned, "a body's first touches may allocate", "its sets were")) return;
         Contacts(body).EnsureCapacity(contacts);
         Connections(body).EnsureCapacity(connections);
     }

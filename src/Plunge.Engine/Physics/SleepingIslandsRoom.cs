@@ -1,7 +1,6 @@
 using System.Runtime.CompilerServices;
 using Jitter2;
 using Jitter2.Collision;
-using Plunge.Engine.Diagnostics;
 
 namespace Plunge.Engine.Physics;
 
@@ -19,12 +18,7 @@ internal static class SleepingIslandsRoom
     /// <summary>Gives the stack room for that many islands at least.</summary>
     internal static void Reserve(World world, int islands)
     {
-        if (!EngineVersion.Matches)
-        {
-            if (!warned) Log.Warning($"Physics: a step where many bodies fall asleep may allocate (the physics engine is version {EngineVersion.Running}, its sleep list was reached for {EngineVersion.WrittenFor}).");
-            warned = true;
-            return;
-        }
+        if (!EngineVersion.Allows(ref warned, "a step where many bodies fall asleep may allocate", "its sleep list was")) return;
         Pending(world).EnsureCapacity(islands);
     }
 

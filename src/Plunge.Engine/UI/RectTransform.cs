@@ -236,7 +236,6 @@ public sealed class RectTransform : Component
         return float.IsFinite(local.X) && float.IsFinite(local.Y);
     }
 
-    /// <summary>Brings the cached placement up to date.</summary>
     /// <summary>
     /// The rectangle in window pixels before rotation, the pivot it turns around and the rotation, from one
     /// layout check: each check walks the parents up to the canvas, and a draw list needs all three per widget.
@@ -250,6 +249,7 @@ public sealed class RectTransform : Component
         rotation = screenRotation;
     }
 
+    /// <summary>Brings the cached placement up to date.</summary>
     internal void EnsureLayout()
     {
         RefreshLinks();

@@ -15,8 +15,9 @@ namespace Plunge.Game.Content.Bots;
 /// </summary>
 public sealed class KnownCourse
 {
-    // How far inside or outside the query's box a collider's box must lie to be sure of the query's answer.
-    private const float MARGIN = 0.05f;
+    // How far inside or outside the query's box a collider's box must lie to be sure of the query's answer: the
+    // same rounding a smaller look ahead allows for.
+    private const float MARGIN = NearbyBounds.MARGIN;
 
     private const int CENSUS_MASK = (1 << LAYERS.BOOST_TARGET_LAYER) | (1 << LAYERS.OBSTACLE_LAYER);
 

@@ -13,7 +13,7 @@ public sealed class NearbyBounds
 {
     // How far inside the query's box a look must lie, and how much wider than asked it is tested: rounding in a
     // query's centre and half size, and the exact test at a shape's very edge, never decide an answer.
-    private const float MARGIN = 0.05f;
+    internal const float MARGIN = 0.05f;
 
     private readonly List<Collider> gathered = new(256);
     private Vector3[] mins = new Vector3[256];
